@@ -1,0 +1,22 @@
+namespace Talvira.Wire;
+
+/// <summary>Limits that protect both ends from a hostile or broken peer.</summary>
+public sealed record WireLimits
+{
+    public static WireLimits Default { get; } = new();
+
+    /// <summary>Largest frame body accepted, in bytes.</summary>
+    public int MaxFrameBytes { get; init; } = 1 << 20;
+    /// <summary>Most entries in one parameter table.</summary>
+    public int MaxParameters { get; init; } = 256;
+    /// <summary>Longest string or byte array, in bytes.</summary>
+    public int MaxStringBytes { get; init; } = 512 * 1024;
+    /// <summary>Most elements in one array value.</summary>
+    public int MaxArrayLength { get; init; } = 65536;
+    /// <summary>How long the handshake may take before the connection is dropped.</summary>
+    public TimeSpan HandshakeTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>After this much silence a ping is sent.</summary>
+    public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>After this much silence the connection counts as timed out.</summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(30);
+}
