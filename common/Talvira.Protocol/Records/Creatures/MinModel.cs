@@ -1,0 +1,6 @@
+namespace Talvira.Protocol;
+
+/// <summary>Lower bounds carried by the creature-info record.</summary>
+public class MinModel : StatBlockModel
+{
+}

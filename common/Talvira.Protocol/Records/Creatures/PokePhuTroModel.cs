@@ -1,0 +1,6 @@
+namespace Talvira.Protocol;
+
+/// <summary>The support block of an inheritance record.</summary>
+public class PokePhuTroModel : StatBlockModel
+{
+}

@@ -1,0 +1,40 @@
+namespace Talvira.Protocol;
+
+/// <summary>A wild creature as pushed to the players of a map, with its movement state.</summary>
+public class EnemyModelSendChar
+{
+    /// <summary>The id of this enemy instance, sent back as the enemy id.</summary>
+    public string? ID;
+
+    /// <summary>Species id; also the template name under "Poke/".</summary>
+    public string? EnemyId;
+
+    public string? Status;
+    public int Stt;
+    public int Level;
+    public int Exp;
+    public int Gold;
+    public int Amount;
+
+    /// <summary>JSON of the lower statistic bounds.</summary>
+    public string? Min;
+
+    /// <summary>JSON of the upper statistic bounds.</summary>
+    public string? Max;
+
+    public string? Scene;
+    public int Map;
+    public string? Reward;
+
+    /// <summary>JSON of where it stands.</summary>
+    public string? Position;
+
+    /// <summary>0 while it walks right, otherwise left.</summary>
+    public int Current;
+
+    /// <summary>The index of the path it walks.</summary>
+    public int Line;
+
+    /// <summary>JSON of the resistance record.</summary>
+    public string? Khang;
+}
