@@ -3,7 +3,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
-using System.Text.Unicode;
 
 namespace Talvira.Protocol;
 
@@ -55,8 +54,9 @@ public static class WireJson
             DefaultIgnoreCondition = JsonIgnoreCondition.Never,
             NumberHandling = JsonNumberHandling.Strict,
             MaxDepth = MaxDepth,
-            // Vietnamese letters stay readable instead of \u escapes; markup-sensitive characters are still escaped.
-            Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+            // The text never lands in a web page, so only what JSON itself requires is escaped: Vietnamese
+            // letters stay as they are and nested record texts keep \" instead of six-character escapes.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         options.MakeReadOnly();
