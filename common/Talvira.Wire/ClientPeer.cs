@@ -1,11 +1,18 @@
+using System.Collections.Concurrent;
+
 namespace Talvira.Wire;
 
 /// <summary>
 /// One client connection. Reading happens on a background task and is queued; <see cref="Service"/>
 /// flushes queued sends and delivers every queued callback on the calling thread, in arrival order.
+/// Call it from one thread (the game's main thread).
 /// </summary>
 public sealed class ClientPeer : IDisposable
 {
+    private readonly ConcurrentQueue<object> _inbox = new();
+    private ClientConnection? _connection;
+    private bool _disposed;
+
     public ClientPeer(IPeerListener listener, WireLimits? limits = null)
     {
         Listener = listener;
@@ -16,23 +23,78 @@ public sealed class ClientPeer : IDisposable
     public WireLimits Limits { get; }
 
     /// <summary>True between the Connected status and the next other status.</summary>
-    public bool IsConnected => throw new NotImplementedException();
+    public bool IsConnected { get; private set; }
 
     /// <summary>
     /// Starts connecting to "host:port" and sends the handshake with the application name. Returns at once;
     /// the outcome arrives as a status through <see cref="Service"/>. False when the address cannot be parsed
     /// or a connection is already open.
     /// </summary>
-    public bool Connect(string address, string applicationName) => throw new NotImplementedException();
+    public bool Connect(string address, string applicationName)
+    {
+        ArgumentNullException.ThrowIfNull(applicationName);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_connection is { HasEnded: false } || !PeerAddress.TryParse(address, out string host, out int port))
+            return false;
+        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName);
+        _connection.Start();
+        return true;
+    }
 
-    /// <summary>Queues a request; it is written by the next <see cref="Service"/>. False when not connected.</summary>
-    public bool SendOperation(byte operationCode, Dictionary<byte, object?> parameters) => throw new NotImplementedException();
+    /// <summary>
+    /// Queues a request; it is written by the next <see cref="Service"/>. False when not connected.
+    /// </summary>
+    /// <exception cref="ArgumentException">A parameter value of a type the wire cannot carry, or over a limit.</exception>
+    public bool SendOperation(byte operationCode, Dictionary<byte, object?> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        return _connection is { IsOpen: true } connection && connection.SendRequest(operationCode, parameters);
+    }
 
-    /// <summary>Sends what is queued and delivers what has arrived. Never throws because of what the peer sent.</summary>
-    public void Service() => throw new NotImplementedException();
+    /// <summary>
+    /// Sends what is queued and delivers what had arrived when the call began. Never throws because of what the
+    /// peer sent; an exception thrown by the listener passes through, and the remaining callbacks follow on the next call.
+    /// </summary>
+    public void Service()
+    {
+        if (_disposed)
+            return;
+        _connection?.Flush();
+        for (int waiting = _inbox.Count; waiting > 0 && _inbox.TryDequeue(out var item); waiting--)
+            Deliver(item);
+    }
 
     /// <summary>Closes the connection; the Disconnected status is delivered by the next <see cref="Service"/>.</summary>
-    public void Disconnect() => throw new NotImplementedException();
+    public void Disconnect() => _connection?.Disconnect();
 
-    public void Dispose() => throw new NotImplementedException();
+    /// <summary>Drops the connection at once; no further callbacks are made.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _connection?.Abort();
+        _inbox.Clear();
+        IsConnected = false;
+    }
+
+    private void Deliver(object item)
+    {
+        switch (item)
+        {
+            case OperationResponse response:
+                Listener.OnOperationResponse(response);
+                break;
+            case EventData eventData:
+                Listener.OnEvent(eventData);
+                break;
+            case StatusChange change:
+                IsConnected = change.Code == StatusCode.Connected;
+                Listener.OnStatusChanged(change.Code);
+                break;
+            case DebugLine line:
+                Listener.DebugReturn(line.Level, line.Message);
+                break;
+        }
+    }
 }

@@ -13,6 +13,10 @@ public sealed record WireLimits
     public int MaxStringBytes { get; init; } = 512 * 1024;
     /// <summary>Most elements in one array value.</summary>
     public int MaxArrayLength { get; init; } = 65536;
+    /// <summary>Deepest nesting of parameter tables inside parameter tables.</summary>
+    public int MaxNestingDepth { get; init; } = 8;
+    /// <summary>Bytes a connection may have waiting to be sent before it counts as lost (a peer that stopped reading).</summary>
+    public int MaxSendQueueBytes { get; init; } = 16 << 20;
     /// <summary>How long the handshake may take before the connection is dropped.</summary>
     public TimeSpan HandshakeTimeout { get; init; } = TimeSpan.FromSeconds(10);
     /// <summary>After this much silence a ping is sent.</summary>

@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
 
 namespace Talvira.Wire;
 
@@ -56,7 +59,16 @@ public abstract class WireConnection
 /// <summary>Listens, accepts, runs the handshake and hands requests to the handler.</summary>
 public sealed class WireServer : IAsyncDisposable
 {
-    public WireServer(WireServerOptions options, IWireServerHandler handler, Microsoft.Extensions.Logging.ILogger logger)
+    private readonly ConcurrentDictionary<long, ServerConnection> _connections = new();
+    private readonly Lock _lifecycle = new();
+    private readonly CancellationTokenSource _stopping = new();
+    private Socket? _listener;
+    private IPEndPoint? _localEndPoint;
+    private Task _acceptLoop = Task.CompletedTask;
+    private Task _sweepLoop = Task.CompletedTask;
+    private Task? _stopped;
+
+    public WireServer(WireServerOptions options, IWireServerHandler handler, ILogger logger)
     {
         Options = options;
         Handler = handler;
@@ -65,18 +77,138 @@ public sealed class WireServer : IAsyncDisposable
 
     public WireServerOptions Options { get; }
     public IWireServerHandler Handler { get; }
-    public Microsoft.Extensions.Logging.ILogger Logger { get; }
+    public ILogger Logger { get; }
 
     /// <summary>The bound endpoint (useful with port 0).</summary>
-    public IPEndPoint LocalEndPoint => throw new NotImplementedException();
+    public IPEndPoint LocalEndPoint => _localEndPoint ?? throw new InvalidOperationException("The server has not been started.");
 
-    public Task StartAsync(CancellationToken cancellationToken = default) => throw new NotImplementedException();
+    /// <summary>The connections open right now (handshake done, not yet ended).</summary>
+    public IEnumerable<WireConnection> Connections =>
+        _connections.Values.Where(connection => connection.IsOpen);
+
+    public Task StartAsync(CancellationToken cancellationToken = default)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        if (_listener is not null)
+            throw new InvalidOperationException("The server is already started.");
+        var listener = new Socket(Options.EndPoint.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            if (Options.EndPoint.AddressFamily == AddressFamily.InterNetworkV6 && Options.EndPoint.Address.Equals(IPAddress.IPv6Any))
+                listener.DualMode = true;
+            listener.Bind(Options.EndPoint);
+            listener.Listen(1024);
+        }
+        catch
+        {
+            listener.Dispose();
+            throw;
+        }
+        _listener = listener;
+        _localEndPoint = (IPEndPoint)listener.LocalEndPoint!;
+        Logger.LogInformation("Listening on {EndPoint} for application {Application}", _localEndPoint, Options.ApplicationName);
+        _acceptLoop = AcceptLoopAsync(listener);
+        _sweepLoop = SweepLoopAsync();
+        return Task.CompletedTask;
+    }
 
     /// <summary>Stops accepting and closes every connection (reason ServerStopping).</summary>
-    public Task StopAsync() => throw new NotImplementedException();
+    public Task StopAsync()
+    {
+        lock (_lifecycle)
+            _stopped ??= StopOnceAsync();
+        return _stopped;
+    }
 
     /// <summary>Sends one event to many connections, encoding it once.</summary>
-    public static void SendEvent(IEnumerable<WireConnection> connections, EventData eventData) => throw new NotImplementedException();
+    public static void SendEvent(IEnumerable<WireConnection> connections, EventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(connections);
+        WireBuffer? encoded = null;
+        foreach (var connection in connections)
+        {
+            if (connection is not ServerConnection ours)
+            {
+                connection.SendEvent(eventData);
+                continue;
+            }
+            if (encoded is null)
+            {
+                encoded = ScratchBuffer.Rent();
+                WireCodec.WriteEvent(encoded, eventData, ours.Limits);
+            }
+            ours.EnqueueEncoded(encoded.WrittenSpan);
+        }
+    }
 
-    public ValueTask DisposeAsync() => throw new NotImplementedException();
+    public ValueTask DisposeAsync() => new(StopAsync());
+
+    private async Task StopOnceAsync()
+    {
+        await _stopping.CancelAsync().ConfigureAwait(false);
+        _listener?.Dispose();
+        await _acceptLoop.ConfigureAwait(false);
+        await _sweepLoop.ConfigureAwait(false);
+        foreach (var connection in _connections.Values)
+            connection.End(DisconnectReason.ServerStopping, LogLevel.Debug, "the server is stopping");
+        await Task.WhenAll(_connections.Values.Select(connection => connection.Completion)).ConfigureAwait(false);
+        if (_localEndPoint is not null)
+            Logger.LogInformation("Stopped listening on {EndPoint}", _localEndPoint);
+    }
+
+    private async Task AcceptLoopAsync(Socket listener)
+    {
+        while (!_stopping.IsCancellationRequested)
+        {
+            Socket socket;
+            try
+            {
+                socket = await listener.AcceptAsync(_stopping.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (_stopping.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+            catch (SocketException e)
+            {
+                // Out of descriptors and the like: keep serving the connections we have and try again shortly.
+                Logger.LogWarning("Accept failed: {Error}", e.Message);
+                await Task.Delay(50, CancellationToken.None).ConfigureAwait(false);
+                continue;
+            }
+            socket.NoDelay = true;
+            var connection = new ServerConnection(this, socket);
+            lock (_lifecycle)
+            {
+                if (_stopped is not null)
+                {
+                    socket.Dispose();
+                    return;
+                }
+                _connections[connection.Id] = connection;
+                connection.Start();
+            }
+        }
+    }
+
+    internal void Forget(ServerConnection connection) => _connections.TryRemove(connection.Id, out _);
+
+    private async Task SweepLoopAsync()
+    {
+        var limits = Options.Limits;
+        var shortest = Math.Min(limits.HandshakeTimeout.TotalMilliseconds, limits.IdleTimeout.TotalMilliseconds);
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(Math.Clamp(shortest / 4, 10, 1000)));
+        try
+        {
+            while (await timer.WaitForNextTickAsync(_stopping.Token).ConfigureAwait(false))
+            {
+                long now = Environment.TickCount64;
+                foreach (var connection in _connections.Values)
+                    connection.CheckTimeouts(now);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
 }

@@ -1,0 +1,261 @@
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.Extensions.Logging;
+
+namespace Talvira.Wire;
+
+/// <summary>
+/// One accepted socket: handshake, a read loop that hands requests to the handler one at a time,
+/// a batched send queue, and one orderly ending whoever causes it.
+/// </summary>
+internal sealed class ServerConnection : WireConnection
+{
+    private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(2);
+    private static long s_lastId;
+
+    private readonly WireServer _server;
+    private readonly Socket _socket;
+    private readonly WireLimits _limits;
+    private readonly SendQueue _queue;
+    private readonly CancellationTokenSource _stop = new();
+    private readonly long _acceptedAt = Environment.TickCount64;
+    private long _lastReceivedAt = Environment.TickCount64;
+    private volatile bool _open;
+    private bool _handlerKnows;
+    private int _ended;
+    private DisconnectReason _endReason;
+
+    public ServerConnection(WireServer server, Socket socket)
+    {
+        _server = server;
+        _socket = socket;
+        _limits = server.Options.Limits;
+        Id = Interlocked.Increment(ref s_lastId);
+        RemoteEndPoint = socket.RemoteEndPoint;
+        _queue = new SendQueue(socket, _limits.MaxSendQueueBytes, autoFlush: true,
+            e => End(DisconnectReason.Lost, LogLevel.Debug, $"write failed: {e.Message}"));
+    }
+
+    public override long Id { get; }
+    public override EndPoint? RemoteEndPoint { get; }
+    public override bool IsOpen => _open;
+    internal WireLimits Limits => _limits;
+
+    public override void SendResponse(OperationResponse response)
+    {
+        var buffer = ScratchBuffer.Rent();
+        WireCodec.WriteResponse(buffer, response, _limits);
+        EnqueueEncoded(buffer.WrittenSpan);
+    }
+
+    public override void SendEvent(EventData eventData)
+    {
+        var buffer = ScratchBuffer.Rent();
+        WireCodec.WriteEvent(buffer, eventData, _limits);
+        EnqueueEncoded(buffer.WrittenSpan);
+    }
+
+    public override void Close() => End(DisconnectReason.ClosedByServer, LogLevel.Debug, "closed by the server");
+
+    /// <summary>Queues frames that are already encoded; dropped when the connection is not open.</summary>
+    internal void EnqueueEncoded(ReadOnlySpan<byte> frames)
+    {
+        if (_open && !_queue.Enqueue(frames))
+            End(DisconnectReason.Lost, LogLevel.Warning, $"more than {_limits.MaxSendQueueBytes} bytes waiting to be sent: the client stopped reading");
+    }
+
+    /// <summary>Ends the connection if the handshake or the silence lasted too long.</summary>
+    internal void CheckTimeouts(long now)
+    {
+        if (!_open && now - _acceptedAt > _limits.HandshakeTimeout.TotalMilliseconds)
+            End(DisconnectReason.TimedOut, LogLevel.Information, "no handshake in time");
+        else if (_open && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds)
+            End(DisconnectReason.TimedOut, LogLevel.Information, $"nothing received for {_limits.IdleTimeout.TotalSeconds:0.###} s");
+    }
+
+    /// <summary>The first reason wins; the read loop then winds down and the ending runs once.</summary>
+    internal void End(DisconnectReason reason, LogLevel level, string why)
+    {
+        if (Interlocked.Exchange(ref _ended, 1) == 1)
+            return;
+        _endReason = reason;
+        _open = false;
+        _server.Logger.Log(level, "Connection {Id} from {Remote} ends ({Reason}): {Why}", Id, RemoteEndPoint, reason, why);
+        _stop.Cancel();
+    }
+
+    /// <summary>Completes when the connection has ended and the handler has been told.</summary>
+    internal Task Completion { get; private set; } = Task.CompletedTask;
+
+    internal void Start() => Completion = Task.Run(RunAsync);
+
+    private async Task RunAsync()
+    {
+        using var receiver = new FrameReceiver(_socket, _limits);
+        try
+        {
+            await ReadLoopAsync(receiver).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (_stop.IsCancellationRequested)
+        {
+        }
+        catch (WireDecodeException e)
+        {
+            End(DisconnectReason.ProtocolError, LogLevel.Warning, $"protocol error: {e.Message}");
+        }
+        catch (EndOfStreamException e)
+        {
+            End(DisconnectReason.Lost, LogLevel.Warning, e.Message);
+        }
+        catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException)
+        {
+            End(DisconnectReason.Lost, LogLevel.Debug, e.Message);
+        }
+        await FinishAsync().ConfigureAwait(false);
+    }
+
+    private async Task ReadLoopAsync(FrameReceiver receiver)
+    {
+        while (await receiver.ReceiveAsync(_stop.Token).ConfigureAwait(false))
+        {
+            Volatile.Write(ref _lastReceivedAt, Environment.TickCount64);
+            _queue.Hold();
+            try
+            {
+                while (!_stop.IsCancellationRequested && receiver.TryTakeFrame(out var body))
+                    await HandleAsync(WireCodec.Decode(body.Span, _limits)).ConfigureAwait(false);
+            }
+            finally
+            {
+                _queue.Release();
+            }
+        }
+        End(DisconnectReason.Lost, LogLevel.Debug, "the client ended the stream without a close frame");
+    }
+
+    private async ValueTask HandleAsync(WireMessage message)
+    {
+        if (!_open)
+        {
+            Handshake(message);
+            return;
+        }
+        switch (message.Kind)
+        {
+            case WireFrameKind.Request:
+                await CallHandlerAsync(message.Request).ConfigureAwait(false);
+                break;
+            case WireFrameKind.Ping:
+                EnqueueControl(WireCodec.WritePong);
+                break;
+            case WireFrameKind.Pong:
+                break;
+            case WireFrameKind.Close:
+                End(DisconnectReason.ClientClosed, LogLevel.Debug, "closed by the client");
+                break;
+            default:
+                throw new WireDecodeException($"a {message.Kind} frame from a client");
+        }
+    }
+
+    private void Handshake(WireMessage message)
+    {
+        if (message.Kind != WireFrameKind.Handshake)
+            throw new WireDecodeException($"a {message.Kind} frame before the handshake");
+        var result = message.Code != WireFormat.ProtocolVersion ? HandshakeResult.UnsupportedVersion
+            : message.ApplicationName != _server.Options.ApplicationName ? HandshakeResult.UnknownApplication
+            : HandshakeResult.Accepted;
+        var buffer = ScratchBuffer.Rent();
+        WireCodec.WriteHandshakeAnswer(buffer, result);
+        _queue.Enqueue(buffer.WrittenSpan);
+        if (result != HandshakeResult.Accepted)
+        {
+            End(DisconnectReason.ProtocolError, LogLevel.Warning,
+                $"handshake refused ({result}): application \"{Truncate(message.ApplicationName)}\", protocol version {message.Code}");
+            return;
+        }
+        _open = true;
+        _handlerKnows = true;
+        try
+        {
+            _server.Handler.OnConnected(this);
+        }
+        catch (Exception e)
+        {
+            _server.Logger.LogError(e, "The handler failed to take connection {Id}", Id);
+            End(DisconnectReason.ClosedByServer, LogLevel.Warning, "the handler failed on connect");
+        }
+    }
+
+    // A handler that finishes at once keeps the send queue held, so the answers to a burst of requests share one write.
+    private async ValueTask CallHandlerAsync(OperationRequest request)
+    {
+        try
+        {
+            var pending = _server.Handler.OnRequestAsync(this, request);
+            if (pending.IsCompleted)
+            {
+                pending.GetAwaiter().GetResult();
+                return;
+            }
+            _queue.Release();
+            try
+            {
+                await pending.ConfigureAwait(false);
+            }
+            finally
+            {
+                _queue.Hold();
+            }
+        }
+        catch (Exception e)
+        {
+            _server.Logger.LogError(e, "The handler failed on request {OperationCode} of connection {Id}", request.OperationCode, Id);
+        }
+    }
+
+    private void EnqueueControl(Action<WireBuffer> write)
+    {
+        var buffer = ScratchBuffer.Rent();
+        write(buffer);
+        _queue.Enqueue(buffer.WrittenSpan);
+    }
+
+    private async Task FinishAsync()
+    {
+        CloseCode? code = _endReason switch
+        {
+            DisconnectReason.ClosedByServer => CloseCode.ClosedByServer,
+            DisconnectReason.ServerStopping => CloseCode.ServerStopping,
+            DisconnectReason.ProtocolError => CloseCode.ProtocolError,
+            _ => null,
+        };
+        if (code is { } closeCode)
+            EnqueueControl(b => WireCodec.WriteClose(b, closeCode));
+        _queue.Stop();
+        await Task.WhenAny(_queue.WhenDrainedAsync(), Task.Delay(DrainTimeout)).ConfigureAwait(false);
+        try
+        {
+            _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+        }
+        _socket.Dispose();
+        _stop.Dispose();
+        if (_handlerKnows)
+        {
+            try
+            {
+                _server.Handler.OnDisconnected(this, _endReason);
+            }
+            catch (Exception e)
+            {
+                _server.Logger.LogError(e, "The handler failed on the disconnect of connection {Id}", Id);
+            }
+        }
+        _server.Forget(this);
+    }
+
+    private static string Truncate(string text) => text.Length <= 64 ? text : text[..64] + "…";
+}
