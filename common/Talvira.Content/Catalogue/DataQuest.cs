@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Talvira.Content;
+
+/// <summary>The quest table.</summary>
+public sealed class DataQuest
+{
+    [JsonRequired] public List<QuestModelData> listQuestModel = [];
+
+    public QuestModelData? GetQuestWithID(string? id) => CatalogueQuery.First(listQuestModel, row => row.IdQuest, id);
+
+    public List<QuestModelData> GetListQuestWithID(string? id) => CatalogueQuery.All(listQuestModel, row => row.IdQuest, id);
+}

@@ -1,0 +1,40 @@
+using System.Text.Json.Serialization;
+
+namespace Talvira.Content;
+
+/// <summary>A diamond-shop offer.</summary>
+public sealed class ShopModelData
+{
+    [JsonRequired] public int Stt;
+
+    /// <summary>The item sold.</summary>
+    [JsonRequired] public string ID = "";
+
+    [JsonRequired] public string IdItem = "";
+
+    /// <summary>Price in diamonds.</summary>
+    [JsonRequired] public int Diamond;
+
+    [JsonRequired] public string NameItem = "";
+
+    /// <summary>The shop shows offers whose value is 1.</summary>
+    [JsonRequired] public int Active;
+
+    [JsonRequired] public TypeShop TypeShop;
+
+    public void CopyFromOther(ShopModelData other)
+    {
+        Stt = other.Stt;
+        ID = other.ID;
+        IdItem = other.IdItem;
+        Diamond = other.Diamond;
+        NameItem = other.NameItem;
+        Active = other.Active;
+        TypeShop = other.TypeShop;
+    }
+
+    /// <summary>Editor hook; rows draw nothing in the game.</summary>
+    public void Draw()
+    {
+    }
+}
