@@ -1,0 +1,12 @@
+using Talvira.Client.Platform;
+using TalviraCommon;
+
+namespace Talvira.Client.Net;
+
+/// <summary>What the connection needs of the one controller that serves a channel.</summary>
+public interface IChannelController
+{
+    OperationCode OpCode { get; }
+    void OnOperationResponse(OperationResponse response);
+    void OnEvent(EventData eventData);
+}

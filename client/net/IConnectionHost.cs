@@ -1,0 +1,14 @@
+namespace Talvira.Client.Net;
+
+/// <summary>Where the connection writes what it has to say: the application log, the message box and the general chat.</summary>
+public interface IConnectionHost
+{
+    void Log(string line);
+    void LogWarning(string line);
+
+    /// <summary>Shows a text to the player in the message box.</summary>
+    void ShowMessage(string text);
+
+    /// <summary>Writes a player line into the general chat tab when a chat window exists; otherwise does nothing.</summary>
+    void WriteGeneralChat(string text);
+}

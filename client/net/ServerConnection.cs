@@ -1,0 +1,179 @@
+using System.Globalization;
+using Talvira.Client.Platform;
+using Talvira.Protocol;
+using TalviraCommon;
+
+namespace Talvira.Client.Net;
+
+/// <summary>
+/// The connection to the game server and the routing of every response and event to the one controller
+/// of its channel. Driven by <see cref="Service"/> once per frame; every callback runs inside that call.
+/// </summary>
+public sealed class ServerConnection : INetworkListener, IDisposable
+{
+    public const string ApplicationName = "TalviraCommon";
+    public const string DisconnectedText = "Mất kết nối đến server";
+
+    private readonly Dictionary<byte, IChannelController> controllers = [];
+    private readonly Func<INetworkListener, INetworkPeer> peerFactory;
+    private readonly IConnectionHost host;
+    private INetworkPeer? peer;
+
+    public ServerConnection(string serverAddress, IConnectionHost host, Func<INetworkListener, INetworkPeer>? peerFactory = null)
+    {
+        ServerAddress = serverAddress;
+        this.host = host;
+        this.peerFactory = peerFactory ?? NetworkPeer.Create;
+    }
+
+    /// <summary>The game server's endpoint as "host:port".</summary>
+    public string ServerAddress { get; }
+
+    /// <summary>True between a connected status and the next other status.</summary>
+    public bool IsConnected { get; private set; }
+
+    /// <summary>The chosen game server's id, put into most requests.</summary>
+    public int ServerId { get; set; }
+
+    /// <summary>Raised each time the peer reports that it is connected.</summary>
+    public event Action? OnConnectedToServer;
+
+    /// <summary>Makes a new peer and starts connecting; the outcome arrives as a status.</summary>
+    public void Init()
+    {
+        peer?.Dispose();
+        peer = peerFactory(this);
+        if (!peer.Connect(ServerAddress, ApplicationName))
+        {
+            host.LogWarning("Cannot connect to \"" + ServerAddress + "\": not a host:port address.");
+        }
+    }
+
+    /// <summary>Pumps the peer once: sends what is queued and delivers what arrived.</summary>
+    public void Service() => peer?.Service();
+
+    /// <summary>Reconnects with a new peer when the connection is not up.</summary>
+    public void CheckConnect()
+    {
+        if (!IsConnected)
+        {
+            Init();
+        }
+    }
+
+    /// <summary>Adds the channel's controller. A channel that already has one keeps it: false and a warning.</summary>
+    public bool RegisterController(OperationCode opCode, IChannelController controller)
+    {
+        if (controllers.TryAdd((byte)opCode, controller))
+        {
+            return true;
+        }
+        host.LogWarning("A controller for OperationCode " + opCode + " is already registered; the new one is refused.");
+        return false;
+    }
+
+    /// <summary>
+    /// Removes the channel's controller. With <paramref name="owner"/> given, only when that controller is the
+    /// registered one, so a refused duplicate that goes away does not take the first controller with it.
+    /// </summary>
+    public void UnRegisterController(OperationCode opCode, IChannelController? owner = null)
+    {
+        byte key = (byte)opCode;
+        if (owner is null || (controllers.TryGetValue(key, out var registered) && ReferenceEquals(registered, owner)))
+        {
+            controllers.Remove(key);
+        }
+    }
+
+    /// <summary>Sends the table on the channel, reliably. False when there is no open connection.</summary>
+    public bool SendRequest(OperationCode opCode, Dictionary<byte, object?> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        return peer is not null && peer.Send(opCode, parameters);
+    }
+
+    /// <summary>Adds the sub-operation under key 0 and sends. A table that already holds key 0 is refused and nothing is sent.</summary>
+    public bool SendRequest(OperationCode opCode, SubCode subCode, Dictionary<byte, object?> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        if (!parameters.TryAdd((byte)ParameterCode.SubCode, subCode))
+        {
+            throw new ArgumentException("The parameter table already holds a sub-operation under key 0.", nameof(parameters));
+        }
+        return SendRequest(opCode, parameters);
+    }
+
+    /// <summary>Writes "True" or "False" for the connection state into the general chat.</summary>
+    public void Check() => host.WriteGeneralChat(IsConnected.ToString(CultureInfo.InvariantCulture));
+
+    public void OnOperationResponse(OperationResponse response)
+    {
+        byte code = (byte)response.OperationCode;
+        controllers.TryGetValue(code, out var controller);
+        host.LogWarning("Receive a response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
+        if (controller is null)
+        {
+            host.LogWarning("Receive a unknown response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        Deliver("response", response.OperationCode, () => controller.OnOperationResponse(response));
+    }
+
+    public void OnEvent(EventData eventData)
+    {
+        OperationCode channel;
+        try
+        {
+            channel = ParameterTool.GetParameter<OperationCode>(eventData.Parameters, ParameterCode.OperationCode, false);
+        }
+        catch (ParameterReadException error)
+        {
+            host.LogWarning("Dropped an event without a channel (code " + eventData.Code.ToString(CultureInfo.InvariantCulture) + "): " + error.Message);
+            return;
+        }
+        if (!controllers.TryGetValue((byte)channel, out var controller))
+        {
+            host.LogWarning("Receive a unknown event . OperationCode: " + channel);
+            return;
+        }
+        Deliver("event", channel, () => controller.OnEvent(eventData));
+    }
+
+    public void OnStatusChanged(NetworkStatus status)
+    {
+        string line = "OnStatusChanged:" + status;
+        host.Log(line);
+        host.WriteGeneralChat(line);
+        if (status == NetworkStatus.Connected)
+        {
+            IsConnected = true;
+            OnConnectedToServer?.Invoke();
+            return;
+        }
+        IsConnected = false;
+        host.ShowMessage(DisconnectedText);
+    }
+
+    public void DebugReturn(NetworkDebugLevel level, string message) => host.Log(level + ":" + message);
+
+    /// <summary>Closes the connection for good (the game is quitting).</summary>
+    public void Dispose()
+    {
+        peer?.Dispose();
+        peer = null;
+        IsConnected = false;
+    }
+
+    // A handler that meets a missing, mistyped or unparsable parameter stops there; only that message is lost.
+    private void Deliver(string kind, OperationCode channel, Action handle)
+    {
+        try
+        {
+            handle();
+        }
+        catch (Exception error) when (error is ParameterReadException or FormatException or KeyNotFoundException or InvalidCastException)
+        {
+            host.LogWarning("Dropped the rest of a " + kind + " . OperationCode :" + ((byte)channel).ToString(CultureInfo.InvariantCulture) + " : " + error.Message);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using TalviraCommon;
+using Wire = Talvira.Wire;
+
+namespace Talvira.Client.Platform;
+
+/// <summary>The game's network peer over the transport's client peer.</summary>
+public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
+{
+    private readonly INetworkListener listener;
+    private readonly Wire.ClientPeer peer;
+
+    public NetworkPeer(INetworkListener listener)
+    {
+        this.listener = listener;
+        peer = new Wire.ClientPeer(this);
+    }
+
+    /// <summary>The peer factory the connection uses unless told otherwise.</summary>
+    public static INetworkPeer Create(INetworkListener listener) => new NetworkPeer(listener);
+
+    public bool IsConnected => peer.IsConnected;
+
+    public bool Connect(string address, string applicationName) => peer.Connect(address, applicationName);
+
+    public bool Send(OperationCode operationCode, Dictionary<byte, object?> parameters) =>
+        peer.SendOperation((byte)operationCode, WithPlainNumbers(parameters));
+
+    public void Service() => peer.Service();
+
+    public void Disconnect() => peer.Disconnect();
+
+    public void Dispose() => peer.Dispose();
+
+    // The transport carries plain numbers; a boxed enumeration goes as its own underlying width
+    // (a SubCode as a 32-bit integer, an OperationCode as a byte), so readers see the width they expect.
+    private static Dictionary<byte, object?> WithPlainNumbers(Dictionary<byte, object?> parameters)
+    {
+        if (!parameters.Values.Any(value => value is Enum))
+        {
+            return parameters;
+        }
+        return parameters.ToDictionary(
+            pair => pair.Key,
+            pair => pair.Value is Enum value ? Convert.ChangeType(value, value.GetTypeCode(), System.Globalization.CultureInfo.InvariantCulture) : pair.Value);
+    }
+
+    void Wire.IPeerListener.DebugReturn(Wire.DebugLevel level, string message) =>
+        listener.DebugReturn((NetworkDebugLevel)level, message);
+
+    void Wire.IPeerListener.OnEvent(Wire.EventData eventData) =>
+        listener.OnEvent(new EventData(eventData.Code, eventData.Parameters));
+
+    void Wire.IPeerListener.OnOperationResponse(Wire.OperationResponse response) =>
+        listener.OnOperationResponse(new OperationResponse(
+            (OperationCode)response.OperationCode, response.ReturnCode, response.DebugMessage, response.Parameters));
+
+    void Wire.IPeerListener.OnStatusChanged(Wire.StatusCode statusCode) =>
+        listener.OnStatusChanged((NetworkStatus)statusCode);
+}
