@@ -1,1 +1,3 @@
-Console.WriteLine("Talvira.ArtGen");
+using Talvira.ArtGen;
+
+return ArtCommand.Run(args);

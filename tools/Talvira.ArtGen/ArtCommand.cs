@@ -1,0 +1,38 @@
+using Talvira.ArtGen.Catalogue;
+using Talvira.ArtGen.Creatures;
+
+namespace Talvira.ArtGen;
+
+/// <summary>The command line: regenerate the art, or draw the species contact sheet.</summary>
+public static class ArtCommand
+{
+    public static int Run(string[] args)
+    {
+        try
+        {
+            var content = ContentFolder.Locate();
+            var species = SpeciesTable.Load(content);
+            var sheetAt = Array.IndexOf(args, "--contact-sheet");
+            if (sheetAt >= 0)
+            {
+                if (sheetAt + 1 >= args.Length)
+                {
+                    Console.Error.WriteLine("--contact-sheet needs the path of the PNG to write.");
+                    return 2;
+                }
+                ContactSheet.Save(species, args[sheetAt + 1]);
+                Console.WriteLine($"Contact sheet of {species.Count} species written to {args[sheetAt + 1]}.");
+                return 0;
+            }
+            var art = Path.Combine(content, "art");
+            foreach (var s in species) CreatureArt.Strip(s).Save(Path.Combine(art, "poke", s.Id));
+            Console.WriteLine($"{species.Count} creature strips written to {Path.Combine(art, "poke")}.");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Talvira.ArtGen.Catalogue;
+using Talvira.Pixels;
+
+namespace Talvira.ArtGen.Creatures;
+
+/// <summary>A moment of an animation: how far the body bobs (in frame units) and where the walk cycle is (0..1).</summary>
+public readonly record struct Pose(double Bob, double Phase, bool Walking, int Tick)
+{
+    /// <summary>The swing of a limb in −1..1; <paramref name="offset"/> 0.5 gives the opposite limb.</summary>
+    public double Swing(double offset = 0) => Walking ? Math.Sin((Phase + offset) * 2 * Math.PI) : 0;
+}
+
+/// <summary>
+/// Everything decided about one species' look before drawing: size from the grade, colours from the
+/// family, the small choices (ear shape, tail, pattern) from a generator seeded by the species id.
+/// </summary>
+public sealed class CreatureLook
+{
+    private static readonly int[] SizeByGrade = [32, 40, 48, 56, 64, 80, 96];
+
+    public CreatureLook(Species species)
+    {
+        Species = species;
+        var rng = Rng.ForText(species.Id, 0x7a1u);
+        var palette = FamilyPalette.For(species.Family);
+        var bodyIndex = rng.Next(palette.Bodies.Length);
+        Body = Ramp.From(Shift(palette.Bodies[bodyIndex], rng));
+        Belly = Ramp.From(palette.Belly);
+        Accent = Ramp.From(palette.Accents[rng.Next(palette.Accents.Length)]);
+        Iris = palette.Iris;
+        VariantA = rng.Next(3);
+        VariantB = rng.Next(3);
+        VariantC = rng.Next(3);
+        SparkleSeed = rng.NextUInt();
+    }
+
+    public Species Species { get; }
+    public int Size => SizeByGrade[(int)Species.Grade];
+
+    /// <summary>The grade as a detail level 0 (S1) to 6 (TT5S).</summary>
+    public int Detail => (int)Species.Grade;
+
+    public Ramp Body { get; }
+    public Ramp Belly { get; }
+    public Ramp Accent { get; }
+    public Rgba Iris { get; }
+    public int VariantA { get; }
+    public int VariantB { get; }
+    public int VariantC { get; }
+    public uint SparkleSeed { get; }
+
+    /// <summary>The top grades shine: a glow around the body and sparkles.</summary>
+    public bool HasAura => Species.Grade >= Grade.TT4S;
+
+    /// <summary>The ground line in frame units; the feet stand on it.</summary>
+    public double Ground => 1 - Math.Max(3.0, Size / 14.0) / Size;
+
+    // A small nudge of the family colour so two species of one family never share a body colour exactly.
+    private static Rgba Shift(Rgba c, Rng rng)
+    {
+        int J(byte v) => Math.Clamp(v + rng.Range(-14, 14), 0, 255);
+        return new Rgba((byte)J(c.R), (byte)J(c.G), (byte)J(c.B));
+    }
+}

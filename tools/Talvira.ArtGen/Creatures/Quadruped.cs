@@ -1,0 +1,115 @@
+using Talvira.ArtGen.Sheets;
+
+namespace Talvira.ArtGen.Creatures;
+
+/// <summary>Four-legged beasts: a round body, a big head, ears and a tail that tell species apart.</summary>
+public sealed class Quadruped : IBodyPlan
+{
+    public bool Hovers => false;
+
+    public void Draw(Sketch s, CreatureLook look, Pose pose)
+    {
+        var g = look.Ground;
+        var b = pose.Bob + (pose.Walking ? Math.Abs(pose.Swing()) * -0.02 : 0);
+        double by = 0.60 + b, hx = 0.70, hy = 0.42 + b;
+
+        // Far legs first, in the shadow shade, so the near ones overlap them.
+        Leg(s, look, 0.36, by, g, pose.Swing(0.5), far: true);
+        Leg(s, look, 0.64, by, g, pose.Swing(0), far: true);
+        Tail(s, look, by, pose);
+
+        s.Blob(0.46, by, 0.25, 0.16, look.Body);
+        s.Blob(0.50, by + 0.07, 0.16, 0.07, look.Belly, 0.4);
+        if (look.Detail >= 1) Pattern(s, look, by);
+        if (look.Detail >= 2) s.Blob(0.60, by - 0.09, 0.11, 0.12, look.VariantB == 0 ? look.Belly : look.Accent, 0.3);
+
+        Leg(s, look, 0.30, by, g, pose.Swing(0), far: false);
+        Leg(s, look, 0.58, by, g, pose.Swing(0.5), far: false);
+
+        Ears(s, look, hx, hy);
+        s.Blob(hx, hy, 0.16, 0.15, look.Body);
+        s.Blob(hx + 0.12, hy + 0.05, 0.07, 0.055, look.Belly, 0.4);
+        s.Oval(hx + 0.185, hy + 0.03, Math.Max(s.Pixel, 0.018), Math.Max(s.Pixel, 0.015), Palette.Ink);
+        s.Eye(hx + 0.05, hy - 0.02, 0.045, look.Iris);
+        if (s.Size >= 48) s.Oval(hx + 0.02, hy + 0.05, 0.025, 0.012, Palette.Blush.WithAlpha(160));
+
+        if (look.Detail >= 3) Horn(s, look, hx, hy);
+        if (look.Detail >= 5) Wings(s, look, by, pose);
+    }
+
+    private static void Leg(Sketch s, CreatureLook look, double x, double by, double g, double swing, bool far)
+    {
+        var ramp = far ? Ramps.Shadowed(look.Body) : look.Body;
+        var foot = x + swing * 0.05;
+        var lift = Math.Max(0, swing) * 0.04;
+        s.Limb(x, by + 0.04, foot, g - 0.03 - lift, 0.075, ramp);
+        s.Blob(foot + 0.01, g - 0.025 - lift, 0.045, 0.028, ramp);
+    }
+
+    private static void Tail(Sketch s, CreatureLook look, double by, Pose pose)
+    {
+        var wag = pose.Tick % 2 == 0 ? 0 : 0.02;
+        switch (look.VariantA)
+        {
+            case 0: // bushy brush
+                s.Blob(0.20, by - 0.12 - wag, 0.08, 0.14, look.Body);
+                s.Blob(0.18, by - 0.22 - wag, 0.05, 0.05, look.Detail >= 4 ? look.Accent : look.Belly, 0.4);
+                break;
+            case 1: // thin curled tail
+                s.Limb(0.24, by - 0.02, 0.12, by - 0.14 - wag, 0.05, look.Body);
+                s.Blob(0.12, by - 0.17 - wag, 0.045, 0.045, look.Detail >= 4 ? look.Accent : look.Body);
+                break;
+            default: // round puff
+                s.Blob(0.21, by - 0.06 - wag, 0.07, 0.07, look.Belly, 0.3);
+                break;
+        }
+    }
+
+    private static void Ears(Sketch s, CreatureLook look, double hx, double hy)
+    {
+        switch (look.VariantB)
+        {
+            case 0: // pointed
+                s.Shape(look.Body, (hx - 0.12, hy - 0.06), (hx - 0.08, hy - 0.27), (hx - 0.01, hy - 0.11));
+                s.Shape(look.Body, (hx + 0.00, hy - 0.10), (hx + 0.07, hy - 0.28), (hx + 0.11, hy - 0.08));
+                s.Flat(look.Accent.Shadow, (hx + 0.03, hy - 0.11), (hx + 0.065, hy - 0.22), (hx + 0.085, hy - 0.10));
+                break;
+            case 1: // round
+                s.Blob(hx - 0.09, hy - 0.13, 0.06, 0.06, look.Body);
+                s.Blob(hx + 0.06, hy - 0.14, 0.06, 0.06, look.Body);
+                s.Oval(hx + 0.06, hy - 0.135, 0.03, 0.03, Palette.Blush);
+                break;
+            default: // long, laid back
+                s.Limb(hx - 0.06, hy - 0.1, hx - 0.2, hy - 0.26, 0.07, look.Body);
+                s.Limb(hx + 0.0, hy - 0.12, hx - 0.06, hy - 0.3, 0.07, look.Body);
+                break;
+        }
+    }
+
+    private static void Pattern(Sketch s, CreatureLook look, double by)
+    {
+        var shade = look.Body[1];
+        if (look.VariantC == 0)
+            for (var i = 0; i < 3; i++) s.Stroke(0.36 + i * 0.07, by - 0.14, 0.34 + i * 0.07, by - 0.05, 0.025, shade);
+        else if (look.VariantC == 1)
+            for (var i = 0; i < 3; i++) s.Oval(0.32 + i * 0.09, by - 0.06 + (i % 2) * 0.04, 0.025, 0.02, shade);
+        else
+            s.Oval(0.40, by - 0.11, 0.1, 0.03, look.Accent.Base);
+    }
+
+    private static void Horn(Sketch s, CreatureLook look, double hx, double hy)
+    {
+        var gem = look.Detail >= 4 ? Palette.Gold : look.Accent;
+        if (look.VariantC == 2)
+            s.Blob(hx + 0.02, hy - 0.11, 0.03, 0.03, gem, 0.4);
+        else
+            s.Shape(gem, (hx + 0.01, hy - 0.11), (hx + 0.09, hy - 0.30), (hx + 0.07, hy - 0.10));
+    }
+
+    private static void Wings(Sketch s, CreatureLook look, double by, Pose pose)
+    {
+        var up = pose.Tick % 2 == 0 ? 0 : 0.04;
+        s.Shape(look.Accent, (0.40, by - 0.12), (0.14, by - 0.40 + up), (0.22, by - 0.26 + up), (0.12, by - 0.22 + up), (0.30, by - 0.08));
+        s.Stroke(0.40, by - 0.12, 0.16, by - 0.38 + up, 0.015, look.Accent.Light);
+    }
+}
