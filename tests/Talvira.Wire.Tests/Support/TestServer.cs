@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using System.Net;
+
+namespace Talvira.Wire.Tests.Support;
+
+/// <summary>
+/// A real <see cref="WireServer"/> on a free loopback port. Its handler answers every request with the same
+/// operation code and parameters; operation <see cref="EventThenAnswer"/> first pushes an event carrying the request's parameters.
+/// </summary>
+internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
+{
+    public const string Application = "TalviraCommon";
+    public const byte EventThenAnswer = 200;
+
+    private TestServer(WireLimits limits)
+    {
+        Server = new WireServer(new WireServerOptions { EndPoint = new IPEndPoint(IPAddress.Loopback, 0), Limits = limits, ApplicationName = Application },
+            this, Logger);
+    }
+
+    public WireServer Server { get; }
+    public ListLogger Logger { get; } = new();
+    public ConcurrentQueue<WireConnection> Connected { get; } = new();
+    public ConcurrentQueue<(WireConnection Connection, DisconnectReason Reason)> Disconnected { get; } = new();
+    public string Address => $"127.0.0.1:{Server.LocalEndPoint.Port}";
+    public IPEndPoint EndPoint => Server.LocalEndPoint;
+
+    public static async Task<TestServer> StartAsync(WireLimits? limits = null)
+    {
+        var server = new TestServer(limits ?? WireLimits.Default);
+        await server.Server.StartAsync();
+        return server;
+    }
+
+    /// <summary>A peer that has connected and seen the Connected status.</summary>
+    public async Task<(ClientPeer Peer, RecordingListener Listener)> ConnectAsync(WireLimits? limits = null)
+    {
+        var listener = new RecordingListener();
+        var peer = new ClientPeer(listener, limits);
+        Assert.True(peer.Connect(Address, Application));
+        await Wait.ServiceUntilAsync(peer, () => listener.Calls.Count > 0, "the first status");
+        Assert.Equal([StatusCode.Connected], listener.Statuses);
+        return (peer, listener);
+    }
+
+    public void OnConnected(WireConnection connection) => Connected.Enqueue(connection);
+
+    public ValueTask OnRequestAsync(WireConnection connection, OperationRequest request)
+    {
+        if (request.OperationCode == EventThenAnswer)
+            connection.SendEvent(new EventData(request.OperationCode, request.Parameters));
+        connection.SendResponse(new OperationResponse(request.OperationCode, 0, null, request.Parameters));
+        return ValueTask.CompletedTask;
+    }
+
+    public void OnDisconnected(WireConnection connection, DisconnectReason reason) => Disconnected.Enqueue((connection, reason));
+
+    public ValueTask DisposeAsync() => Server.DisposeAsync();
+}
