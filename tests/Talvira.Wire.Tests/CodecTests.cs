@@ -20,12 +20,14 @@ public enum UIntKind : uint
 
 public class CodecTests
 {
-    public static TheoryData<object?> EveryValueKind => new()
-    {
+    public static readonly object?[] AllValueKinds =
+    [
         null, (byte)200, true, false, (short)-12345, int.MinValue, long.MaxValue, 1.25f, float.NaN, -0.1, "", "Xin chào 🐉",
         new byte[] { 0, 1, 255 }, Array.Empty<byte>(), new[] { -1, 0, int.MaxValue }, new[] { 1.5f, float.NegativeInfinity },
         new[] { "a", null, "ấ" }, new Dictionary<byte, object?> { [1] = 2, [3] = new Dictionary<byte, object?> { [4] = "deep" } },
-    };
+    ];
+
+    public static TheoryData<object?> EveryValueKind => new(AllValueKinds);
 
     [Theory]
     [MemberData(nameof(EveryValueKind))]

@@ -22,6 +22,7 @@ internal sealed class ServerConnection : WireConnection
     private long _lastReceivedAt = Environment.TickCount64;
     private volatile bool _open;
     private bool _handlerKnows;
+    private bool _refused;
     private int _ended;
     private DisconnectReason _endReason;
 
@@ -170,6 +171,7 @@ internal sealed class ServerConnection : WireConnection
         _queue.Enqueue(buffer.WrittenSpan);
         if (result != HandshakeResult.Accepted)
         {
+            _refused = true;
             End(DisconnectReason.ProtocolError, LogLevel.Warning,
                 $"handshake refused ({result}): application \"{Truncate(message.ApplicationName)}\", protocol version {message.Code}");
             return;
@@ -230,7 +232,8 @@ internal sealed class ServerConnection : WireConnection
             DisconnectReason.ProtocolError => CloseCode.ProtocolError,
             _ => null,
         };
-        if (code is { } closeCode)
+        // A refused handshake has had its answer; a close frame after it would say nothing more.
+        if (code is { } closeCode && !_refused)
             EnqueueControl(b => WireCodec.WriteClose(b, closeCode));
         _queue.Stop();
         await Task.WhenAny(_queue.WhenDrainedAsync(), Task.Delay(DrainTimeout)).ConfigureAwait(false);

@@ -12,6 +12,13 @@ internal static class Frames
         return buffer.WrittenSpan[WireFormat.PrefixBytes..].ToArray();
     }
 
+    public static byte[] HandshakeFrame(string applicationName)
+    {
+        using var buffer = new WireBuffer();
+        WireCodec.WriteHandshake(buffer, applicationName, WireLimits.Default);
+        return buffer.WrittenSpan.ToArray();
+    }
+
     /// <summary>A frame: the little-endian length prefix, then the body.</summary>
     public static byte[] Frame(byte[] body)
     {
