@@ -45,7 +45,10 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         peer = peerFactory(this);
         if (!peer.Connect(ServerAddress, ApplicationName))
         {
+            // No status will ever come for an address the peer cannot use; report it as a failed attempt
+            // so the player is told, instead of waiting on a connection that never starts.
             host.LogWarning("Cannot connect to \"" + ServerAddress + "\": not a host:port address.");
+            OnStatusChanged(NetworkStatus.ConnectFailed);
         }
     }
 
