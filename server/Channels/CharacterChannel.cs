@@ -1,0 +1,118 @@
+using TalviraCommon;
+using Talvira.Protocol;
+using Talvira.Server.Accounts;
+using Talvira.Server.Hosting;
+using Talvira.Server.Net;
+using Talvira.Server.Storage;
+
+namespace Talvira.Server.Channels;
+
+/// <summary>The account's characters in one world: the list, creation and selection.</summary>
+public sealed class CharacterChannel : IRequestChannel
+{
+    public const int MaxCharactersPerWorld = 3;
+
+    private readonly ServerServices _services;
+
+    public CharacterChannel(ServerServices services)
+    {
+        _services = services;
+    }
+
+    public OperationCode Channel => OperationCode.Character;
+    public bool RunsInWorld => false;
+
+    public void Handle(RequestContext context)
+    {
+        ServerServices.RequireLogin(context.Session);
+        var world = _services.RequireWorld(context.Request);
+        switch (context.Request.SubCode)
+        {
+            case SubCode.GetCharacter:
+                var list = _services.Context.Store.ListCharacters(context.Session.AccountId!, world.Id);
+                context.Ok((ParameterCode.CharacterList, WireJson.Serialize(list)));
+                break;
+            case SubCode.AddCharacter:
+                Add(context, world);
+                break;
+            case SubCode.SelectCharacter:
+                Select(context, world);
+                break;
+            default:
+                throw new BadRequestException($"sub-code {context.Request.SubCode} is not served here");
+        }
+    }
+
+    private void Add(RequestContext context, Worlds.World world)
+    {
+        var form = context.Request.Json<Characters>(ParameterCode.Character, 512);
+        if (!NameRules.IsValidCharacterName(form.CharacterName))
+        {
+            context.Refuse(Texts.InvalidCharacterName);
+            return;
+        }
+
+        if (form.Gender is not (0 or 1))
+        {
+            context.Refuse(Texts.InvalidLook);
+            return;
+        }
+
+        if (!_services.Context.RuleBook.IsStarter(form.Race))
+        {
+            context.Refuse(Texts.InvalidStarter);
+            return;
+        }
+
+        var name = NameRules.NormalizeCharacterName(form.CharacterName!);
+        var created = _services.Factory.Create(context.Session.AccountId!, world.Id, world.Name, name, form.Gender, form.Race);
+        switch (_services.Context.Store.CreateCharacter(created, NameRules.CharacterKey(name), MaxCharactersPerWorld))
+        {
+            case CreateCharacterOutcome.Created:
+                context.Ok((ParameterCode.Character, WireJson.Serialize(created.Character)));
+                break;
+            case CreateCharacterOutcome.NameTaken:
+                context.Refuse(Texts.CharacterNameTaken);
+                break;
+            default:
+                context.Refuse(Texts.CharacterLimit);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Loading and joining run on the world loop, after anything already queued there (such as the save of
+    /// the same character by a session this sign-in replaced).
+    /// </summary>
+    private static void Select(RequestContext context, Worlds.World world)
+    {
+        var characterId = context.Request.Text(ParameterCode.CharacterId, 64);
+        var session = context.Session;
+        if (session.World is { } previous && !ReferenceEquals(previous, world))
+        {
+            previous.Post(() => previous.Leave(session, dropped: false));
+        }
+
+        var posted = world.Post(() =>
+        {
+            if (session.Replaced || !session.Connection.IsOpen)
+            {
+                return;
+            }
+
+            var stored = world.Context.Store.LoadCharacter(characterId);
+            if (stored is null || stored.AccountId != session.AccountId || stored.WorldId != world.Id)
+            {
+                context.Refuse(Texts.UnknownCharacter);
+                return;
+            }
+
+            var (player, others) = world.Join(session, stored);
+            context.Ok((ParameterCode.ListPlayer, WireJson.Serialize(others)), (ParameterCode.Character, WireJson.Serialize(player.Model)));
+        });
+        if (!posted)
+        {
+            context.Refuse(Texts.ServerBusy);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using TalviraCommon;
+using Talvira.Content.World;
+using Talvira.Protocol;
+using Talvira.Server.Net;
+using Talvira.Server.Worlds;
+
+namespace Talvira.Server.Channels;
+
+/// <summary>Walking, stopping and moving between maps and scenes.</summary>
+public sealed class ListPlayerChannel : IRequestChannel
+{
+    private const int MaxVectorText = 256;
+    private const float MaxScale = 16;
+
+    public OperationCode Channel => OperationCode.ListPlayer;
+    public bool RunsInWorld => true;
+
+    public void Handle(RequestContext context)
+    {
+        var player = context.RequirePlayer();
+        var world = context.World!;
+        switch (context.Request.SubCode)
+        {
+            case SubCode.SyncPositionAndRotation:
+                var (point, position) = ReadPosition(context.Request);
+                world.ReportPosition(player, point, position, ReadScale(context.Request));
+                break;
+            case SubCode.SyncAnimation:
+                world.ReportStop(player);
+                break;
+            case SubCode.NextMap:
+                MoveTo(context, world, player, player.Model.Scene!, context.Request.Int(ParameterCode.Map));
+                break;
+            case SubCode.NextScene:
+                MoveTo(context, world, player, context.Request.Text(ParameterCode.Scene, 64), context.Request.Int(ParameterCode.Map));
+                break;
+            default:
+                throw new BadRequestException($"sub-code {context.Request.SubCode} is not served here");
+        }
+    }
+
+    /// <summary>
+    /// A move is allowed when a door, stairs or teleporter of the current map leads to the destination and
+    /// the character has its level; map 0 of the current scene and the town square are always open (the way
+    /// back after a lost battle and from a tower's top).
+    /// </summary>
+    private static void MoveTo(RequestContext context, World world, Player player, string scene, int map)
+    {
+        var (point, position) = ReadPosition(context.Request);
+        var scale = ReadScale(context.Request);
+        var rules = world.Context.WorldRules;
+        if (!rules.MapExists(scene, map))
+        {
+            context.Refuse(Texts.UnknownDestination);
+            return;
+        }
+
+        var from = player.Model;
+        var needed = rules.RequiredLevel(from.Scene!, from.Map, scene, map)
+            ?? ((scene == from.Scene && map == 0) || (scene == SceneNames.Town && map == 0) ? 0 : null);
+        if (needed is null)
+        {
+            context.Refuse(Texts.NoWayThere);
+            return;
+        }
+
+        if (from.Level < needed)
+        {
+            context.Refuse(Texts.LevelTooLow);
+            return;
+        }
+
+        context.Ok();
+        world.Move(player, scene, map, point, position, scale);
+    }
+
+    private static (WorldPoint Point, string Text) ReadPosition(RequestReader request)
+    {
+        var text = request.Text(ParameterCode.Position, MaxVectorText);
+        return World.ParsePoint(text) is { } point ? (point, text) : throw new BadRequestException("the position is not a finite point");
+    }
+
+    private static string ReadScale(RequestReader request)
+    {
+        var scale = request.Json<LocalScaleModel>(ParameterCode.Scale, MaxVectorText);
+        return float.IsFinite(scale.X) && float.IsFinite(scale.Y) && MathF.Abs(scale.X) <= MaxScale && MathF.Abs(scale.Y) <= MaxScale
+            ? request.Text(ParameterCode.Scale, MaxVectorText)
+            : throw new BadRequestException("the scale is out of range");
+    }
+}

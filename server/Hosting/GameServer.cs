@@ -1,0 +1,122 @@
+using System.Net;
+using Microsoft.Extensions.Logging;
+using Talvira.Content;
+using Talvira.Content.World;
+using Talvira.Server.Channels;
+using Talvira.Server.Net;
+using Talvira.Server.Rules;
+using Talvira.Server.Storage;
+using Talvira.Server.Worlds;
+using Talvira.Wire;
+
+namespace Talvira.Server.Hosting;
+
+/// <summary>The whole server: storage, the world loops, the channels and the listener, started and stopped together.</summary>
+public sealed partial class GameServer : IAsyncDisposable
+{
+    private readonly WireServer _wire;
+    private readonly ILogger _log;
+    private bool _stopped;
+
+    private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire)
+    {
+        Context = context;
+        Worlds = worlds;
+        _wire = wire;
+        _log = context.LoggerFactory.CreateLogger<GameServer>();
+    }
+
+    public GameContext Context { get; }
+    public IReadOnlyList<World> Worlds { get; }
+
+    /// <summary>The endpoint the server listens on (with port 0, the port the system chose).</summary>
+    public IPEndPoint EndPoint => _wire.LocalEndPoint;
+
+    /// <summary>Opens the store (creating or migrating its schema), starts the worlds and listens.</summary>
+    public static async Task<GameServer> StartAsync(ServerSettings settings, ILoggerFactory loggerFactory,
+        IWorldRules? worldRules = null, IRuleBook? ruleBook = null, TimeProvider? clock = null, CancellationToken cancellationToken = default)
+    {
+        var log = loggerFactory.CreateLogger<GameServer>();
+        var store = new SqliteGameStore(settings.DatabasePath);
+        var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? new BuiltInRuleBook(),
+            clock ?? TimeProvider.System, loggerFactory);
+        var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();
+        var services = new ServerServices(context, worlds);
+        IRequestChannel[] channels =
+        [
+            new ServerListChannel(services), new RegisterChannel(services), new LoginChannel(services), new CharacterChannel(services),
+            new ListPlayerChannel(), new EnemyChannel(), new PokeChannel(), new InventoryChannel(),
+        ];
+        var router = new RequestRouter(services, channels);
+        var endPoint = new IPEndPoint(IPAddress.Parse(settings.Host), settings.Port);
+        var wire = new WireServer(new WireServerOptions { EndPoint = endPoint }, router, loggerFactory.CreateLogger<WireServer>());
+        foreach (var world in worlds)
+        {
+            world.Start();
+        }
+
+        var server = new GameServer(context, worlds, wire);
+        try
+        {
+            await wire.StartAsync(cancellationToken).ConfigureAwait(false);
+        }
+        catch
+        {
+            await server.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        return server;
+    }
+
+    /// <summary>Closes every connection, lets each world save its online characters, then closes the store.</summary>
+    public async Task StopAsync()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        _stopped = true;
+        await _wire.StopAsync().ConfigureAwait(false);
+        foreach (var world in Worlds)
+        {
+            await world.StopAsync().ConfigureAwait(false);
+        }
+
+        Context.Store.Dispose();
+        LogStopped();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    private static IWorldRules LoadWorldRules(ServerSettings settings, ILogger log)
+    {
+        string? root = null;
+        try
+        {
+            root = string.IsNullOrWhiteSpace(settings.ContentPath) ? ContentPaths.Root : Path.GetFullPath(settings.ContentPath);
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            LogNoContent(log, error.Message);
+        }
+
+        if (root is not null && Directory.Exists(Path.Combine(root, "maps")))
+        {
+            return new AtlasWorldRules(WorldAtlas.Load(root));
+        }
+
+        LogBuiltInWorld(log);
+        return new BasicWorldRules();
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "The server has stopped; every online character was saved")]
+    private partial void LogStopped();
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No content folder: {Reason}")]
+    private static partial void LogNoContent(ILogger log, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No map files found; the built-in world is used")]
+    private static partial void LogBuiltInWorld(ILogger log);
+}

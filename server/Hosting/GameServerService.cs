@@ -1,0 +1,30 @@
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
+
+namespace Talvira.Server.Hosting;
+
+/// <summary>Runs the game server inside the generic host; the host's stop saves every online character.</summary>
+public sealed class GameServerService : IHostedService
+{
+    private readonly ServerSettings _settings;
+    private readonly ILoggerFactory _loggerFactory;
+    private GameServer? _server;
+
+    public GameServerService(IOptions<ServerSettings> settings, ILoggerFactory loggerFactory)
+    {
+        _settings = settings.Value;
+        _loggerFactory = loggerFactory;
+    }
+
+    public async Task StartAsync(CancellationToken cancellationToken) =>
+        _server = await GameServer.StartAsync(_settings, _loggerFactory, cancellationToken: cancellationToken).ConfigureAwait(false);
+
+    public async Task StopAsync(CancellationToken cancellationToken)
+    {
+        if (_server is not null)
+        {
+            await _server.StopAsync().ConfigureAwait(false);
+        }
+    }
+}

@@ -1,0 +1,53 @@
+namespace Talvira.Server.Hosting;
+
+/// <summary>One world the server list offers.</summary>
+public sealed class WorldSettings
+{
+    public int Id { get; set; }
+    public string Name { get; set; } = "";
+
+    /// <summary>The address the list shows; the client keeps it but connects to the one endpoint.</summary>
+    public string Ip { get; set; } = "";
+
+    public int Count { get; set; }
+}
+
+/// <summary>Everything an operator can set (section "Talvira" of the settings, TALVIRA_ variables, flags).</summary>
+public sealed class ServerSettings
+{
+    public const string Section = "Talvira";
+
+    /// <summary>The address to listen on; "0.0.0.0" for all interfaces.</summary>
+    public string Host { get; set; } = "0.0.0.0";
+
+    public int Port { get; set; } = 4530;
+
+    public string DatabasePath { get; set; } = "talvira.db";
+
+    /// <summary>The content folder; empty finds it the usual way.</summary>
+    public string ContentPath { get; set; } = "";
+
+    public List<WorldSettings> Worlds { get; set; } = [];
+
+    public int PasswordIterations { get; set; } = 100_000;
+
+    public int FailedLoginsPerAccount { get; set; } = 5;
+    public int FailedLoginsPerAddress { get; set; } = 20;
+    public int FailedLoginWindowSeconds { get; set; } = 300;
+
+    /// <summary>Requests a connection may send per second, averaged; bursts up to twice that pass.</summary>
+    public int RequestsPerSecond { get; set; } = 120;
+
+    public double SaveIntervalSeconds { get; set; } = 5;
+
+    /// <summary>How often the latest position of each walking player goes out to the others of its map.</summary>
+    public int RelayHz { get; set; } = 30;
+
+    /// <summary>How long the server waits for a player to share a map's enemies before it sends them itself.</summary>
+    public double EnemyShareTimeoutSeconds { get; set; } = 2;
+
+    public IReadOnlyList<WorldSettings> WorldsOrDefault() =>
+        Worlds.Count > 0
+            ? Worlds
+            : [new() { Id = 1, Name = "Thanh Vân", Ip = "127.0.0.1", Count = 0 }, new() { Id = 2, Name = "Bạch Hổ", Ip = "127.0.0.1", Count = 0 }];
+}

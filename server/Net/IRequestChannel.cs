@@ -1,0 +1,15 @@
+using TalviraCommon;
+
+namespace Talvira.Server.Net;
+
+/// <summary>The server side of one operation channel.</summary>
+public interface IRequestChannel
+{
+    OperationCode Channel { get; }
+
+    /// <summary>True when the channel acts on the selected character: it then runs on that character's world loop.</summary>
+    bool RunsInWorld { get; }
+
+    /// <summary>Answers or refuses the request; throws <see cref="BadRequestException"/> for malformed input.</summary>
+    void Handle(RequestContext context);
+}

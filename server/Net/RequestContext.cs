@@ -1,0 +1,43 @@
+using TalviraCommon;
+using Talvira.Server.Sessions;
+using Talvira.Server.Worlds;
+
+namespace Talvira.Server.Net;
+
+/// <summary>One request being handled: who sent it, what it says and how to answer.</summary>
+public sealed class RequestContext
+{
+    /// <summary>Sub-operations the client sends many times a second and never expects an answer to.</summary>
+    private static readonly HashSet<SubCode> Unanswered = [SubCode.SyncPositionAndRotation, SubCode.SyncAnimation];
+
+    public RequestContext(Session session, RequestReader request, World? world = null, Player? player = null)
+    {
+        Session = session;
+        Request = request;
+        World = world;
+        Player = player;
+    }
+
+    public Session Session { get; }
+    public RequestReader Request { get; }
+    public World? World { get; }
+    public Player? Player { get; }
+
+    /// <summary>The selected character; only channels that run in a world call this.</summary>
+    public Player RequirePlayer() => Player ?? throw new BadRequestException("no character selected", Texts.NoCharacterSelected);
+
+    public bool ExpectsAnswer => Request.SubCode is not { } sub || !Unanswered.Contains(sub);
+
+    public void Ok(params (ParameterCode Key, object? Value)[] entries) => Reply(Messages.Success, null, entries);
+
+    public void Refuse(string text)
+    {
+        if (ExpectsAnswer)
+        {
+            Reply(Messages.Refusal, text);
+        }
+    }
+
+    private void Reply(short returnCode, string? text, params (ParameterCode Key, object? Value)[] entries) =>
+        Session.Connection.SendResponse(Messages.Response(Request.Channel, Request.SubCode, returnCode, text, Messages.Table(entries)));
+}

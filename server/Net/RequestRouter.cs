@@ -1,0 +1,164 @@
+using Microsoft.Extensions.Logging;
+using TalviraCommon;
+using Talvira.Protocol;
+using Talvira.Server.Hosting;
+using Talvira.Server.Sessions;
+using Talvira.Server.Worlds;
+using Talvira.Wire;
+
+namespace Talvira.Server.Net;
+
+/// <summary>
+/// The transport's handler: makes a session per connection, limits its rate, checks who may send what and
+/// hands each request to its channel, on the connection's thread or on the world loop of its character.
+/// A malformed request is refused (return code 1 and a Vietnamese text) or dropped with one log line.
+/// </summary>
+public sealed partial class RequestRouter : IWireServerHandler
+{
+    /// <summary>A connection that keeps flooding after this many refused requests in a row is closed.</summary>
+    private const int FloodCloseThreshold = 2000;
+
+    private readonly ServerServices _services;
+    private readonly Dictionary<OperationCode, IRequestChannel> _channels;
+    private readonly ILogger _log;
+
+    public RequestRouter(ServerServices services, IEnumerable<IRequestChannel> channels)
+    {
+        _services = services;
+        _channels = channels.ToDictionary(c => c.Channel);
+        _log = services.Context.LoggerFactory.CreateLogger<RequestRouter>();
+    }
+
+    public void OnConnected(WireConnection connection) =>
+        connection.State = new Session(connection, new RequestRateLimiter(_services.Context.Clock, _services.Context.Settings.RequestsPerSecond));
+
+    public void OnDisconnected(WireConnection connection, DisconnectReason reason)
+    {
+        if (connection.State is not Session session)
+        {
+            return;
+        }
+
+        if (session.World is { } world)
+        {
+            world.Post(() => world.Leave(session, dropped: true));
+        }
+
+        _services.Accounts.Release(session);
+    }
+
+    public ValueTask OnRequestAsync(WireConnection connection, OperationRequest request)
+    {
+        if (connection.State is not Session session || session.Replaced)
+        {
+            return ValueTask.CompletedTask;
+        }
+
+        if (!session.Limiter.TryTake())
+        {
+            Flooded(session);
+            return ValueTask.CompletedTask;
+        }
+
+        var reader = new RequestReader(request);
+        if (!Enum.IsDefined(reader.Channel))
+        {
+            LogDropped(session.ToString(), request.OperationCode, null, "unknown operation code");
+            return ValueTask.CompletedTask;
+        }
+
+        var context = new RequestContext(session, reader);
+        if (!_channels.TryGetValue(reader.Channel, out var channel))
+        {
+            context.Refuse(Texts.NotAvailable);
+            return ValueTask.CompletedTask;
+        }
+
+        if (!channel.RunsInWorld)
+        {
+            Run(channel, context);
+            return ValueTask.CompletedTask;
+        }
+
+        if (!session.IsLoggedIn || session.World is not { } world)
+        {
+            Refuse(context, "no character selected", Texts.NoCharacterSelected);
+            return ValueTask.CompletedTask;
+        }
+
+        if (!ServerIdMatches(reader, world))
+        {
+            Refuse(context, "server id of another world", Texts.UnknownWorld);
+            return ValueTask.CompletedTask;
+        }
+
+        if (!world.Post(() => RunInWorld(channel, session, reader, world)))
+        {
+            context.Refuse(Texts.ServerBusy);
+        }
+
+        return ValueTask.CompletedTask;
+    }
+
+    private void RunInWorld(IRequestChannel channel, Session session, RequestReader reader, World world)
+    {
+        var player = world.PlayerOf(session);
+        var context = new RequestContext(session, reader, world, player);
+        if (player is null)
+        {
+            Refuse(context, "no character selected", Texts.NoCharacterSelected);
+            return;
+        }
+
+        Run(channel, context);
+    }
+
+    private void Run(IRequestChannel channel, RequestContext context)
+    {
+        try
+        {
+            channel.Handle(context);
+        }
+        catch (BadRequestException error)
+        {
+            Refuse(context, error.Message, error.PlayerText);
+        }
+        catch (ParameterReadException error)
+        {
+            Refuse(context, error.Message, Texts.BadRequest);
+        }
+    }
+
+    private void Refuse(RequestContext context, string reason, string text)
+    {
+        LogDropped(context.Session.ToString(), (byte)context.Request.Channel, context.Request.SubCode, reason);
+        context.Refuse(text);
+    }
+
+    /// <summary>Requests after character selection may name the world; when they do, it must be the character's.</summary>
+    private static bool ServerIdMatches(RequestReader reader, World world) =>
+        !reader.Has(ParameterCode.ServerId) || (reader.OptionalIntOrNull(ParameterCode.ServerId) is { } id && id == world.Id);
+
+    private void Flooded(Session session)
+    {
+        var refused = session.Limiter.RefusedInARow;
+        if (refused == 1)
+        {
+            LogFlood(session.ToString());
+        }
+        else if (refused == FloodCloseThreshold)
+        {
+            LogFloodClosed(session.ToString());
+            session.Connection.Close();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Request dropped from {Session}: channel {Channel} sub-code {SubCode}: {Reason}")]
+    private partial void LogDropped(string session, byte channel, SubCode? subCode, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Session} sends faster than allowed; requests are dropped")]
+    private partial void LogFlood(string session);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Session} kept flooding and was closed")]
+    private partial void LogFloodClosed(string session);
+}

@@ -1,0 +1,25 @@
+using Talvira.Content.World;
+
+namespace Talvira.Server.Rules;
+
+/// <summary>The world as the content's map files describe it.</summary>
+public sealed class AtlasWorldRules : IWorldRules
+{
+    private readonly WorldAtlas _atlas;
+
+    public AtlasWorldRules(WorldAtlas atlas)
+    {
+        _atlas = atlas;
+        StartPosition = atlas.TryGet(SceneNames.Town, 0, out var town) ? town.PlayerSpawn : new WorldPoint(0, 0);
+    }
+
+    public WorldPoint StartPosition { get; }
+
+    public bool MapExists(string scene, int map) => _atlas.Exists(scene, map);
+
+    public int? RequiredLevel(string fromScene, int fromMap, string toScene, int toMap) =>
+        _atlas.RequiredLevel(fromScene, fromMap, toScene, toMap);
+
+    public IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map) =>
+        _atlas.TryGet(scene, map, out var m) ? [.. m.SpawnPoints.OrderBy(s => s.Index).Select(s => s.Position)] : [];
+}

@@ -1,0 +1,92 @@
+using Talvira.Content.World;
+using Talvira.Protocol;
+
+namespace Talvira.Server.Rules;
+
+/// <summary>
+/// A small rule book written in code, used when the content's rule data is not at hand: four starters,
+/// a few potions, one opening quest, and two creatures per field map with levels from the field's range.
+/// </summary>
+public sealed class BuiltInRuleBook : IRuleBook
+{
+    private static readonly string[] Starters = ["BatTu1", "ThuyLinh1", "HoaLinh1", "PhongLinh1"];
+
+    public int StartingBagSize => 48;
+
+    public int MaxEnemiesPerMap => 6;
+
+    public bool IsStarter(int race) => race >= 1 && race <= Starters.Length;
+
+    public PokeModel StarterCreature(int race)
+    {
+        if (!IsStarter(race))
+        {
+            throw new ArgumentOutOfRangeException(nameof(race), race, "not a starter");
+        }
+
+        var stats = new PokeCoSoModel { Luc = 10, KienNhan = 10, TocDo = 10, Tri = 10, Mana = 10, Thu = 10 };
+        return new PokeModel
+        {
+            IdPoke = Starters[race - 1],
+            DisplayName = "NONE",
+            ThongTin = WireJson.Serialize(new ThongTinModel
+            {
+                Race = Starters[race - 1], LevelMax = 100, Level = 1, Exp = 0, Cong = 0, Sao = 1,
+                CurrentHP = 100, CurrentMP = 50, MaxExp = 100, CongKich = 1,
+            }),
+            ThuocTinh = WireJson.Serialize(new ThuocTinhModel
+            {
+                SucManh = 10, SucBen = 10, TriTue = 10, TinhThan = 10, TocDo = 10, PhongNgu = 10,
+            }),
+            KeThua = WireJson.Serialize(new KeThuaModel
+            {
+                PokeCoSo = stats, PokePhuTro = new PokePhuTroModel(), PokeKeThua = new PokeKeThuaModel(), KeThuaBanDau = new KeThuaBanDauModel(),
+            }),
+            KyNang = "[]",
+            TrangBi = "[]",
+            TuChat = WireJson.Serialize(new TuChatModel
+            {
+                TruongThanh = 1000, SucManh = 1000, ChiuDung = 1000, NhanhNhen = 1000, TriTue = 1000, TinhThan = 1000, PhongNgu = 1000,
+            }),
+            Khang = WireJson.Serialize(new KhangModel()),
+            Sach = WireJson.Serialize(new SachModel()),
+            Status = "Chinh",
+            IDPoKeChinh = "None",
+            IDPoKePhu = "None",
+        };
+    }
+
+    public IReadOnlyList<ItemModel> StartingItems() =>
+    [
+        new() { ID = "HP1", IDItem = "HP1", Level = 1, ItemType = "HP", Quality = "Thuong", Amount = 10, Info = "" },
+        new() { ID = "MP1", IDItem = "MP1", Level = 1, ItemType = "MP", Quality = "Thuong", Amount = 10, Info = "" },
+    ];
+
+    public IReadOnlyList<QuestModel> StartingQuests() =>
+        [new() { ID = 1, IdQuest = "Q1", Level = 1, Status = "WaitQuest", PhanThuong = "" }];
+
+    public IReadOnlyList<Collection> StartingCollection() =>
+        [new() { HePokeName = "BatTu", Hepoke = [.. Starters.Select(s => new HePoke { ID = s, Status = 0 })] }];
+
+    public IReadOnlyList<EnemyTemplate> EnemyTable(string scene, int map)
+    {
+        if (!SceneNames.IsField(scene))
+        {
+            return [];
+        }
+
+        var index = SceneNames.Fields.ToList().IndexOf(scene);
+        var low = 1 + (index * 5);
+        return
+        [
+            Template(Starters[index % Starters.Length], low, low + 4),
+            Template(Starters[(index + 1) % Starters.Length], low + 2, low + 6),
+        ];
+    }
+
+    private static EnemyTemplate Template(string species, int low, int high) =>
+        new(species, low, high,
+            new MinEnemy { Luc = 5, KienNhan = 5, TocDo = 5, Tri = 5, Mana = 5, Thu = 5 },
+            new MaxEnemy { Luc = 10, KienNhan = 10, TocDo = 10, Tri = 10, Mana = 10, Thu = 10 },
+            new KhangModel(), 10 * low, 5 * low, "");
+}

@@ -1,0 +1,41 @@
+using Talvira.Protocol;
+
+namespace Talvira.Server.Rules;
+
+/// <summary>One kind of wild creature a map may hold.</summary>
+public sealed record EnemyTemplate(
+    string Species,
+    int LevelMin,
+    int LevelMax,
+    MinEnemy Min,
+    MaxEnemy Max,
+    KhangModel Khang,
+    int Exp,
+    int Gold,
+    string Reward);
+
+/// <summary>The server's rule data: what a new character starts with and which creatures live where.</summary>
+public interface IRuleBook
+{
+    /// <summary>The starters a new character may choose, by their 1-based number.</summary>
+    bool IsStarter(int race);
+
+    /// <summary>A fresh starter creature record (ids and owner are filled in by the caller).</summary>
+    PokeModel StarterCreature(int race);
+
+    int StartingBagSize { get; }
+
+    /// <summary>The starting stacks (slot ids are filled in by the caller).</summary>
+    IReadOnlyList<ItemModel> StartingItems();
+
+    IReadOnlyList<QuestModel> StartingQuests();
+
+    /// <summary>The collection of a new character, every species not yet activated.</summary>
+    IReadOnlyList<Collection> StartingCollection();
+
+    /// <summary>The creatures of a map; empty for a map without enemies.</summary>
+    IReadOnlyList<EnemyTemplate> EnemyTable(string scene, int map);
+
+    /// <summary>Most enemies a map holds at once (never more than its spawn points).</summary>
+    int MaxEnemiesPerMap { get; }
+}

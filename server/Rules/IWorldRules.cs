@@ -1,0 +1,22 @@
+using Talvira.Content.World;
+
+namespace Talvira.Server.Rules;
+
+/// <summary>What the server needs to know about the maps: which exist, what leads where, where enemies stand.</summary>
+public interface IWorldRules
+{
+    bool MapExists(string scene, int map);
+
+    /// <summary>
+    /// The lowest level with which a character on (<paramref name="fromScene"/>, <paramref name="fromMap"/>) may
+    /// move to (<paramref name="toScene"/>, <paramref name="toMap"/>) through a door, stairs or a teleporter there;
+    /// null when nothing there leads to it.
+    /// </summary>
+    int? RequiredLevel(string fromScene, int fromMap, string toScene, int toMap);
+
+    /// <summary>The enemy spawn points of a map in order; the i-th enemy of a list stands on point i.</summary>
+    IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map);
+
+    /// <summary>Where a new character appears on map 0 of the town.</summary>
+    WorldPoint StartPosition { get; }
+}

@@ -1,0 +1,58 @@
+using Talvira.Protocol;
+
+namespace Talvira.Server.Storage;
+
+/// <summary>An account as stored: the password only as a salted slow hash.</summary>
+public sealed record AccountRecord(string Id, string Name, byte[] PasswordHash, byte[] Salt, int Iterations, int Phone);
+
+/// <summary>A character with the account and world it belongs to.</summary>
+public sealed record StoredCharacter(string AccountId, int WorldId, CharacterModel Model);
+
+/// <summary>Where a character stands, as saved on leaving, on disconnect and every few seconds.</summary>
+public sealed record CharacterPlace(string CharacterId, string Scene, int Map, string Position, string Scale);
+
+/// <summary>Everything a new character starts with, written in one transaction.</summary>
+public sealed record NewCharacter(
+    string AccountId,
+    int WorldId,
+    CharacterModel Character,
+    IReadOnlyList<PokeModel> Pokes,
+    InventoryModel Bag,
+    IReadOnlyList<ItemModel> Items);
+
+public enum CreateCharacterOutcome
+{
+    Created,
+    NameTaken,
+    LimitReached,
+}
+
+/// <summary>
+/// The server's storage. Every method is one transaction and safe to call from several threads.
+/// Names are matched through their case-folded key, which the caller computes.
+/// </summary>
+public interface IGameStore : IDisposable
+{
+    AccountRecord? FindAccount(string nameKey);
+
+    /// <summary>False when an account with the same name key exists.</summary>
+    bool TryCreateAccount(AccountRecord account, string nameKey);
+
+    IReadOnlyList<CharacterModel> ListCharacters(string accountId, int worldId);
+
+    StoredCharacter? LoadCharacter(string characterId);
+
+    /// <summary>Checks the per-account limit and the per-world name inside the same transaction.</summary>
+    CreateCharacterOutcome CreateCharacter(NewCharacter character, string nameKey, int maxPerAccountAndWorld);
+
+    void SavePlaces(IReadOnlyCollection<CharacterPlace> places);
+
+    /// <summary>Creatures in their stored order.</summary>
+    IReadOnlyList<PokeModel> LoadPokes(string characterId);
+
+    /// <summary>The main creature ("Chinh") of each character that has one.</summary>
+    IReadOnlyList<PokeModel> LoadMainPokes(IReadOnlyCollection<string> characterIds);
+
+    /// <summary>The bag with its stacks serialised into <see cref="InventoryModel.Items"/>; null when the character has none.</summary>
+    InventoryModel? LoadBag(string characterId);
+}

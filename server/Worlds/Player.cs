@@ -1,0 +1,62 @@
+using TalviraCommon;
+using Talvira.Content.World;
+using Talvira.Protocol;
+using Talvira.Server.Sessions;
+using Talvira.Server.Storage;
+
+namespace Talvira.Server.Worlds;
+
+/// <summary>A character in the world. Owned by its world's loop: only that loop reads or changes it.</summary>
+public sealed class Player
+{
+    public Player(Session session, string accountId, CharacterModel model, long arrivedTicks)
+    {
+        Session = session;
+        AccountId = accountId;
+        Model = model;
+        ArrivedTicks = arrivedTicks;
+    }
+
+    public Session Session { get; }
+    public string AccountId { get; }
+    public CharacterModel Model { get; }
+    public string Id => Model.Id!;
+
+    public MapInstance? Map { get; set; }
+
+    /// <summary>When the player arrived on its current map (the longest present answers enemy-list requests).</summary>
+    public long ArrivedTicks { get; set; }
+
+    /// <summary>The last position the movement check accepted, and when.</summary>
+    public WorldPoint Anchor { get; set; }
+
+    public long AnchorTicks { get; set; }
+
+    /// <summary>The main creature the others see following this player; null without one.</summary>
+    public Pokes? Companion { get; set; }
+
+    /// <summary>Set when the place changed since it was last saved.</summary>
+    public bool PlaceDirty { get; set; }
+
+    /// <summary>Set when a position arrived that has not yet gone out to the others of the map.</summary>
+    public bool RelayPending { get; set; }
+
+    /// <summary>The short record the other players of the map see.</summary>
+    public Character ToShort() => new()
+    {
+        Id = Model.Id,
+        CharacterName = Model.CharacterName,
+        Gender = Model.Gender,
+        Level = Model.Level,
+        Exp = Model.Exp,
+        KhuVuc = Model.KhuVuc,
+        Scene = Model.Scene,
+        Map = Model.Map,
+        Position = Model.Position,
+        Scale = Model.Scale,
+        Race = Model.Race,
+        Guild = Model.Guild,
+    };
+
+    public CharacterPlace Place() => new(Id, Model.Scene!, Model.Map, Model.Position!, Model.Scale!);
+}

@@ -1,0 +1,122 @@
+using Microsoft.Extensions.Logging;
+using TalviraCommon;
+using Talvira.Content.World;
+using Talvira.Server.Storage;
+
+namespace Talvira.Server.Worlds;
+
+/// <summary>Position reports, their relay to the map and the periodic saves.</summary>
+public sealed partial class World
+{
+    /// <summary>
+    /// Takes a reported position if the movement rule allows the step; a refused step is neither stored
+    /// nor relayed, and the player keeps its last accepted place. False when refused.
+    /// </summary>
+    public bool ReportPosition(Player player, WorldPoint point, string positionText, string scaleText)
+    {
+        if (player.Map is not { } map)
+        {
+            return false;
+        }
+
+        var now = Context.Clock.GetTimestamp();
+        if (!MovementRule.IsPlausible(player.Anchor, point, Context.Clock.GetElapsedTime(player.AnchorTicks, now)))
+        {
+            LogStepRefused(player.Model.CharacterName, player.Anchor.X, player.Anchor.Y, point.X, point.Y);
+            return false;
+        }
+
+        player.Anchor = point;
+        player.AnchorTicks = now;
+        player.Model.Position = positionText;
+        player.Model.Scale = scaleText;
+        player.PlaceDirty = true;
+        if (Context.Settings.RelayHz <= 0)
+        {
+            RelayPosition(player, map);
+            return true;
+        }
+
+        player.RelayPending = true;
+        if (!map.HasMovedPlayers)
+        {
+            map.HasMovedPlayers = true;
+            _movedMaps.Add(map);
+        }
+
+        return true;
+    }
+
+    /// <summary>The stop message: the last position goes out first, so the others stop where the player stopped.</summary>
+    public void ReportStop(Player player)
+    {
+        if (player.Map is not { } map)
+        {
+            return;
+        }
+
+        if (player.RelayPending)
+        {
+            RelayPosition(player, map);
+        }
+
+        Broadcast(map, player, ListPlayerEvent(SubCode.SyncAnimation, (ParameterCode.CharacterId, player.Id)));
+    }
+
+    /// <summary>The relay tick: each player that moved since the last tick sends its latest position once.</summary>
+    private void RelayMoves()
+    {
+        foreach (var map in _movedMaps)
+        {
+            map.HasMovedPlayers = false;
+            foreach (var player in map.Players)
+            {
+                if (player.RelayPending)
+                {
+                    RelayPosition(player, map);
+                }
+            }
+        }
+
+        _movedMaps.Clear();
+    }
+
+    private static void RelayPosition(Player player, MapInstance map)
+    {
+        player.RelayPending = false;
+        Broadcast(map, player, ListPlayerEvent(SubCode.SyncPositionAndRotation,
+            (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale)));
+    }
+
+    private void SaveDirtyPlaces() => SavePlaces([.. _players.Values.Where(p => p.PlaceDirty)]);
+
+    private void SaveAllPlaces() => SavePlaces([.. _players.Values]);
+
+    private void SavePlaces(IReadOnlyCollection<Player> players)
+    {
+        if (players.Count == 0)
+        {
+            return;
+        }
+
+        try
+        {
+            Context.Store.SavePlaces([.. players.Select(p => p.Place())]);
+            foreach (var player in players)
+            {
+                player.PlaceDirty = false;
+            }
+        }
+        catch (Exception error) when (error is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            // The places stay marked and go with the next save.
+            LogSaveFailed(error, players.Count);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Step of {Name} refused: ({FromX}, {FromY}) to ({ToX}, {ToY})")]
+    private partial void LogStepRefused(string? name, float fromX, float fromY, float toX, float toY);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Saving the places of {Count} characters failed")]
+    private partial void LogSaveFailed(Exception error, int count);
+}
