@@ -1,5 +1,4 @@
 using Talvira.ArtGen.Catalogue;
-using Talvira.ArtGen.Creatures;
 
 namespace Talvira.ArtGen;
 
@@ -25,8 +24,8 @@ public static class ArtCommand
                 return 0;
             }
             var art = Path.Combine(content, "art");
-            foreach (var s in species) CreatureArt.Strip(s).Save(Path.Combine(art, "poke", s.Id));
-            Console.WriteLine($"{species.Count} creature strips written to {Path.Combine(art, "poke")}.");
+            ArtWorks.Generate(content, species);
+            Console.WriteLine($"Art for {species.Count} species, the bodies, NPCs, items and the interface written to {art}.");
             return 0;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)

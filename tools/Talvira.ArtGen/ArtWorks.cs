@@ -1,0 +1,20 @@
+using Talvira.ArtGen.Catalogue;
+using Talvira.ArtGen.Creatures;
+using Talvira.ArtGen.People;
+
+namespace Talvira.ArtGen;
+
+/// <summary>Everything the generator writes into content/art, folder by folder.</summary>
+public static class ArtWorks
+{
+    public static void Generate(string contentFolder, IReadOnlyList<Species> species)
+    {
+        var art = Path.Combine(contentFolder, "art");
+        var poke = Path.Combine(art, "poke");
+        Parallel.ForEach(species, s => CreatureArt.Strip(s).Save(Path.Combine(poke, s.Id)));
+        Bodies.Save(Path.Combine(art, "bodies"));
+        var npc = Path.Combine(art, "npc");
+        foreach (var (id, outfit) in NpcRoster.Looks) NpcRoster.Strip(outfit).Save(Path.Combine(npc, id));
+        Statue.Strip().Save(Path.Combine(npc, Statue.Id));
+    }
+}
