@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Talvira.Engine;
+
+/// <summary>
+/// A backend with no window and no GPU: input comes from a queue that tests fill, text is measured with fixed
+/// metrics, texture sizes come from the PNG headers, and drawing is recorded (texts drawn last frame, draw
+/// call counts) instead of rasterised.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly Queue<Action<InputState>> pending = new();
+
+    public HeadlessBackend(int windowWidth = VirtualScreen.Width, int windowHeight = VirtualScreen.Height) =>
+        WindowSize = (windowWidth, windowHeight);
+
+    public RecordingRenderer Recorder { get; } = new();
+    public IRenderer Renderer => Recorder;
+    public ITextMeasurer TextMeasurer { get; } = new FixedTextMeasurer();
+    public (int Width, int Height) WindowSize { get; set; }
+
+    public (int Width, int Height) ReadTextureSize(string path) => PngHeader.ReadSize(path);
+
+    /// <summary>Queues an input change for the next frame.</summary>
+    public void Enqueue(Action<InputState> change) => pending.Enqueue(change);
+
+    public void PollInput(InputState input)
+    {
+        // One queued change per frame, so a press and its release land in different frames as they would by hand.
+        if (pending.TryDequeue(out var change)) change(input);
+    }
+
+    public bool HasPendingInput => pending.Count > 0;
+
+    public void BeginDraw() => Recorder.Clear();
+
+    public void EndDraw(string? screenshotPath)
+    {
+        if (screenshotPath is not null) Recorder.ScreenshotsRequested.Add(screenshotPath);
+    }
+}
+
+/// <summary>Measures text as if every letter were 0.55 of the size wide (0.6 bold) and lines 1.25 of it tall.</summary>
+public sealed class FixedTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(string text, float size, bool bold) =>
+        new StringInfo(text).LengthInTextElements * size * (bold ? 0.6f : 0.55f);
+
+    public float LineHeight(float size) => size * 1.25f;
+}
+
+/// <summary>Keeps what a frame drew, so headless tests can ask what a player would see.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    private readonly List<(string Text, Vector2 Position, Color Color)> texts = [];
+    private readonly Stack<RectF> clips = new();
+
+    public int SpriteCalls { get; private set; }
+    public int RectangleCalls { get; private set; }
+    public IReadOnlyList<(string Text, Vector2 Position, Color Color)> Texts => texts;
+    public List<string> ScreenshotsRequested { get; } = [];
+
+    public void Clear()
+    {
+        texts.Clear();
+        clips.Clear();
+        SpriteCalls = 0;
+        RectangleCalls = 0;
+    }
+
+    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false) => SpriteCalls++;
+    public void DrawRectangle(RectF rectangle, Color color) => RectangleCalls++;
+
+    public void DrawText(string text, Vector2 position, float size, bool bold, Color color)
+    {
+        if (clips.Count == 0 || clips.Peek().Contains(position + new Vector2(0.01f, 0.01f))) texts.Add((text, position, color));
+    }
+
+    public void PushClip(RectF rectangle) => clips.Push(clips.Count == 0 ? rectangle : clips.Peek().Intersect(rectangle));
+    public void PopClip() => clips.Pop();
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Talvira.Engine.UI;
+
+/// <summary>
+/// A label in the world (a name over a character): drawn by the cameras centred above its object's position
+/// plus <see cref="Offset"/> (world units), at a fixed size in virtual pixels, so it follows the object.
+/// </summary>
+public sealed class WorldText : Renderer
+{
+    public string Content { get; set; } = "";
+    public float FontSize { get; set; } = 18;
+    public bool Bold { get; set; }
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Anchor
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X + Offset.X, p.Y + Offset.Y);
+        }
+    }
+
+    public override (Vector2 Min, Vector2 Max) WorldBounds => (Anchor - new Vector2(4, 1), Anchor + new Vector2(4, 1));
+
+    internal override void Draw(IRenderer renderer, Camera camera)
+    {
+        if (Content.Length == 0) return;
+        var runs = RichText.Parse(Content);
+        var measurer = Host.TextMeasurer;
+        var lines = TextLayout.Lines(runs, measurer, FontSize, float.MaxValue, wrap: false);
+        var lineHeight = measurer.LineHeight(FontSize);
+        var anchor = camera.WorldToScreen(Anchor);
+        var top = anchor.Y - lines.Count * lineHeight;
+        for (var i = 0; i < lines.Count; i++)
+            foreach (var piece in lines[i].Pieces)
+                renderer.DrawText(piece.Text, new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight), FontSize, piece.Bold || Bold, piece.Color ?? Color);
+    }
+}
