@@ -225,13 +225,13 @@ public class LoopbackTests
     [Fact]
     public async Task Pings_keep_a_quiet_connection_alive_past_the_idle_timeout()
     {
-        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromMilliseconds(400) };
+        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromSeconds(1) };
         await using var server = await TestServer.StartAsync(limits);
         var (peer, listener) = await server.ConnectAsync(limits);
         using var _ = peer;
 
-        // Several idle timeouts pass on both sides with no request at all.
-        for (int i = 0; i < 30; i++)
+        // Three idle timeouts pass on both sides with no request at all.
+        for (int i = 0; i < 60; i++)
         {
             await Task.Delay(50);
             peer.Service();

@@ -23,7 +23,8 @@ internal sealed class ServerConnection : WireConnection
     private volatile bool _open;
     private bool _handlerKnows;
     private bool _refused;
-    private int _ended;
+    private readonly Lock _endGate = new();
+    private bool _ended;
     private DisconnectReason _endReason;
 
     public ServerConnection(WireServer server, Socket socket)
@@ -77,10 +78,14 @@ internal sealed class ServerConnection : WireConnection
     /// <summary>The first reason wins; the read loop then winds down and the ending runs once.</summary>
     internal void End(DisconnectReason reason, LogLevel level, string why)
     {
-        if (Interlocked.Exchange(ref _ended, 1) == 1)
-            return;
-        _endReason = reason;
-        _open = false;
+        lock (_endGate)
+        {
+            if (_ended)
+                return;
+            _ended = true;
+            _endReason = reason;
+            _open = false;
+        }
         _server.Logger.Log(level, "Connection {Id} from {Remote} ends ({Reason}): {Why}", Id, RemoteEndPoint, reason, why);
         _stop.Cancel();
     }
@@ -225,7 +230,10 @@ internal sealed class ServerConnection : WireConnection
 
     private async Task FinishAsync()
     {
-        CloseCode? code = _endReason switch
+        DisconnectReason reason;
+        lock (_endGate)
+            reason = _endReason;
+        CloseCode? code = reason switch
         {
             DisconnectReason.ClosedByServer => CloseCode.ClosedByServer,
             DisconnectReason.ServerStopping => CloseCode.ServerStopping,
@@ -245,12 +253,11 @@ internal sealed class ServerConnection : WireConnection
         {
         }
         _socket.Dispose();
-        _stop.Dispose();
         if (_handlerKnows)
         {
             try
             {
-                _server.Handler.OnDisconnected(this, _endReason);
+                _server.Handler.OnDisconnected(this, reason);
             }
             catch (Exception e)
             {
