@@ -1,0 +1,74 @@
+using System.Net;
+using Talvira.Server.Hosting;
+using Talvira.Server.Rules;
+
+namespace Talvira.Server.Tests.Support;
+
+/// <summary>The real server on a free loopback port with its own database file in a temp folder.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private GameServer? _server;
+
+    private TestServer(string folder, Action<ServerSettings>? configure)
+    {
+        Folder = folder;
+        Configure = configure;
+    }
+
+    public string Folder { get; }
+    public string DatabasePath => Path.Combine(Folder, "talvira.db");
+    public Action<ServerSettings>? Configure { get; }
+    public GameServer Server => _server ?? throw new InvalidOperationException("not running");
+    public IPEndPoint EndPoint => Server.EndPoint;
+
+    /// <param name="configure">Changes to the test defaults: immediate relay, quick enemy-share fallback.</param>
+    public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, string? folder = null)
+    {
+        folder ??= Path.Combine(Path.GetTempPath(), "talvira-server-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var server = new TestServer(folder, configure);
+        await server.StartAgainAsync();
+        return server;
+    }
+
+    /// <summary>Starts a new server process-equivalent on the same database (after <see cref="StopAsync"/>).</summary>
+    public async Task StartAgainAsync()
+    {
+        var settings = new ServerSettings
+        {
+            Host = "127.0.0.1",
+            Port = 0,
+            DatabasePath = DatabasePath,
+            RelayHz = 0,
+            EnemyShareTimeoutSeconds = 0.5,
+            SaveIntervalSeconds = 3600,
+        };
+        Configure?.Invoke(settings);
+        _server = await GameServer.StartAsync(settings, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance,
+            new BasicWorldRules(), new BuiltInRuleBook());
+    }
+
+    public async Task StopAsync()
+    {
+        if (_server is not null)
+        {
+            await _server.StopAsync();
+            _server = null;
+        }
+    }
+
+    public Task<GameClient> ConnectAsync() => GameClient.ConnectAsync(EndPoint);
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held by a pool is left for the system's temp cleaning.
+        }
+    }
+}
