@@ -88,6 +88,12 @@ public sealed class CharacterChannel : IRequestChannel
     {
         var characterId = context.Request.Text(ParameterCode.CharacterId, 64);
         var session = context.Session;
+        if (!Owns(world.Context.Store.LoadCharacter(characterId), session, world))
+        {
+            context.Refuse(Texts.UnknownCharacter);
+            return;
+        }
+
         if (session.World is { } previous && !ReferenceEquals(previous, world))
         {
             previous.Post(() => previous.Leave(session, dropped: false));
@@ -101,7 +107,7 @@ public sealed class CharacterChannel : IRequestChannel
             }
 
             var stored = world.Context.Store.LoadCharacter(characterId);
-            if (stored is null || stored.AccountId != session.AccountId || stored.WorldId != world.Id)
+            if (!Owns(stored, session, world))
             {
                 context.Refuse(Texts.UnknownCharacter);
                 return;
@@ -115,4 +121,7 @@ public sealed class CharacterChannel : IRequestChannel
             context.Refuse(Texts.ServerBusy);
         }
     }
+
+    private static bool Owns([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] StoredCharacter? stored, Sessions.Session session, Worlds.World world) =>
+        stored is not null && stored.AccountId == session.AccountId && stored.WorldId == world.Id;
 }

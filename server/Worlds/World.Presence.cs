@@ -82,6 +82,7 @@ public sealed partial class World
         var target = MapFor(scene, map);
         var others = target.Players.Select(p => p.ToShort()).ToList();
         Arrive(player, target);
+        SavePlaces([player]);
         Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
     }
 
