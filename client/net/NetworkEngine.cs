@@ -1,0 +1,115 @@
+using Talvira.Client.Platform;
+using Talvira.Engine;
+using TalviraCommon;
+
+namespace Talvira.Client.Net;
+
+/// <summary>
+/// The one connection to the game server, as a scene component that outlives every scene: it connects when
+/// made, pumps the network once per frame and hands each response and event to its channel's controller.
+/// </summary>
+public sealed class NetworkEngine : Component, IConnectionHost
+{
+    public const string DefaultServerAddress = "127.0.0.1:4530";
+
+    private static NetworkEngine? _instance;
+    private ServerConnection? connection;
+
+    /// <summary>The game server's endpoint ("host:port") used by the engine made next; set it before the first scene.</summary>
+    public static string ConfiguredServerAddress { get; set; } = DefaultServerAddress;
+
+    /// <summary>The message box: set by the message layer. Until then messages for the player go to the log.</summary>
+    public static Action<string>? ShowMessage { get; set; }
+
+    /// <summary>The general chat tab: set by the chat window while it exists.</summary>
+    public static Action<string>? WriteGeneralChat { get; set; }
+
+    public static NetworkEngine? Instance => _instance;
+
+    public string serverAddress { get; private set; } = ConfiguredServerAddress;
+
+    public string applicationName => ServerConnection.ApplicationName;
+
+    public bool isConnected => connection?.IsConnected ?? false;
+
+    /// <summary>The chosen game server's id, put into most requests as the server-id parameter.</summary>
+    public int serverId
+    {
+        get => Connection.ServerId;
+        set => Connection.ServerId = value;
+    }
+
+    /// <summary>Raised each time the connection comes up.</summary>
+    public event Action? OnConnectedToServer
+    {
+        add => Connection.OnConnectedToServer += value;
+        remove => Connection.OnConnectedToServer -= value;
+    }
+
+    private ServerConnection Connection => connection ?? throw new InvalidOperationException("The network engine has been destroyed.");
+
+    protected override void Awake()
+    {
+        if (_instance is not null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        GameObject.DontDestroyOnLoad();
+        serverAddress = ConfiguredServerAddress;
+        connection = new ServerConnection(serverAddress, this);
+        connection.Init();
+    }
+
+    protected override void Update() => connection?.Service();
+
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(_instance, this))
+        {
+            return;
+        }
+        connection?.Dispose();
+        connection = null;
+        _instance = null;
+    }
+
+    /// <summary>Adds the channel's controller; a channel that already has one keeps it and this returns false.</summary>
+    public bool RegisterController(OperationCode opCode, ControllerBase controller) => Connection.RegisterController(opCode, controller);
+
+    /// <summary>Removes the channel's controller; with <paramref name="controller"/> given, only if it is the registered one.</summary>
+    public void UnRegisterController(OperationCode opCode, ControllerBase? controller = null) => connection?.UnRegisterController(opCode, controller);
+
+    /// <summary>Sends the table on the channel. False when there is no open connection.</summary>
+    public bool SendRequest(OperationCode opCode, Dictionary<byte, object?> parameters) => Connection.SendRequest(opCode, parameters);
+
+    /// <summary>Adds <paramref name="subCode"/> under key 0 and sends; throws without sending when the table already holds key 0.</summary>
+    public bool SendRequest(OperationCode opCode, SubCode subCode, Dictionary<byte, object?> parameters) => Connection.SendRequest(opCode, subCode, parameters);
+
+    /// <summary>Connects again with a new peer when the connection is not up.</summary>
+    public void CheckConnect() => Connection.CheckConnect();
+
+    public bool Cho() => isConnected;
+
+    /// <summary>Writes "True" or "False" for the connection state into the general chat.</summary>
+    public void Check() => Connection.Check();
+
+    void IConnectionHost.Log(string line) => Host.Log.Info(line);
+
+    void IConnectionHost.LogWarning(string line) => Host.Log.Warning(line);
+
+    void IConnectionHost.ShowMessage(string text)
+    {
+        if (ShowMessage is { } show)
+        {
+            show(text);
+        }
+        else
+        {
+            Host.Log.Warning(text);
+        }
+    }
+
+    void IConnectionHost.WriteGeneralChat(string text) => WriteGeneralChat?.Invoke(text);
+}
