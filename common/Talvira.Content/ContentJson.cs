@@ -1,13 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Talvira.Protocol;
 
 namespace Talvira.Content;
 
 /// <summary>
-/// Reads and writes the content files. The wire convention, made strict for hand-edited data: an unknown
-/// member, a missing required member, a null where a value is needed or an unknown enumeration name fails
-/// the load instead of passing unnoticed. Enumerations are written by name so the files read well.
+/// Reads and writes the content files. The wire convention, made strict for hand-edited data: every member
+/// of every object must be present, and an unknown member, a null where a value is needed or an unknown
+/// enumeration name fails the load instead of passing unnoticed. Enumerations are written by name so the
+/// files read well.
 /// </summary>
 public static class ContentJson
 {
@@ -50,6 +52,19 @@ public static class ContentJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
+    private static void RequireEveryMember(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        foreach (var member in type.Properties)
+        {
+            // Members that are only written (a row's computed picture path) cannot be required on reading.
+            member.IsRequired = member.Set is not null;
+        }
+    }
+
     private static JsonSerializerOptions CreateOptions()
     {
         var options = new JsonSerializerOptions(WireJson.Options)
@@ -58,6 +73,7 @@ public static class ContentJson
             RespectNullableAnnotations = true,
             AllowTrailingCommas = false,
             WriteIndented = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { RequireEveryMember } },
         };
         options.Converters.Add(new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false));
         options.MakeReadOnly();

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The exchange recipes.</summary>
 public sealed class DataDoiItem
 {
-    [JsonRequired] public List<DoiItemModelData> listItemModel = [];
+    public List<DoiItemModelData> listItemModel = [];
 
     public DoiItemModelData? GetItemWithID(string? id) => CatalogueQuery.First(listItemModel, row => row.ID, id);
 

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The item table: category and family of each item.</summary>
 public sealed class DataItem
 {
-    [JsonRequired] public List<ItemModelData> listItemModel = [];
+    public List<ItemModelData> listItemModel = [];
 
     public ItemModelData? GetItemWithID(string? id) => CatalogueQuery.First(listItemModel, row => row.ID, id);
 

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The item information table: names, values, colours, descriptions.</summary>
 public sealed class DataItemInfo
 {
-    [JsonRequired] public List<ItemInfoModelData> listItemModel = [];
+    public List<ItemInfoModelData> listItemModel = [];
 
     public ItemInfoModelData? GetItemWithID(string? id) => CatalogueQuery.First(listItemModel, row => row.ID, id);
 

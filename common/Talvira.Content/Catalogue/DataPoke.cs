@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The species table.</summary>
 public sealed class DataPoke
 {
-    [JsonRequired] public List<PokeModelData> listPokeModel = [];
+    public List<PokeModelData> listPokeModel = [];
 
     public PokeModelData? GetPokeWithID(string? id) => CatalogueQuery.First(listPokeModel, row => row.ID, id);
 

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The quest table.</summary>
 public sealed class DataQuest
 {
-    [JsonRequired] public List<QuestModelData> listQuestModel = [];
+    public List<QuestModelData> listQuestModel = [];
 
     public QuestModelData? GetQuestWithID(string? id) => CatalogueQuery.First(listQuestModel, row => row.IdQuest, id);
 

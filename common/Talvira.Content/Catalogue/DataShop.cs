@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The diamond shop.</summary>
 public sealed class DataShop
 {
-    [JsonRequired] public List<ShopModelData> listShopModel = [];
+    public List<ShopModelData> listShopModel = [];
 
     public ShopModelData? GetShopWithID(string? id) => CatalogueQuery.First(listShopModel, row => row.ID, id);
 

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The gold shop, one assortment per selling NPC.</summary>
 public sealed class DataShopVang
 {
-    [JsonRequired] public List<ShopVangModelData> listShopModel = [];
+    public List<ShopVangModelData> listShopModel = [];
 
     public ShopVangModelData? GetShopWithID(string? id) => CatalogueQuery.First(listShopModel, row => row.ID, id);
 

@@ -1,11 +1,9 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>The skill table.</summary>
 public sealed class DataSkill
 {
-    [JsonRequired] public List<SkillModelData> listSkillModel = [];
+    public List<SkillModelData> listSkillModel = [];
 
     public SkillModelData? GetSkillWithID(string? id) => CatalogueQuery.First(listSkillModel, row => row.ID, id);
 

@@ -1,19 +1,17 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>An exchange recipe: the item made and the ingredients it takes.</summary>
 public sealed class DoiItemModelData
 {
-    [JsonRequired] public int Stt;
+    public int Stt;
 
     /// <summary>The item made.</summary>
-    [JsonRequired] public string ID = "";
+    public string ID = "";
 
-    [JsonRequired] public string IdItem = "";
-    [JsonRequired] public string NameItem = "";
-    [JsonRequired] public TypeDoi TypeDoi;
-    [JsonRequired] public List<ItemDois> listItem = [];
+    public string IdItem = "";
+    public string NameItem = "";
+    public TypeDoi TypeDoi;
+    public List<ItemDois> listItem = [];
 
     public void CopyFromOther(DoiItemModelData other)
     {
@@ -34,6 +32,6 @@ public sealed class DoiItemModelData
 /// <summary>One ingredient of a recipe.</summary>
 public sealed record ItemDois
 {
-    [JsonRequired] public string id = "";
-    [JsonRequired] public int Amount;
+    public string id = "";
+    public int Amount;
 }

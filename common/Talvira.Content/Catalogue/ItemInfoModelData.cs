@@ -5,25 +5,25 @@ namespace Talvira.Content;
 /// <summary>An item's information: name, value, colour and description.</summary>
 public sealed class ItemInfoModelData
 {
-    [JsonRequired] public int Stt;
+    public int Stt;
 
     /// <summary>The item id (the <c>ID</c> of a bag stack).</summary>
-    [JsonRequired] public string ID = "";
+    public string ID = "";
 
     /// <summary>A related id: the species an egg or picture card stands for, the skill a book teaches, else "None".</summary>
-    [JsonRequired] public string IDItem = "";
+    public string IDItem = "";
 
-    [JsonRequired] public string NameItem = "";
+    public string NameItem = "";
 
     /// <summary>The value; for hit-point and mana items the amount restored.</summary>
-    [JsonRequired] public int GiaTri;
+    public int GiaTri;
 
     /// <summary>Colour of the item's name, "#RRGGBB".</summary>
-    [JsonRequired] public string Colors = "";
+    public string Colors = "";
 
-    [JsonRequired] public Species Species;
-    [JsonRequired] public TypeItem TypeItem;
-    [JsonRequired] public string GioiThieu = "";
+    public Species Species;
+    public TypeItem TypeItem;
+    public string GioiThieu = "";
 
     /// <summary>The icon, a path relative to the content folder.</summary>
     [JsonIgnore] public string Avata => ArtPaths.Item(ID);

@@ -5,10 +5,10 @@ namespace Talvira.Content;
 /// <summary>An item: its category and, for family-bound items, the family.</summary>
 public sealed class ItemModelData
 {
-    [JsonRequired] public int Stt;
-    [JsonRequired] public string ID = "";
-    [JsonRequired] public Species Species;
-    [JsonRequired] public HePokes HePokes;
+    public int Stt;
+    public string ID = "";
+    public Species Species;
+    public HePokes HePokes;
 
     /// <summary>The icon, a path relative to the content folder.</summary>
     [JsonIgnore] public string Avata => ArtPaths.Item(ID);

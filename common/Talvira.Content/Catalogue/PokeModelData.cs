@@ -5,21 +5,21 @@ namespace Talvira.Content;
 /// <summary>A creature species.</summary>
 public sealed class PokeModelData
 {
-    [JsonRequired] public int Stt;
-    [JsonRequired] public string ID = "";
+    public int Stt;
+    public string ID = "";
 
     /// <summary>Species name, shown when a creature's <c>DisplayName</c> is "NONE".</summary>
-    [JsonRequired] public string NamePoke = "";
+    public string NamePoke = "";
 
     /// <summary>Species id of the main creature of the fusion that makes this species; "None" for one star.</summary>
-    [JsonRequired] public string Chinh = "";
+    public string Chinh = "";
 
     /// <summary>Species id of the second creature of that fusion; "None" for one star.</summary>
-    [JsonRequired] public string Phu = "";
+    public string Phu = "";
 
-    [JsonRequired] public HePokes He;
-    [JsonRequired] public SaoPoke Sao;
-    [JsonRequired] public string GioiThieu = "";
+    public HePokes He;
+    public SaoPoke Sao;
+    public string GioiThieu = "";
 
     /// <summary>The portrait, a path relative to the content folder.</summary>
     [JsonIgnore] public string Avata => ArtPaths.Poke(ID);

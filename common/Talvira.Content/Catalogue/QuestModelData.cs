@@ -1,25 +1,23 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>A quest: who gives it, who takes it back, what it asks for and what it pays.</summary>
 public sealed class QuestModelData
 {
-    [JsonRequired] public string IdQuest = "";
+    public string IdQuest = "";
 
     /// <summary>The <c>Name</c> of the NPC who gives the quest.</summary>
-    [JsonRequired] public string NPCNhan = "";
+    public string NPCNhan = "";
 
     /// <summary>The <c>Name</c> of the NPC to whom it is returned.</summary>
-    [JsonRequired] public string NPCTra = "";
+    public string NPCTra = "";
 
-    [JsonRequired] public string Name = "";
+    public string Name = "";
 
     /// <summary>The item asked for; empty when none.</summary>
-    [JsonRequired] public string VatPham = "";
+    public string VatPham = "";
 
-    [JsonRequired] public string Mota = "";
-    [JsonRequired] public List<PhanThuong> PhanThuong = [];
+    public string Mota = "";
+    public List<PhanThuong> PhanThuong = [];
 
     public void CopyFromOther(QuestModelData other)
     {
@@ -41,9 +39,9 @@ public sealed class QuestModelData
 /// <summary>A quest reward.</summary>
 public sealed class PhanThuong
 {
-    [JsonRequired] public int expChar;
-    [JsonRequired] public int expPoke;
-    [JsonRequired] public List<ItemThuong> item = [];
+    public int expChar;
+    public int expPoke;
+    public List<ItemThuong> item = [];
 
     public PhanThuong Clone() => new() { expChar = expChar, expPoke = expPoke, item = [.. item.Select(entry => entry with { })] };
 }
@@ -51,6 +49,6 @@ public sealed class PhanThuong
 /// <summary>An item a reward pays.</summary>
 public sealed record ItemThuong
 {
-    [JsonRequired] public string ID = "";
-    [JsonRequired] public int Amount;
+    public string ID = "";
+    public int Amount;
 }

@@ -1,26 +1,24 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>A diamond-shop offer.</summary>
 public sealed class ShopModelData
 {
-    [JsonRequired] public int Stt;
+    public int Stt;
 
     /// <summary>The item sold.</summary>
-    [JsonRequired] public string ID = "";
+    public string ID = "";
 
-    [JsonRequired] public string IdItem = "";
+    public string IdItem = "";
 
     /// <summary>Price in diamonds.</summary>
-    [JsonRequired] public int Diamond;
+    public int Diamond;
 
-    [JsonRequired] public string NameItem = "";
+    public string NameItem = "";
 
     /// <summary>The shop shows offers whose value is 1.</summary>
-    [JsonRequired] public int Active;
+    public int Active;
 
-    [JsonRequired] public TypeShop TypeShop;
+    public TypeShop TypeShop;
 
     public void CopyFromOther(ShopModelData other)
     {

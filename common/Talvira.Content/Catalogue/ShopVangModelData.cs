@@ -1,24 +1,22 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>A gold-shop offer.</summary>
 public sealed class ShopVangModelData
 {
-    [JsonRequired] public int Stt;
+    public int Stt;
 
     /// <summary>The item sold.</summary>
-    [JsonRequired] public string ID = "";
+    public string ID = "";
 
-    [JsonRequired] public string IdItem = "";
+    public string IdItem = "";
 
     /// <summary>Price in gold (the member keeps the diamond shop's name).</summary>
-    [JsonRequired] public int Diamond;
+    public int Diamond;
 
-    [JsonRequired] public string NameItem = "";
+    public string NameItem = "";
 
     /// <summary>The assortment the offer belongs to.</summary>
-    [JsonRequired] public TypeShopVang TypeShop;
+    public TypeShopVang TypeShop;
 
     public void CopyFromOther(ShopVangModelData other)
     {

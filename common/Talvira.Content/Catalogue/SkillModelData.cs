@@ -1,22 +1,20 @@
-using System.Text.Json.Serialization;
-
 namespace Talvira.Content;
 
 /// <summary>A skill and its requirements per level.</summary>
 public sealed class SkillModelData
 {
-    [JsonRequired] public string ID = "";
-    [JsonRequired] public string NameSkill = "";
-    [JsonRequired] public TypeChoose TypeChoose;
-    [JsonRequired] public TypeSkill TypesSkill;
-    [JsonRequired] public HeSkill HeSkill;
-    [JsonRequired] public TypeCombat TypeCombat;
-    [JsonRequired] public TypeLoai TypeLoai;
+    public string ID = "";
+    public string NameSkill = "";
+    public TypeChoose TypeChoose;
+    public TypeSkill TypesSkill;
+    public HeSkill HeSkill;
+    public TypeCombat TypeCombat;
+    public TypeLoai TypeLoai;
 
     /// <summary>One entry per skill level, indexed by the level.</summary>
-    [JsonRequired] public List<YeuCau> YeuCaus = [];
+    public List<YeuCau> YeuCaus = [];
 
-    [JsonRequired] public string GioiThieu = "";
+    public string GioiThieu = "";
 
     public void CopyFromOther(SkillModelData other)
     {
@@ -41,12 +39,12 @@ public sealed class SkillModelData
 public sealed record YeuCau
 {
     /// <summary>Creature level needed to learn it.</summary>
-    [JsonRequired] public int levelHoc;
+    public int levelHoc;
 
-    [JsonRequired] public int Mana;
+    public int Mana;
 
     /// <summary>Price in gold.</summary>
-    [JsonRequired] public int Gia;
+    public int Gia;
 
-    [JsonRequired] public int Dame;
+    public int Dame;
 }
