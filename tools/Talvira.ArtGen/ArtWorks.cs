@@ -1,5 +1,6 @@
 using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Creatures;
+using Talvira.ArtGen.Items;
 using Talvira.ArtGen.People;
 
 namespace Talvira.ArtGen;
@@ -16,5 +17,7 @@ public static class ArtWorks
         var npc = Path.Combine(art, "npc");
         foreach (var (id, outfit) in NpcRoster.Looks) NpcRoster.Strip(outfit).Save(Path.Combine(npc, id));
         Statue.Strip().Save(Path.Combine(npc, Statue.Id));
+        foreach (var item in ItemTable.Load(contentFolder))
+            Pixels.Png.Save(ItemIcons.Draw(item), Path.Combine(art, "items", item.Id + ".png"));
     }
 }
