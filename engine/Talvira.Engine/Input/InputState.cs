@@ -21,7 +21,7 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
     public float ScrollDelta { get; private set; }
 
-    /// <summary>Text typed this frame, in the order typed (Unicode, NFC).</summary>
+    /// <summary>Text typed this frame, in the order typed.</summary>
     public string TypedText => typed.ToString();
 
     /// <summary>Reads the system clipboard; the backend supplies it.</summary>

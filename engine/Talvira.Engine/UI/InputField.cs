@@ -23,8 +23,8 @@ public enum ContentType
 
 /// <summary>
 /// A one-line text field. A click gives it keyboard focus (and takes the keyboard from the pad). It accepts
-/// Unicode typing, composes a base letter with a following combining mark (so every Vietnamese letter ends up
-/// as one precomposed character), edits at a caret (Left, Right, Home, End, Backspace, Delete), pastes with
+/// Unicode typing, composes a base letter with following combining marks (so every Vietnamese letter ends up
+/// as one precomposed character, see <see cref="VietnameseComposer"/>), edits at a caret (Left, Right, Home, End, Backspace, Delete), pastes with
 /// Ctrl+V, masks passwords, and keeps to <see cref="CharacterLimit"/> letters. Enter submits and ends editing;
 /// Escape ends editing.
 /// </summary>
@@ -69,7 +69,7 @@ public sealed class InputField : Selectable
 
     public void SetTextWithoutNotify(string value)
     {
-        text = Limit(value.Normalize(NormalizationForm.FormC));
+        text = Limit(VietnameseComposer.Compose(value));
         CaretPosition = text.Length;
     }
 
@@ -114,7 +114,7 @@ public sealed class InputField : Selectable
             {
                 // A combining tone or vowel mark joins the letter before the caret.
                 var start = PreviousBoundary(CaretPosition);
-                var combined = (text[start..CaretPosition] + ch).Normalize(NormalizationForm.FormC);
+                var combined = VietnameseComposer.Compose(text[start..CaretPosition] + ch);
                 text = text[..start] + combined + text[CaretPosition..];
                 CaretPosition = start + combined.Length;
                 continue;
@@ -178,7 +178,7 @@ public sealed class InputField : Selectable
     private string Filter(string value)
     {
         var sb = new StringBuilder();
-        foreach (var rune in value.Normalize(NormalizationForm.FormC).EnumerateRunes())
+        foreach (var rune in VietnameseComposer.Compose(value).EnumerateRunes())
             if (Allowed(rune)) sb.Append(rune.ToString());
         return sb.ToString();
     }
