@@ -56,18 +56,18 @@ public static class NpcBook
     {
         if (!File.Exists(path))
         {
-            throw new InvalidDataException($"{path}: file not found");
+            throw new ContentLoadException(path, "file not found");
         }
 
         try
         {
             var list = JsonSerializer.Deserialize<List<NpcDefinition>>(File.ReadAllBytes(path), Json)
-                ?? throw new InvalidDataException($"{path}: the file must hold a list of NPCs");
+                ?? throw new ContentLoadException(path, "the file must hold a list of NPCs");
             foreach (var npc in list)
             {
                 if (string.IsNullOrWhiteSpace(npc.ID) || string.IsNullOrWhiteSpace(npc.Name) || string.IsNullOrWhiteSpace(npc.Scene))
                 {
-                    throw new InvalidDataException($"{path}: every NPC needs an ID, a Name and a Scene");
+                    throw new ContentLoadException(path, "every NPC needs an ID, a Name and a Scene");
                 }
             }
 
@@ -75,7 +75,7 @@ public static class NpcBook
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path}: not a valid NPC list ({e.Message})", e);
+            throw new ContentLoadException(path, $"not a valid NPC list ({e.Message})", e);
         }
     }
 

@@ -8,7 +8,7 @@ internal readonly struct TiledJson(string file)
 {
     public string File { get; } = file;
 
-    public InvalidDataException Fail(string reason) => new($"{File}: {reason}");
+    public ContentLoadException Fail(string reason) => new(File, reason);
 
     public JsonElement Member(JsonElement e, string name) =>
         e.TryGetProperty(name, out var v) ? v : throw Fail($"missing \"{name}\"");

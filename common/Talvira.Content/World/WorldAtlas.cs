@@ -37,7 +37,7 @@ public sealed class WorldAtlas
         var mapsDir = Path.Combine(contentRoot, "maps");
         if (!Directory.Exists(mapsDir))
         {
-            throw new InvalidDataException($"{mapsDir}: the maps folder is missing");
+            throw new ContentLoadException(mapsDir, "the maps folder is missing");
         }
 
         var tileSets = new Dictionary<string, TileSetInfo>(StringComparer.Ordinal);
@@ -47,13 +47,13 @@ public sealed class WorldAtlas
             var scene = Path.GetFileName(Path.GetDirectoryName(file)) ?? string.Empty;
             if (!int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out var number))
             {
-                throw new InvalidDataException($"{file}: a map file is named by its map number");
+                throw new ContentLoadException(file, "a map file is named by its map number");
             }
 
             var map = WorldMapReader.Read(file, tileSets);
             if (map.Scene != scene || map.MapNumber != number)
             {
-                throw new InvalidDataException($"{file}: the map says it is {map.Scene} {map.MapNumber}");
+                throw new ContentLoadException(file, $"the map says it is {map.Scene} {map.MapNumber}");
             }
 
             maps[(scene, number)] = map;

@@ -1,0 +1,262 @@
+using Talvira.Pixels;
+
+namespace Talvira.MapGen.Tiles;
+
+/// <summary>Draws the 32-pixel ground tiles: textures that repeat seamlessly, shaded from the top left.</summary>
+public static class SurfacePainter
+{
+    public const int Size = 32;
+
+    public static Canvas Base(Terrain t, int variant)
+    {
+        var c = new Canvas(Size, Size);
+        var salt = Noise.Salt(t.Name) + (uint)(variant * 7919);
+        var r = t.Ramp;
+        switch (t.Surface)
+        {
+            case Surface.Grass:
+                Speckled(c, r, salt, 8, 0.28, 0.8);
+                Features(c, salt, 10 + (variant * 4), (x, y) =>
+                {
+                    c[x, y] = r.Highlight;
+                    c[x, y + 1] = r.Light;
+                    c[x, y + 2] = r.Shadow;
+                    c[x + 1, y + 2] = r.Shadow;
+                });
+                break;
+            case Surface.Dirt:
+                Speckled(c, r, salt, 8, 0.3, 0.78);
+                Features(c, salt, 5 + variant, (x, y) => Pebble(c, r, x, y));
+                break;
+            case Surface.Sand:
+                Speckled(c, r, salt, 16, 0.2, 0.85);
+                for (var x = 0; x < Size; x++)
+                {
+                    var wave = (int)Math.Round(1.5 * Math.Sin((x + (variant * 5)) * Math.PI * 2 / 16));
+                    foreach (var row in new[] { 6, 22 })
+                    {
+                        c[x, Noise.Wrap(row + wave + (variant * 3))] = r.Light;
+                        c[x, Noise.Wrap(row + wave + (variant * 3) + 1)] = r.Shadow;
+                    }
+                }
+
+                Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt) < 0.5 ? r.Highlight : r.Shadow);
+                break;
+            case Surface.Water:
+                Speckled(c, r, salt, 16, 0.35, 2);
+                Features(c, salt, 4 + variant, (x, y) =>
+                {
+                    for (var i = 0; i < 5; i++)
+                    {
+                        c[Noise.Wrap(x + i), y] = i is 1 or 2 ? r.Highlight : r.Light;
+                    }
+
+                    c[Noise.Wrap(x + 1), Noise.Wrap(y + 1)] = r.Shadow;
+                    c[Noise.Wrap(x + 2), Noise.Wrap(y + 1)] = r.Shadow;
+                });
+                break;
+            case Surface.Stone:
+                Speckled(c, r, salt, 8, 0.3, 0.8);
+                Features(c, salt, 3, (x, y) =>
+                {
+                    for (var i = 0; i < 5; i++)
+                    {
+                        c[Noise.Wrap(x + i), Noise.Wrap(y + (i / 2))] = r.Deep;
+                        c[Noise.Wrap(x + i), Noise.Wrap(y + (i / 2) + 1)] = r.Light;
+                    }
+                });
+                Features(c, salt + 3, 4, (x, y) => Pebble(c, r, x, y));
+                break;
+            case Surface.Cobble:
+                Blocks(c, r, salt, 8, 8, 4, 0.5);
+                break;
+            case Surface.Flagstone:
+                Blocks(c, r, salt, 16, 16, 8, 0.25);
+                break;
+            case Surface.Planks:
+                Planks(c, r, salt, variant);
+                break;
+            case Surface.Furrows:
+                for (var y = 0; y < Size; y++)
+                {
+                    for (var x = 0; x < Size; x++)
+                    {
+                        var band = y % 8;
+                        var n = Noise.Value(x, y, salt);
+                        c[x, y] = band switch
+                        {
+                            0 => r.Light,
+                            1 => n < 0.3 ? r.Highlight : r.Light,
+                            2 or 3 or 4 => n < 0.15 ? r.Shadow : r.Base,
+                            5 => r.Shadow,
+                            _ => n < 0.2 ? r.Shadow : r.Deep,
+                        };
+                    }
+                }
+
+                break;
+            case Surface.Void:
+                Speckled(c, r, salt, 16, 0.55, 2);
+                Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt + 1) < 0.3 ? r.Highlight : r.Light);
+                break;
+            default:
+                throw new ArgumentException($"{t.Name} is a wall; draw it with Wall()", nameof(t));
+        }
+
+        return c;
+    }
+
+    /// <summary>A wall cell: the face (open ground lies south) or the top seen from above.</summary>
+    public static Canvas Wall(Terrain t, bool face)
+    {
+        var c = new Canvas(Size, Size);
+        var r = t.Ramp;
+        var salt = Noise.Salt(t.Name) + (face ? 1u : 2u);
+        if (!face)
+        {
+            for (var y = 0; y < Size; y++)
+            {
+                for (var x = 0; x < Size; x++)
+                {
+                    var n = Noise.Smooth(x, y, 8, salt);
+                    c[x, y] = n < 0.35 ? r.Deep : n < 0.75 ? r.Shadow : r.Base;
+                }
+            }
+
+            return c;
+        }
+
+        switch (t.Surface)
+        {
+            case Surface.Brick:
+                Blocks(c, r, salt, 16, 8, 8, 0.2);
+                break;
+            case Surface.Rock:
+                for (var y = 0; y < Size; y++)
+                {
+                    for (var x = 0; x < Size; x++)
+                    {
+                        var n = Noise.Smooth(x + (y / 3), y, 8, salt);
+                        var streak = ((x + (int)(n * 10)) % 9) == 0;
+                        c[x, y] = streak ? r.Deep : n < 0.3 ? r.Shadow : n < 0.75 ? r.Base : r.Light;
+                    }
+                }
+
+                break;
+            case Surface.Bark:
+                for (var y = 0; y < Size; y++)
+                {
+                    for (var x = 0; x < Size; x++)
+                    {
+                        var wave = (int)Math.Round(1.5 * Math.Sin((y * Math.PI * 2 / 16) + (x / 6)));
+                        var g = Noise.Wrap(x + wave) % 6;
+                        c[x, y] = g switch { 0 => r.Deep, 1 => r.Light, 2 => r.Base, _ => Noise.Value(x, y, salt) < 0.2 ? r.Shadow : r.Base };
+                    }
+                }
+
+                break;
+            default:
+                throw new ArgumentException($"{t.Name} is not a wall", nameof(t));
+        }
+
+        // The foot of the face sits in shadow, the lip at the top catches the light.
+        for (var x = 0; x < Size; x++)
+        {
+            c[x, 0] = r.Highlight;
+            c[x, 1] = r.Light;
+            c[x, Size - 1] = r.Deep;
+            c[x, Size - 2] = c[x, Size - 2].Lerp(r.Deep, 0.5);
+        }
+
+        return c;
+    }
+
+    /// <summary>Noise patches in the shadow, base and light shades.</summary>
+    private static void Speckled(Canvas c, Ramp r, uint salt, int cell, double dark, double light)
+    {
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var n = (Noise.Smooth(x, y, cell, salt) * 0.75) + (Noise.Value(x, y, salt ^ 0x5bd1e995) * 0.25);
+                c[x, y] = n < dark ? r.Shadow : n > light ? r.Light : r.Base;
+            }
+        }
+    }
+
+    /// <summary>Small features at stable places (a fixed stream per tile), each drawn by the action.</summary>
+    private static void Features(Canvas c, uint salt, int count, Action<int, int> draw)
+    {
+        var rng = new Rng(salt);
+        for (var i = 0; i < count; i++)
+        {
+            draw(rng.Range(1, Size - 4), rng.Range(1, Size - 4));
+        }
+    }
+
+    private static void Pebble(Canvas c, Ramp r, int x, int y)
+    {
+        c[x, y] = r.Highlight;
+        c[x + 1, y] = r.Light;
+        c[x, y + 1] = r.Light;
+        c[x + 1, y + 1] = r.Base;
+        c[x + 2, y + 1] = r.Deep;
+        c[x + 1, y + 2] = r.Deep;
+    }
+
+    /// <summary>Stones or bricks in running bond, each lit at the top left and shadowed at the bottom right.</summary>
+    private static void Blocks(Canvas c, Ramp r, uint salt, int bw, int bh, int offset, double roughness)
+    {
+        for (var y = 0; y < Size; y++)
+        {
+            var row = y / bh;
+            var shift = (row % 2) * offset;
+            for (var x = 0; x < Size; x++)
+            {
+                var bx = Noise.Wrap(x + shift);
+                var u = bx % bw;
+                var v = y % bh;
+                var blockId = Noise.Hash(bx / bw, row, salt);
+                if (u == bw - 1 || v == bh - 1)
+                {
+                    c[x, y] = r.Deep;
+                    continue;
+                }
+
+                var n = Noise.Value(x, y, salt);
+                var tint = (blockId % 3) switch { 0 => r.Base, 1 => r.Shadow.Lerp(r.Base, 0.6), _ => r.Base.Lerp(r.Light, 0.3) };
+                c[x, y] = u == 0 || v == 0 ? r.Light
+                    : u == bw - 2 || v == bh - 2 ? r.Shadow
+                    : n < roughness * 0.2 ? r.Shadow
+                    : n > 1 - (roughness * 0.1) ? r.Light
+                    : tint;
+            }
+        }
+    }
+
+    private static void Planks(Canvas c, Ramp r, uint salt, int variant)
+    {
+        for (var y = 0; y < Size; y++)
+        {
+            var plank = y / 8;
+            var joint = (int)(Noise.Hash(plank, variant, salt) % Size);
+            for (var x = 0; x < Size; x++)
+            {
+                var v = y % 8;
+                var grain = Noise.Smooth(x * 3, y * 8, 8, salt + (uint)plank);
+                c[x, y] = v == 7 ? r.Deep
+                    : v == 0 ? r.Light
+                    : x == joint ? r.Deep
+                    : x == Noise.Wrap(joint + 1) ? r.Light
+                    : grain < 0.3 ? r.Shadow
+                    : r.Base;
+            }
+
+            if (y % 8 == 3)
+            {
+                c[Noise.Wrap(joint + 3), y] = r.Highlight;
+                c[Noise.Wrap(joint - 3), y] = r.Highlight;
+            }
+        }
+    }
+}
