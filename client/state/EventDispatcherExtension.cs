@@ -1,0 +1,14 @@
+namespace Talvira.Client.State;
+
+/// <summary>Shorthands any component can call; the calling component itself is not used.</summary>
+public static class EventDispatcherExtension
+{
+    public static void RegisterListener(this Component listener, EventID eventID, Action<object?> callback) =>
+        EventDispatcher.Instance.RegisterListener(eventID, callback);
+
+    public static void PostEvent(this Component listener, EventID eventID, object? param) =>
+        EventDispatcher.Instance.PostEvent(eventID, param);
+
+    public static void PostEvent(this Component sender, EventID eventID) =>
+        EventDispatcher.Instance.PostEvent(eventID, null);
+}

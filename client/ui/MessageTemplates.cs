@@ -1,0 +1,91 @@
+namespace Talvira.Client.UI;
+
+/// <summary>The templates of the message layer: the message box, the loading indicator and the scene-change screen.</summary>
+public static class MessageTemplates
+{
+    public const string TipLog = "UI/TipLog";
+    public const string Loading = "UI/Loading";
+
+    public const string OkCaption = "OK";
+    public const string AcceptCaption = "Đồng ý";
+    public const string RefuseCaption = "Từ chối";
+    public const string LoadingCaption = "Đang tải...";
+    public const string SceneChangeCaption = "Đang đến vùng đất mới...";
+    public const string FusionCaption = "Đang kết hợp...";
+
+    public static void Register(GameHost host)
+    {
+        if (!host.Resources.HasTemplate(TipLog)) host.Resources.RegisterTemplate(TipLog, BuildTipLog);
+        if (!host.Resources.HasTemplate(Loading)) host.Resources.RegisterTemplate(Loading, BuildLoading);
+    }
+
+    /// <summary>
+    /// Makes the message layer: a canvas above every scene holding the interface root (tagged "UIManager"),
+    /// the scene-change screen and the <see cref="ShowLog"/> that drives them.
+    /// </summary>
+    public static ShowLog CreateLayer(GameHost host)
+    {
+        var layer = Ui.Canvas(host, "MessageLayer", sortingOrder: 100);
+        var uiManager = Ui.Fill(layer.Transform, "UIManager").GameObject;
+        uiManager.Tag = ShowLog.UIManagerTag;
+        var log = layer.AddComponent<ShowLog>();
+        log.go = uiManager;
+        log.loadScene = BuildSceneChange(layer.Transform);
+        return log;
+    }
+
+    private static void BuildTipLog(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        var box = root.AddComponent<TipLog>();
+        var dim = Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade);
+        dim.RaycastTarget = true;
+        var window = Ui.Window(root.Transform, "Box", new Vector2(0, -10), new Vector2(600, 280));
+        Ui.Image(window.Transform, "Seal", "icon_info", UiSkin.Gold, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 56));
+        box.textLog = Ui.Label(window.Transform, "TextLog", "", Ui.BodySize + 2, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(520, 140));
+        var ok = Ui.Button(window.Transform, "btn", OkCaption, box.OnClose, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(200, 64));
+        box.btn = ok.GameObject;
+        var pair = Ui.Node(window.Transform, "btnAll", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 64));
+        Ui.Button(pair.Transform, "Ok", AcceptCaption, box.Ok, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 64));
+        Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 64), "button_wide_red");
+        box.btnAll = pair.GameObject;
+    }
+
+    private static void BuildLoading(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(340, 84), new Vector2(0.5f, 0.5f));
+        var card = root.AddComponent<Image>();
+        card.Sprite = UiSkin.Of(root.Host).Get("panel_tooltip");
+        card.Color = card.Sprite is null ? UiSkin.Shade : Color.White;
+        card.RaycastTarget = false;
+        var spinner = Ui.Image(root.Transform, "Spinner", "loading_spinner", UiSkin.Gold, new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(48, 48));
+        spinner.RaycastTarget = false;
+        Ui.Label(root.Transform, "Text", LoadingCaption, Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0, 0.5f), new Vector2(190, -14), new Vector2(220, 30));
+        var indicator = root.AddComponent<LoadingController>();
+        indicator.loading = Ui.Bar(root.Transform, "Bar", new Vector2(30, 16), new Vector2(220, 16));
+    }
+
+    // Child 0 the backdrop, child 1 the scene-change picture with its bar and creature stage, child 2 the fusion picture.
+    private static GameObject BuildSceneChange(Transform layer)
+    {
+        var screen = Ui.Fill(layer, "LoadScene").GameObject;
+        var backdrop = Ui.Backdrop(screen.Transform, "Backdrop", "scene_change", new Color(32, 44, 64));
+        backdrop.RaycastTarget = true;
+
+        var change = Ui.Fill(screen.Transform, "SceneChange").GameObject;
+        var stage = Ui.Image(change.Transform, "Stage", "stage", new Color(90, 140, 80), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 90));
+        var content = Ui.Node(stage.Transform, "Content", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(10, 10));
+        Ui.Label(change.Transform, "Text", SceneChangeCaption, Ui.TitleSize - 4, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)).Bold = true;
+        var bar = change.AddComponent<LoadScene>();
+        bar.content = content;
+        bar.loading = Ui.Bar(change.Transform, "Bar", new Vector2(0, 270), new Vector2(640, 26));
+
+        var fusion = Ui.Fill(screen.Transform, "KetHop").GameObject;
+        Ui.Image(fusion.Transform, "Glow", "fusion", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));
+        Ui.Label(fusion.Transform, "Text", FusionCaption, Ui.TitleSize - 4, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)).Bold = true;
+
+        fusion.SetActive(false);
+        screen.SetActive(false);
+        return screen;
+    }
+}

@@ -1,0 +1,148 @@
+using Talvira.Client.Net;
+
+namespace Talvira.Client.UI;
+
+/// <summary>
+/// The one place through which the game shows its waiting screens (the small loading indicator and the
+/// scene-change screen), its message box and its invitation box. It lives for the whole process on its own
+/// canvas above every scene, so a message shown just before a scene change is still there after it.
+/// </summary>
+public sealed class ShowLog : Component
+{
+    public const string UIManagerTag = "UIManager";
+    public const double HideDelaySeconds = 1;
+
+    public static ShowLog? Instance { get; private set; }
+
+    public string tipLogTemplate = MessageTemplates.TipLog;
+    public string Loading = MessageTemplates.Loading;
+    public TipLog? mTiplog;
+    public LoadingController? mLoading;
+    public GameObject? go;
+    public GameObject? loadScene;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && Instance != this && !Instance.GameObject.IsDestroyed)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Instance = this;
+        MessageTemplates.Register(Host);
+        NetworkEngine.ShowMessage = LoadTipLog;
+    }
+
+    protected override void Start()
+    {
+        go = Host.FindWithTag(UIManagerTag);
+        GameObject.Transform.Root.GameObject.DontDestroyOnLoad();
+        ShowLoading(true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        if (NetworkEngine.ShowMessage == LoadTipLog) NetworkEngine.ShowMessage = null;
+    }
+
+    /// <summary>Shows the loading indicator at once, or hides it one second later.</summary>
+    public void ShowLoading(bool value)
+    {
+        var parent = InterfaceParent();
+        if (parent is null) return;
+        if (mLoading is null || mLoading.GameObject.IsDestroyed)
+        {
+            mLoading = Host.Resources.Instantiate(Loading, parent).GetComponent<LoadingController>()!;
+            mLoading.GameObject.SetActive(false);
+        }
+        if (value)
+        {
+            mLoading.GameObject.SetActive(true);
+            mLoading.Transform.SetAsLastSibling();
+        }
+        else
+        {
+            var indicator = mLoading;
+            After(HideDelaySeconds, () => Hide(indicator.GameObject));
+        }
+    }
+
+    /// <summary>Shows the scene-change screen, or hides it one second later. The player stops walking first.</summary>
+    public void ShowLoadScene(bool value)
+    {
+        GameLinks.StopWalking();
+        SetChild(2, false);
+        if (loadScene is null) return;
+        if (value)
+        {
+            loadScene.SetActive(true);
+            SetChild(1, true);
+        }
+        else
+        {
+            var screen = loadScene;
+            After(HideDelaySeconds, () => Hide(screen));
+        }
+    }
+
+    /// <summary>Shows the fusion picture on the scene-change screen, or hides the screen one second later.</summary>
+    public void ShowViewKetHop(bool value)
+    {
+        SetChild(1, false);
+        if (loadScene is null) return;
+        if (value)
+        {
+            SetChild(2, true);
+            loadScene.SetActive(true);
+        }
+        else
+        {
+            var screen = loadScene;
+            After(HideDelaySeconds, () => Hide(screen));
+        }
+    }
+
+    /// <summary>Shows one line with an OK button. A box still open gets the new text.</summary>
+    public void LoadTipLog(string text) => OpenBox(text, invitation: null);
+
+    /// <summary>Shows an invitation with accept and refuse buttons; <paramref name="order"/> says what accepting means.</summary>
+    public void LoadInvite(string text, int order) => OpenBox(text, order);
+
+    private void OpenBox(string text, int? invitation)
+    {
+        var parent = InterfaceParent();
+        if (parent is null) return;
+        if (mTiplog is null || mTiplog.GameObject.IsDestroyed)
+        {
+            mTiplog = Host.Resources.Instantiate(tipLogTemplate, parent).GetComponent<TipLog>()!;
+        }
+        mTiplog.GameObject.SetActive(true);
+        mTiplog.Transform.SetAsLastSibling();
+        mTiplog.btn?.SetActive(invitation is null);
+        mTiplog.btnAll?.SetActive(invitation is not null);
+        if (invitation is { } order) mTiplog.Init(text, order);
+        else mTiplog.Init(text);
+    }
+
+    // The interface root is looked up again once the one found earlier has gone with its scene.
+    private Transform? InterfaceParent()
+    {
+        if (go is null || go.IsDestroyed) go = Host.FindWithTag(UIManagerTag);
+        return go?.Transform.Parent;
+    }
+
+    private void SetChild(int index, bool active)
+    {
+        if (loadScene is not null && loadScene.Transform.ChildCount > index)
+        {
+            loadScene.Transform.GetChild(index).GameObject.SetActive(active);
+        }
+    }
+
+    private static void Hide(GameObject target)
+    {
+        if (!target.IsDestroyed) target.SetActive(false);
+    }
+}
