@@ -70,8 +70,7 @@ public sealed class ListPlayerChannel : IRequestChannel
             return;
         }
 
-        context.Ok();
-        world.Move(player, scene, map, point, position, scale);
+        world.Move(player, scene, map, point, position, scale, () => context.Ok());
     }
 
     private static (WorldPoint Point, string Text) ReadPosition(RequestReader request)

@@ -67,9 +67,10 @@ public sealed partial class World
 
     /// <summary>
     /// Moves a player to another map (or scene) at <paramref name="position"/>: the old map sees it leave,
-    /// the new one arrive, and the mover gets the list of the players there.
+    /// the new one arrive, the place is saved, <paramref name="answer"/> runs and then the mover gets the list
+    /// of the players there.
     /// </summary>
-    public void Move(Player player, string scene, int map, WorldPoint position, string positionText, string scaleText)
+    public void Move(Player player, string scene, int map, WorldPoint position, string positionText, string scaleText, Action answer)
     {
         Depart(player, SubCode.DeletePlayer);
         player.Model.Scene = scene;
@@ -83,6 +84,7 @@ public sealed partial class World
         var others = target.Players.Select(p => p.ToShort()).ToList();
         Arrive(player, target);
         SavePlaces([player]);
+        answer();
         Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
     }
 

@@ -87,6 +87,13 @@ public sealed class GameClient : IPeerListener, IDisposable
         return _events.Where(e => Route(e) == channel && SubOf(e.Parameters) == subCode).ToList();
     }
 
+    /// <summary>Responses of a channel that arrived and were not taken yet.</summary>
+    public int ResponsesWaiting(byte channel)
+    {
+        Peer.Service();
+        return _responses.Count(r => r.OperationCode == channel);
+    }
+
     public Task WaitStatusAsync(StatusCode status) => Wait.UntilAsync(() => Statuses.Contains(status), $"status {status}", Peer.Service);
 
     public static T Json<T>(Dictionary<byte, object?> parameters, ParameterCode key) => ParameterTool.GetParameter<T>(parameters, key, true);
