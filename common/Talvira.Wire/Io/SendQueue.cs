@@ -31,7 +31,11 @@ internal sealed class SendQueue
         _onFault = onFault;
     }
 
-    /// <summary>Queues whole frames. False when the queue is stopped or would grow past its limit.</summary>
+    /// <summary>
+    /// Queues whole frames. False when the queue is stopped or would grow past its limit. An automatic write starts
+    /// on the thread pool, not on the caller's thread, so that a sender pushing many frames (a fan-out) is not held up
+    /// by the system call and the frames that follow join the same write.
+    /// </summary>
     public bool Enqueue(ReadOnlySpan<byte> frames)
     {
         bool start;
@@ -43,7 +47,7 @@ internal sealed class SendQueue
             start = _autoFlush && !_held && TryBeginWrite();
         }
         if (start)
-            _ = WriteLoopAsync();
+            ThreadPool.UnsafeQueueUserWorkItem(static queue => _ = queue.WriteLoopAsync(), this, preferLocal: false);
         return true;
     }
 

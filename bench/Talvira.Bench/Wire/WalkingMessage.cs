@@ -1,0 +1,21 @@
+using Talvira.Wire;
+
+namespace Talvira.Bench.Wire;
+
+/// <summary>The position relay request, the message the game sends most.</summary>
+internal static class WalkingMessage
+{
+    public const byte ListPlayerChannel = 4;
+
+    public static Dictionary<byte, object?> Create() => new()
+    {
+        [0] = SyncSubCode.SyncPositionAndRotation,
+        [13] = "{\"x\":12.345678,\"y\":-3.5,\"z\":0}",
+        [14] = "{\"x\":1,\"y\":1,\"z\":1}",
+    };
+
+    private enum SyncSubCode
+    {
+        SyncPositionAndRotation = 10,
+    }
+}
