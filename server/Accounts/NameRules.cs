@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Talvira.Server.Accounts;
 
 /// <summary>What account, password and character names may look like, and the keys they are compared by.</summary>
@@ -17,27 +14,14 @@ public static class NameRules
     public static string AccountKey(string name) => name.ToUpperInvariant();
 
     /// <summary>
-    /// Letters of any script (Vietnamese included), digits and single spaces between words; 3 to 16 characters
-    /// after normalisation, so visually equal names cannot be told apart only by their encoding.
+    /// Letters of any script (Vietnamese included), digits and single spaces between words; 3 to 16 characters.
+    /// Letters must come precomposed: combining marks are refused, so two names that look the same cannot
+    /// differ only in how their accents are encoded (the server runs without culture data to normalise them).
     /// </summary>
-    public static bool IsValidCharacterName(string? name)
-    {
-        if (name is null)
-        {
-            return false;
-        }
-
-        var normal = name.Normalize(NormalizationForm.FormC);
-        if (normal.Length is < 3 or > 16 || normal != normal.Trim() || normal.Contains("  ", StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        return normal.All(c => c == ' ' || char.IsLetterOrDigit(c) || CharUnicodeInfo.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark);
-    }
+    public static bool IsValidCharacterName(string? name) =>
+        name is { Length: >= 3 and <= 16 } && name == name.Trim() && !name.Contains("  ", StringComparison.Ordinal) &&
+        name.All(c => c == ' ' || char.IsLetterOrDigit(c));
 
     /// <summary>Character names are unique per world without regard to case.</summary>
-    public static string CharacterKey(string name) => name.Normalize(NormalizationForm.FormC).ToUpperInvariant();
-
-    public static string NormalizeCharacterName(string name) => name.Normalize(NormalizationForm.FormC);
+    public static string CharacterKey(string name) => name.ToUpperInvariant();
 }

@@ -64,7 +64,7 @@ public sealed class CharacterChannel : IRequestChannel
             return;
         }
 
-        var name = NameRules.NormalizeCharacterName(form.CharacterName!);
+        var name = form.CharacterName!;
         var created = _services.Factory.Create(context.Session.AccountId!, world.Id, world.Name, name, form.Gender, form.Race);
         switch (_services.Context.Store.CreateCharacter(created, NameRules.CharacterKey(name), MaxCharactersPerWorld))
         {
