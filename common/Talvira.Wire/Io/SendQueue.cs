@@ -82,7 +82,7 @@ internal sealed class SendQueue
         Task task;
         lock (_gate)
         {
-            if (!_writing && (_pending.Length == 0 || _stopped))
+            if (!_writing && _pending.Length == 0)
                 return Task.CompletedTask;
             _drained ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             task = _drained.Task;
