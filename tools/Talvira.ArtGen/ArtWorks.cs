@@ -2,6 +2,7 @@ using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Creatures;
 using Talvira.ArtGen.Items;
 using Talvira.ArtGen.People;
+using Talvira.ArtGen.Ui;
 
 namespace Talvira.ArtGen;
 
@@ -19,5 +20,6 @@ public static class ArtWorks
         Statue.Strip().Save(Path.Combine(npc, Statue.Id));
         foreach (var item in ItemTable.Load(contentFolder))
             Pixels.Png.Save(ItemIcons.Draw(item), Path.Combine(art, "items", item.Id + ".png"));
+        Skin.Save(Path.Combine(art, "ui"));
     }
 }
