@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
 using Talvira.Content;
+using Talvira.Content.Rules;
 using Talvira.Content.World;
 using Talvira.Server.Channels;
 using Talvira.Server.Net;
@@ -38,7 +39,7 @@ public sealed partial class GameServer : IAsyncDisposable
     {
         var log = loggerFactory.CreateLogger<GameServer>();
         var store = new SqliteGameStore(settings.DatabasePath);
-        var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? new BuiltInRuleBook(),
+        var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? LoadRuleBook(settings, log),
             clock ?? TimeProvider.System, loggerFactory);
         var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();
         var services = new ServerServices(context, worlds);
@@ -92,16 +93,7 @@ public sealed partial class GameServer : IAsyncDisposable
 
     private static IWorldRules LoadWorldRules(ServerSettings settings, ILogger log)
     {
-        string? root = null;
-        try
-        {
-            root = string.IsNullOrWhiteSpace(settings.ContentPath) ? ContentPaths.Root : Path.GetFullPath(settings.ContentPath);
-        }
-        catch (DirectoryNotFoundException error)
-        {
-            LogNoContent(log, error.Message);
-        }
-
+        var root = ContentRoot(settings, log);
         if (root is not null && Directory.Exists(Path.Combine(root, "maps")))
         {
             return new AtlasWorldRules(WorldAtlas.Load(root));
@@ -110,6 +102,38 @@ public sealed partial class GameServer : IAsyncDisposable
         LogBuiltInWorld(log);
         return new BasicWorldRules();
     }
+
+    /// <summary>
+    /// The content's rule data when the content has a rules folder (a malformed one stops the start, so a
+    /// mistake never silently runs other rules); the built-in rules otherwise.
+    /// </summary>
+    private static IRuleBook LoadRuleBook(ServerSettings settings, ILogger log)
+    {
+        var root = ContentRoot(settings, log);
+        if (root is not null && Directory.Exists(Path.Combine(root, "rules")) && Directory.Exists(Path.Combine(root, "data")))
+        {
+            return new ContentRuleBook(GameRules.Read(Path.Combine(root, "rules")), AssetData.Read(Path.Combine(root, "data")));
+        }
+
+        LogBuiltInRules(log);
+        return new BuiltInRuleBook();
+    }
+
+    private static string? ContentRoot(ServerSettings settings, ILogger log)
+    {
+        try
+        {
+            return string.IsNullOrWhiteSpace(settings.ContentPath) ? ContentPaths.Root : Path.GetFullPath(settings.ContentPath);
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            LogNoContent(log, error.Message);
+            return null;
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "No rule data found; the built-in rules are used")]
+    private static partial void LogBuiltInRules(ILogger log);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "The server has stopped; every online character was saved")]
     private partial void LogStopped();

@@ -13,6 +13,12 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public int StartingBagSize => 48;
 
+    public int StartingLevel => 1;
+
+    public int StartingGold => 1000;
+
+    public int StartingDiamond => 0;
+
     public int MaxEnemiesPerMap => 6;
 
     public bool IsStarter(int race) => race >= 1 && race <= Starters.Length;

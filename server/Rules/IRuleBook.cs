@@ -25,6 +25,12 @@ public interface IRuleBook
 
     int StartingBagSize { get; }
 
+    int StartingLevel { get; }
+
+    int StartingGold { get; }
+
+    int StartingDiamond { get; }
+
     /// <summary>The starting stacks (slot ids are filled in by the caller).</summary>
     IReadOnlyList<ItemModel> StartingItems();
 

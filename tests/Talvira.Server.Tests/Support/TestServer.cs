@@ -9,11 +9,15 @@ public sealed class TestServer : IAsyncDisposable
 {
     private GameServer? _server;
 
-    private TestServer(string folder, Action<ServerSettings>? configure)
+    private TestServer(string folder, Action<ServerSettings>? configure, bool useContent)
     {
         Folder = folder;
         Configure = configure;
+        UseContent = useContent;
     }
+
+    /// <summary>True: the repository's maps and rule data; false: the small built-in world and rules.</summary>
+    public bool UseContent { get; }
 
     public string Folder { get; }
     public string DatabasePath => Path.Combine(Folder, "talvira.db");
@@ -22,11 +26,11 @@ public sealed class TestServer : IAsyncDisposable
     public IPEndPoint EndPoint => Server.EndPoint;
 
     /// <param name="configure">Changes to the test defaults: immediate relay, quick enemy-share fallback.</param>
-    public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, string? folder = null)
+    public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, bool useContent = false)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "talvira-server-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(Path.GetTempPath(), "talvira-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = new TestServer(folder, configure);
+        var server = new TestServer(folder, configure, useContent);
         await server.StartAgainAsync();
         return server;
     }
@@ -42,11 +46,18 @@ public sealed class TestServer : IAsyncDisposable
             RelayHz = 0,
             EnemyShareTimeoutSeconds = 0.5,
             SaveIntervalSeconds = 3600,
+            ContentPath = RepositoryContent(),
         };
         Configure?.Invoke(settings);
         _server = await GameServer.StartAsync(settings, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance,
-            new BasicWorldRules(), new BuiltInRuleBook());
+            UseContent ? null : new BasicWorldRules(), UseContent ? null : new BuiltInRuleBook());
     }
+
+    /// <summary>The repository's content folder, found from this source file's place.</summary>
+    public static string RepositoryContent() => ContentBeside();
+
+    private static string ContentBeside([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "content"));
 
     public async Task StopAsync()
     {

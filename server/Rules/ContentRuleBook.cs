@@ -1,0 +1,87 @@
+using Talvira.Content;
+using Talvira.Content.Rules;
+using Talvira.Protocol;
+
+namespace Talvira.Server.Rules;
+
+/// <summary>The rule book as the content's rule data and catalogue describe it.</summary>
+public sealed class ContentRuleBook : IRuleBook
+{
+    private readonly GameRules _rules;
+    private readonly AssetData _catalogue;
+
+    public ContentRuleBook(GameRules rules, AssetData catalogue)
+    {
+        _rules = rules;
+        _catalogue = catalogue;
+    }
+
+    public int StartingBagSize => _rules.NewCharacter.BagSize;
+    public int StartingLevel => Math.Max(1, _rules.NewCharacter.Level);
+    public int StartingGold => _rules.NewCharacter.Gold;
+    public int StartingDiamond => _rules.NewCharacter.Diamond;
+    public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
+
+    public bool IsStarter(int race) => _rules.Starters.For(race) is not null;
+
+    public PokeModel StarterCreature(int race)
+    {
+        var starter = _rules.Starters.For(race) ?? throw new ArgumentOutOfRangeException(nameof(race), race, "not a starter");
+        return new PokeModel
+        {
+            IdPoke = starter.IdPoke,
+            DisplayName = "NONE",
+            ThongTin = WireJson.Serialize(starter.ThongTin),
+            ThuocTinh = WireJson.Serialize(starter.ThuocTinh),
+            KeThua = WireJson.Serialize(starter.KeThua),
+            KyNang = WireJson.Serialize(starter.KyNang),
+            TrangBi = "[]",
+            TuChat = WireJson.Serialize(starter.TuChat),
+            Khang = WireJson.Serialize(starter.Khang),
+            Sach = WireJson.Serialize(starter.Sach),
+            Status = "Chinh",
+            IDPoKeChinh = "None",
+            IDPoKePhu = "None",
+        };
+    }
+
+    public IReadOnlyList<ItemModel> StartingItems() =>
+    [
+        .. _rules.NewCharacter.Items.Select(start =>
+        {
+            var rule = _rules.Items.For(start.ID);
+            return new ItemModel
+            {
+                ID = start.ID,
+                IDItem = start.ID,
+                Level = rule?.Level ?? 1,
+                ItemType = rule?.ItemType ?? "",
+                Quality = (rule?.Quality ?? Quality.COMMON).ToString(),
+                Amount = start.Amount,
+                Info = "",
+            };
+        }),
+    ];
+
+    public IReadOnlyList<QuestModel> StartingQuests() =>
+    [
+        .. _rules.NewCharacter.Quests.Select((id, i) => new QuestModel
+        {
+            ID = i + 1, IdQuest = id, Level = _rules.Quests.For(id)?.Level ?? 1, Status = "WaitQuest", PhanThuong = "",
+        }),
+    ];
+
+    public IReadOnlyList<Collection> StartingCollection() =>
+    [
+        .. Enum.GetValues<HePokes>().Where(f => f != HePokes.All).Select(family => new Collection
+        {
+            HePokeName = family.ToString(),
+            Hepoke = [.. _catalogue.DataPoke.listPokeModel.Where(p => p.He == family).Select(p => new HePoke { ID = p.ID, Status = 0 })],
+        }),
+    ];
+
+    public IReadOnlyList<EnemyTemplate> EnemyTable(string scene, int map) =>
+        _rules.Enemies.For(scene, map) is { } table
+            ? [.. table.Enemies.Select(e => new EnemyTemplate(e.EnemyId, e.LevelMin, e.LevelMax, e.Min, e.Max, e.Khang, e.Exp, e.Gold, WireJson.Serialize(e.Drops)))]
+            : [];
+}
