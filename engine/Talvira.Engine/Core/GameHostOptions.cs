@@ -1,7 +1,7 @@
 namespace Talvira.Engine;
 
 /// <summary>How a host is made. Everything has a sensible default except the backend.</summary>
-public sealed class GameHostOptions
+public sealed record GameHostOptions
 {
     /// <summary>The content folder; by default found with <see cref="Resources.FindContentRoot"/>.</summary>
     public string? ContentRoot { get; init; }

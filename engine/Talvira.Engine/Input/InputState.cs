@@ -49,6 +49,12 @@ public sealed class InputState
         else if (!down && held.Remove(key)) released.Add(key);
     }
 
+    /// <summary>A held key's auto-repeat: counts as pressed again this frame (editing keys use it).</summary>
+    public void Repeat(Key key)
+    {
+        if (held.Contains(key)) pressed.Add(key);
+    }
+
     public void AddText(string text) => typed.Append(text);
 
     public void SetPointer(Vector2 position, bool down)

@@ -1,0 +1,80 @@
+using Raylib_cs;
+using Talvira.Engine;
+using Talvira.Engine.Raylib;
+using Color = Raylib_cs.Color;
+
+namespace Talvira.Window.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("talvira-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void The_window_draws_the_demo_and_saves_what_a_player_sees()
+    {
+        var content = DemoScene.MakeContent(Path.Combine(folder, "content"));
+        var shot = Path.Combine(folder, "shot.png");
+        var log = new MemoryLog();
+        var commandLine = EngineCommandLine.Parse(["--screenshot", shot, "--screenshot-after", "0.5", "--quit-after-screenshot", "--window", "960x720"]);
+        var frames = 0L;
+
+        RaylibGame.Run(new GameHostOptions { ContentRoot = content, Log = log }, commandLine, host =>
+        {
+            DemoScene.Build(host);
+            host.Routines.Every(0.1, () => frames = host.Clock.FrameCount);
+        });
+
+        Assert.True(File.Exists(shot), "no screenshot was written; log: " + string.Join(" | ", log.Lines));
+        // Kept where a person can look at it after the run.
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "talvira-window-demo.png"), overwrite: true);
+        Assert.True(frames > 10);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(960, image.Width);
+            Assert.Equal(720, image.Height);
+            // A 960-wide window shows the 1280×720 screen at 0.75 scale with bars above and below.
+            const float scale = 0.75f;
+            const int top = (720 - 540) / 2;
+            Color At(float vx, float vy) => Raylib.GetImageColor(image, (int)(vx * scale), top + (int)(vy * scale));
+            Assert.Equal(new Color(0, 0, 0, 255), Raylib.GetImageColor(image, 480, 10)); // letterbox bar
+
+            var background = At(1200, 650);
+            Assert.Equal((DemoScene.Background.R, DemoScene.Background.G, DemoScene.Background.B), (background.R, background.G, background.B));
+
+            var titleInk = CountDiffering(image, DemoScene.TitleRect, scale, top, background);
+            Assert.True(titleInk > 800, $"the title's area holds only {titleInk} pixels that are not background");
+
+            var button = At(DemoScene.ButtonRect.X + 8, DemoScene.ButtonRect.Y + 8);
+            Assert.True(button.R > 180 && button.G > 100 && button.B < 80, $"the button is not drawn (found {button.R},{button.G},{button.B})");
+
+            var distinct = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 4)
+                for (var x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    distinct.Add((c.R, c.G, c.B));
+                }
+            Assert.True(distinct.Count > 20, $"the picture is nearly blank ({distinct.Count} colours)");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Assert.Contains(log.Lines, l => l.StartsWith("Screenshot saved", StringComparison.Ordinal));
+    }
+
+    private static int CountDiffering(Image image, RectF virtualRect, float scale, int top, Color background)
+    {
+        var count = 0;
+        for (var y = (int)(virtualRect.Y * scale) + top; y < (int)(virtualRect.Bottom * scale) + top; y++)
+            for (var x = (int)(virtualRect.X * scale); x < (int)(virtualRect.Right * scale); x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 60) count++;
+            }
+        return count;
+    }
+}
