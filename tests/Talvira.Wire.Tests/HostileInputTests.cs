@@ -87,6 +87,29 @@ public class HostileInputTests
         Assert.Equal([StatusCode.Connected], goodListener.Statuses);
     }
 
+    [Fact]
+    public async Task A_client_that_stops_reading_is_dropped_once_its_send_queue_is_full()
+    {
+        await using var server = await TestServer.StartAsync(WireLimits.Default with { MaxSendQueueBytes = 256 * 1024 });
+        using var sleeper = await RawClient.ConnectAsync(server.EndPoint);
+        await sleeper.SendAsync(Handshake);
+        await Wait.UntilAsync(() => server.Connected.Count == 1, "the handshake");
+        var connection = server.Connected.Single();
+        var bulk = new EventData(1, new() { [0] = new byte[16 * 1024] });
+
+        // The kernel's socket buffers take a few megabytes first; the bound keeps the loop finite either way.
+        for (int i = 0; i < 4000 && connection.IsOpen; i++)
+        {
+            connection.SendEvent(bulk);
+            if (i % 64 == 0)
+                await Task.Delay(1);
+        }
+
+        await Wait.UntilAsync(() => server.Disconnected.Count == 1, "the drop");
+        Assert.Equal(DisconnectReason.Lost, server.Disconnected.Single().Reason);
+        Assert.Contains("stopped reading", Assert.Single(server.Logger.AtLeast(LogLevel.Warning)));
+    }
+
     public static TheoryData<string, byte[], StatusCode> ClientSideCases => new()
     {
         { "length beyond the maximum", Int32(int.MaxValue), StatusCode.ProtocolError },

@@ -54,6 +54,37 @@ public class LoopbackTests
     }
 
     [Fact]
+    public async Task Requests_of_one_connection_are_handled_one_at_a_time_in_order_even_when_the_handler_awaits()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (peer, listener) = await server.ConnectAsync();
+        using var _ = peer;
+
+        for (int i = 0; i < 100; i++)
+            Assert.True(peer.SendOperation(i % 2 == 0 ? TestServer.Slow : (byte)1, new() { [0] = i }));
+        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Count() == 100, "100 answers");
+
+        Assert.False(server.Overlapped);
+        Assert.Equal(Enumerable.Range(0, 100), listener.Responses.Select(r => (int)r.Parameters[0]!));
+    }
+
+    [Fact]
+    public async Task A_failing_handler_is_logged_and_the_connection_carries_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (peer, listener) = await server.ConnectAsync();
+        using var _ = peer;
+
+        Assert.True(peer.SendOperation(TestServer.Throws, []));
+        Assert.True(peer.SendOperation(1, new() { [0] = "sau lỗi" }));
+        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Any(), "the answer after the failure");
+
+        Assert.Equal("sau lỗi", listener.Responses.Single().Parameters[0]);
+        Assert.Single(server.Logger.AtLeast(Microsoft.Extensions.Logging.LogLevel.Error));
+        Assert.Equal([StatusCode.Connected], listener.Statuses);
+    }
+
+    [Fact]
     public async Task Nothing_is_sent_or_delivered_outside_Service()
     {
         await using var server = await TestServer.StartAsync();

@@ -5,12 +5,17 @@ namespace Talvira.Wire.Tests.Support;
 
 /// <summary>
 /// A real <see cref="WireServer"/> on a free loopback port. Its handler answers every request with the same
-/// operation code and parameters; operation <see cref="EventThenAnswer"/> first pushes an event carrying the request's parameters.
+/// operation code and parameters; operation <see cref="EventThenAnswer"/> first pushes an event carrying the request's
+/// parameters, operation <see cref="Throws"/> fails, operation <see cref="Slow"/> answers after an await.
 /// </summary>
 internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
 {
     public const string Application = "TalviraCommon";
     public const byte EventThenAnswer = 200;
+    public const byte Throws = 201;
+    public const byte Slow = 202;
+
+    private readonly ConcurrentDictionary<long, int> _running = new();
 
     private TestServer(WireLimits limits)
     {
@@ -22,6 +27,8 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
     public ListLogger Logger { get; } = new();
     public ConcurrentQueue<WireConnection> Connected { get; } = new();
     public ConcurrentQueue<(WireConnection Connection, DisconnectReason Reason)> Disconnected { get; } = new();
+    /// <summary>Set when two requests of one connection were ever handled at the same time.</summary>
+    public bool Overlapped { get; private set; }
     public string Address => $"127.0.0.1:{Server.LocalEndPoint.Port}";
     public IPEndPoint EndPoint => Server.LocalEndPoint;
 
@@ -45,12 +52,29 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
 
     public void OnConnected(WireConnection connection) => Connected.Enqueue(connection);
 
-    public ValueTask OnRequestAsync(WireConnection connection, OperationRequest request)
+    public async ValueTask OnRequestAsync(WireConnection connection, OperationRequest request)
     {
-        if (request.OperationCode == EventThenAnswer)
-            connection.SendEvent(new EventData(request.OperationCode, request.Parameters));
-        connection.SendResponse(new OperationResponse(request.OperationCode, 0, null, request.Parameters));
-        return ValueTask.CompletedTask;
+        if (_running.AddOrUpdate(connection.Id, 1, (_, n) => n + 1) > 1)
+            Overlapped = true;
+        try
+        {
+            switch (request.OperationCode)
+            {
+                case Throws:
+                    throw new InvalidOperationException("handler bug");
+                case Slow:
+                    await Task.Delay(1);
+                    break;
+                case EventThenAnswer:
+                    connection.SendEvent(new EventData(request.OperationCode, request.Parameters));
+                    break;
+            }
+            connection.SendResponse(new OperationResponse(request.OperationCode, 0, null, request.Parameters));
+        }
+        finally
+        {
+            _running.AddOrUpdate(connection.Id, 0, (_, n) => n - 1);
+        }
     }
 
     public void OnDisconnected(WireConnection connection, DisconnectReason reason) => Disconnected.Enqueue((connection, reason));
