@@ -67,7 +67,7 @@ public static class MiddleFields
         m.Blob(15, 12, 7, 5, NightGrass, 0.3);
         m.Blob(32, 24, 8, 5, NightGrass, 0.3);
         m.Blob(36, 9, 3, 2, DarkWater, 0.2);
-        m.Line(Trail, 2, (8, 27), (20, 22), (28, 14), (40, 18));
+        m.Line(Trail, 2, (12, 28), (20, 22), (28, 14), (40, 18));
 
         // A drowned graveyard in the north-east, crystals where the nightmare seeps through.
         m.Scatter(["tomb"], 28, 4, 12, 6, 8, Ash);
@@ -75,7 +75,7 @@ public static class MiddleFields
         m.Put("crystal", 12, 22);
         m.Put("crystal", 38, 26);
 
-        FieldKit.Arrival(m, 9.5, 28.5, ("PhuThuy", "Phù thủy Mộng"), hostDx: 6);
+        FieldKit.Arrival(m, 13.5, 27.5, ("PhuThuy", "Phù thủy Mộng"), hostDx: 6);
         m.Scatter(["tree.dead", "tree.dead", "mushroom", "bones", "rock"], 2, 2, 44, 32, 46, Ash, NightGrass);
         PatrolPlanner.Zone(m, 6, 6, 16, 12, 4);
         PatrolPlanner.Zone(m, 26, 10, 16, 8, 3);
@@ -133,7 +133,7 @@ public static class MiddleFields
         m.Line(Stone, 3, (9, 28), (24, 28));
         m.Line(Trail, 2, (2, 18), (46, 18));
 
-        FieldKit.Arrival(m, 20.5, 21.5, ("KySu", "Kỹ sư Hầm"), hostDx: 7);
+        FieldKit.Arrival(m, 22.5, 18.5, ("KySu", "Kỹ sư Hầm"), hostDx: 7);
         m.Scatter(["crystal", "crate", "barrel", "torch", "rock"], 1, 1, 46, 34, 34, Stone);
         PatrolPlanner.Zone(m, 3, 4, 12, 8, 3);
         PatrolPlanner.Zone(m, 33, 4, 12, 8, 2);

@@ -45,7 +45,36 @@ public static class WorldPlan
         };
         maps.AddRange(Towers.All());
         Link(maps);
+        foreach (var map in maps)
+        {
+            Check(map);
+        }
+
         return maps;
+    }
+
+    /// <summary>Stops the generator when a layout puts a player, an NPC or an arrival on ground nobody can stand on.</summary>
+    private static void Check(MapLayout m)
+    {
+        void Stand(double col, double row, string what)
+        {
+            if (!m.Walkable((int)Math.Floor(col), (int)Math.Floor(row)))
+            {
+                throw new InvalidOperationException($"{m.Scene} {m.Number}: {what} at cell ({col}, {row}) is not on walkable ground");
+            }
+        }
+
+        var spawn = m.PlayerSpawn ?? throw new InvalidOperationException($"{m.Scene} {m.Number} has no player spawn");
+        Stand(spawn.Col, spawn.Row, "the player spawn");
+        foreach (var (id, _, col, row) in m.Npcs)
+        {
+            Stand(col, row, id);
+        }
+
+        foreach (var gate in m.Gates)
+        {
+            Stand(gate.ArriveCol, gate.ArriveRow, $"the arrival of gate {gate.Key}");
+        }
     }
 
     private static void Link(List<MapLayout> maps)
