@@ -1,4 +1,4 @@
-using Talvira.ArtGen.Catalogue;
+using Talvira.Content;
 
 namespace Talvira.ArtGen;
 
@@ -9,8 +9,8 @@ public static class ArtCommand
     {
         try
         {
-            var content = ContentFolder.Locate();
-            var species = SpeciesTable.Load(content);
+            var content = ContentPaths.Root;
+            var catalogue = AssetData.Read(Path.Combine(content, "data"));
             var sheetAt = Array.IndexOf(args, "--contact-sheet");
             if (sheetAt >= 0)
             {
@@ -19,16 +19,20 @@ public static class ArtCommand
                     Console.Error.WriteLine("--contact-sheet needs the path of the PNG to write.");
                     return 2;
                 }
-                ContactSheet.Save(species, args[sheetAt + 1]);
-                Console.WriteLine($"Contact sheet of {species.Count} species written to {args[sheetAt + 1]}.");
+                ContactSheet.Save(catalogue.DataPoke.listPokeModel, args[sheetAt + 1]);
+                Console.WriteLine($"Contact sheet of {catalogue.DataPoke.listPokeModel.Count} species written to {args[sheetAt + 1]}.");
                 return 0;
             }
-            var art = Path.Combine(content, "art");
-            ArtWorks.Generate(content, species);
-            Console.WriteLine($"Art for {species.Count} species, the bodies, NPCs, items and the interface written to {art}.");
+            if (args.Length > 0)
+            {
+                Console.Error.WriteLine($"Unknown arguments '{string.Join(' ', args)}'. Run with no arguments to regenerate content/art, or with --contact-sheet <file.png>.");
+                return 2;
+            }
+            ArtWorks.Generate(content, catalogue);
+            Console.WriteLine($"Art for {catalogue.DataPoke.listPokeModel.Count} species, the bodies, NPCs, items and the interface written to {Path.Combine(content, "art")}.");
             return 0;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ContentLoadException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(e.Message);
             return 1;

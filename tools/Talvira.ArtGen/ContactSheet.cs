@@ -1,6 +1,6 @@
-using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Creatures;
 using Talvira.ArtGen.Sheets;
+using Talvira.Content;
 using Talvira.Pixels;
 
 namespace Talvira.ArtGen;
@@ -13,16 +13,16 @@ public static class ContactSheet
     private const int Gap = 10;
     private const int LabelHeight = 12;
 
-    public static Canvas Draw(IReadOnlyList<Species> species)
+    public static Canvas Draw(IReadOnlyList<PokeModelData> species)
     {
         var bands = species
-            .GroupBy(s => s.Family).OrderBy(g => g.Key)
-            .Select(g => (Family: g.Key, Cells: g.OrderBy(s => s.Grade).ThenBy(s => s.Stt).ThenBy(s => s.Id, StringComparer.Ordinal)
+            .GroupBy(s => s.He).OrderBy(g => g.Key)
+            .Select(g => (Family: g.Key, Cells: g.OrderBy(s => s.Sao).ThenBy(s => s.Stt).ThenBy(s => s.ID, StringComparer.Ordinal)
                 .Select(s => (s, Picture: CreatureArt.Strip(s).Frames[0].Scaled(Zoom))).ToList()))
             .ToList();
 
         // Lay out first, then draw onto a sheet of the height that came out.
-        var placed = new List<(int X, int Y, Species S, Canvas P)>();
+        var placed = new List<(int X, int Y, PokeModelData S, Canvas P)>();
         var titles = new List<(int Y, string Text)>();
         var y = Gap;
         foreach (var (family, cells) in bands)
@@ -32,7 +32,7 @@ public static class ContactSheet
             int x = Gap, rowHeight = 0;
             foreach (var (s, pic) in cells)
             {
-                var w = Math.Max(pic.Width, PixelFont.Measure(s.Id) + 4);
+                var w = Math.Max(pic.Width, PixelFont.Measure(s.ID) + 4);
                 if (x + w > Width - Gap) { x = Gap; y += rowHeight + Gap; rowHeight = 0; }
                 placed.Add((x + (w - pic.Width) / 2, y, s, pic));
                 x += w + Gap;
@@ -51,12 +51,12 @@ public static class ContactSheet
         foreach (var (x, py, s, pic) in placed)
         {
             sheet.Blit(pic, x, py);
-            var label = s.Id;
+            var label = s.ID;
             var lx = x + (pic.Width - PixelFont.Measure(label)) / 2;
             PixelFont.Draw(sheet, label, lx, py + pic.Height + 2, Palette.Ink);
         }
         return sheet;
     }
 
-    public static void Save(IReadOnlyList<Species> species, string path) => Png.Save(Draw(species), path);
+    public static void Save(IReadOnlyList<PokeModelData> species, string path) => Png.Save(Draw(species), path);
 }

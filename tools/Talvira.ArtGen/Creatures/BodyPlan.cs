@@ -1,5 +1,5 @@
-using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Sheets;
+using Talvira.Content;
 
 namespace Talvira.ArtGen.Creatures;
 
@@ -15,18 +15,18 @@ public interface IBodyPlan
 public static class BodyPlans
 {
     /// <summary>The family decides the body plan; the lowest dragons are still carp, the lowest insects still larvae.</summary>
-    public static IBodyPlan For(Species species) => species.Family switch
+    public static IBodyPlan For(PokeModelData species) => species.He switch
     {
-        Family.DaThu => new Quadruped(),
-        Family.Chim => new Bird(),
-        Family.Rong when species.Grade <= Grade.S2 => new Fish(),
-        Family.Rong => new Serpent(),
-        Family.BatTu => new Golem(),
-        Family.AcMa => new Imp(),
-        Family.Sau when species.Grade <= Grade.S2 => new Larva(),
-        Family.Sau => new Insect(),
-        Family.LinhThe => new Spirit(),
-        Family.ThucVat => new Sprout(),
+        HePokes.DaThu => new Quadruped(),
+        HePokes.Chim => new Bird(),
+        HePokes.Rong when species.Sao <= SaoPoke.S2 => new Fish(),
+        HePokes.Rong => new Serpent(),
+        HePokes.BatTu => new Golem(),
+        HePokes.AcMa => new Imp(),
+        HePokes.Sau when species.Sao <= SaoPoke.S2 => new Larva(),
+        HePokes.Sau => new Insect(),
+        HePokes.LinhThe => new Spirit(),
+        HePokes.ThucVat => new Sprout(),
         _ => new Quadruped(),
     };
 }

@@ -1,5 +1,5 @@
-using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Sheets;
+using Talvira.Content;
 using Talvira.Pixels;
 
 namespace Talvira.ArtGen.Creatures;
@@ -10,7 +10,7 @@ public static class CreatureArt
     public const int IdleFrames = 2;
     public const int WalkFrames = 4;
 
-    public static FrameStrip Strip(Species species)
+    public static FrameStrip Strip(PokeModelData species)
     {
         var look = new CreatureLook(species);
         var plan = BodyPlans.For(species);

@@ -1,4 +1,4 @@
-using Talvira.ArtGen.Catalogue;
+using Talvira.Content;
 using Talvira.Pixels;
 
 namespace Talvira.ArtGen.Creatures;
@@ -18,11 +18,11 @@ public sealed class CreatureLook
 {
     private static readonly int[] SizeByGrade = [32, 40, 48, 56, 64, 80, 96];
 
-    public CreatureLook(Species species)
+    public CreatureLook(PokeModelData species)
     {
         Species = species;
-        var rng = Rng.ForText(species.Id, 0x7a1u);
-        var palette = FamilyPalette.For(species.Family);
+        var rng = Rng.ForText(species.ID, 0x7a1u);
+        var palette = FamilyPalette.For(species.He);
         var bodyIndex = rng.Next(palette.Bodies.Length);
         Body = Ramp.From(Shift(palette.Bodies[bodyIndex], rng));
         Belly = Ramp.From(palette.Belly);
@@ -34,11 +34,11 @@ public sealed class CreatureLook
         SparkleSeed = rng.NextUInt();
     }
 
-    public Species Species { get; }
-    public int Size => SizeByGrade[(int)Species.Grade];
+    public PokeModelData Species { get; }
+    public int Size => SizeByGrade[(int)Species.Sao];
 
     /// <summary>The grade as a detail level 0 (S1) to 6 (TT5S).</summary>
-    public int Detail => (int)Species.Grade;
+    public int Detail => (int)Species.Sao;
 
     public Ramp Body { get; }
     public Ramp Belly { get; }
@@ -50,7 +50,7 @@ public sealed class CreatureLook
     public uint SparkleSeed { get; }
 
     /// <summary>The top grades shine: a glow around the body and sparkles.</summary>
-    public bool HasAura => Species.Grade >= Grade.TT4S;
+    public bool HasAura => Species.Sao >= SaoPoke.TT4S;
 
     /// <summary>The ground line in frame units; the feet stand on it.</summary>
     public double Ground => 1 - Math.Max(3.0, Size / 14.0) / Size;

@@ -1,4 +1,5 @@
 using Talvira.ArtGen.Catalogue;
+using Talvira.Content;
 
 namespace Talvira.ArtGen.Items;
 
@@ -27,24 +28,24 @@ public static class IconKinds
         var id = item.Id;
         switch (item.Use)
         {
-            case ItemUse.HP: return IconKind.HealthPotion;
-            case ItemUse.MP: return IconKind.ManaPotion;
-            case ItemUse.TheBat: return IconKind.CaptureCard;
-            case ItemUse.Phieu: return IconKind.Ticket;
+            case TypeItem.HP: return IconKind.HealthPotion;
+            case TypeItem.MP: return IconKind.ManaPotion;
+            case TypeItem.TheBat: return IconKind.CaptureCard;
+            case TypeItem.Phieu: return IconKind.Ticket;
         }
         return item.Species switch
         {
-            ItemSpecies.Trung => IconKind.Egg,
-            ItemSpecies.LamMoi => id.StartsWith("CanhHoa", StringComparison.Ordinal) ? IconKind.Petal : IconKind.RefreshOrb,
-            ItemSpecies.ChucPhuc => id.Contains("PhanTram", StringComparison.Ordinal) ? IconKind.PercentStone : IconKind.BlessingStone,
-            ItemSpecies.KetHop when id.StartsWith("CuongHoa", StringComparison.Ordinal) => IconKind.EnhanceSoul,
-            ItemSpecies.KetHop when Grades.Exact(id) != null => IconKind.GradeToken,
-            ItemSpecies.KetHop => IconKind.FusionSoul,
-            ItemSpecies.Sach => IconKind.Book,
-            ItemSpecies.HopQua => id.StartsWith("HopQua", StringComparison.Ordinal) ? IconKind.GiftBox : IconKind.Chest,
-            ItemSpecies.Doi => IconKind.Medal,
-            ItemSpecies.HinhAnh => IconKind.PictureCard,
-            ItemSpecies.Quest => QuestWords.FirstOrDefault(w => id.StartsWith(w.Prefix, StringComparison.Ordinal) && (id.Length == w.Prefix.Length || char.IsUpper(id[w.Prefix.Length]))) is { Prefix: not null } m ? m.Kind : IconKind.Bundle,
+            Species.Trung => IconKind.Egg,
+            Species.LamMoi => id.StartsWith("CanhHoa", StringComparison.Ordinal) ? IconKind.Petal : IconKind.RefreshOrb,
+            Species.ChucPhuc => id.Contains("PhanTram", StringComparison.Ordinal) ? IconKind.PercentStone : IconKind.BlessingStone,
+            Species.KetHop when id.StartsWith("CuongHoa", StringComparison.Ordinal) => IconKind.EnhanceSoul,
+            Species.KetHop when Grades.Exact(id) != null => IconKind.GradeToken,
+            Species.KetHop => IconKind.FusionSoul,
+            Species.Sach => IconKind.Book,
+            Species.HopQua => id.StartsWith("HopQua", StringComparison.Ordinal) ? IconKind.GiftBox : IconKind.Chest,
+            Species.Doi => IconKind.Medal,
+            Species.HinhAnh => IconKind.PictureCard,
+            Species.Quest => QuestWords.FirstOrDefault(w => id.StartsWith(w.Prefix, StringComparison.Ordinal) && (id.Length == w.Prefix.Length || char.IsUpper(id[w.Prefix.Length]))) is { Prefix: not null } m ? m.Kind : IconKind.Bundle,
             _ => Miscellany(id),
         };
     }

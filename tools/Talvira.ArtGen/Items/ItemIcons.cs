@@ -1,4 +1,5 @@
 using Talvira.ArtGen.Catalogue;
+using Talvira.Content;
 using Talvira.ArtGen.Sheets;
 using Talvira.Pixels;
 

@@ -1,6 +1,6 @@
-using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Creatures;
 using Talvira.ArtGen.Sheets;
+using Talvira.Content;
 using Talvira.Pixels;
 
 namespace Talvira.ArtGen.People;
@@ -29,7 +29,7 @@ public static class Statue
         frame.Line(18, Height - 20, 29, Height - 20, Palette.Gold.Shadow);
 
         // The carving: a grand beast, turned to stone by mapping its light to the stone ramp.
-        var beast = CreatureArt.Strip(new Species(Id, Id, Family.DaThu, Grade.S3, 0)).Frames[0];
+        var beast = CreatureArt.Strip(new PokeModelData { ID = Id, NamePoke = Id, He = HePokes.DaThu, Sao = SaoPoke.S3 }).Frames[0];
         var carved = new Canvas(beast.Width, beast.Height);
         for (var y = 0; y < beast.Height; y++)
             for (var x = 0; x < beast.Width; x++)
