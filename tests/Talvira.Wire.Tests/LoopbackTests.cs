@@ -273,6 +273,22 @@ public class LoopbackTests
     }
 
     [Fact]
+    public async Task A_handler_slower_than_the_idle_timeout_does_not_time_the_client_out()
+    {
+        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromMilliseconds(500) };
+        await using var server = await TestServer.StartAsync(limits);
+        server.SlowDelay = TimeSpan.FromMilliseconds(1500);
+        var (peer, listener) = await server.ConnectAsync(limits with { IdleTimeout = TimeSpan.FromSeconds(10) });
+        using var _ = peer;
+
+        Assert.True(peer.SendOperation(TestServer.Slow, new() { [0] = 1 }));
+        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Any() || listener.Statuses.Count() > 1, "the slow answer or an ending");
+
+        Assert.Equal([StatusCode.Connected], listener.Statuses);
+        Assert.Empty(server.Disconnected);
+    }
+
+    [Fact]
     public async Task A_server_that_goes_silent_is_timed_out()
     {
         using var silent = new RawServer();

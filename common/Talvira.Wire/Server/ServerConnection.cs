@@ -21,6 +21,7 @@ internal sealed class ServerConnection : WireConnection
     private readonly long _acceptedAt = Environment.TickCount64;
     private long _lastReceivedAt = Environment.TickCount64;
     private volatile bool _open;
+    private volatile bool _inHandler;
     private bool _handlerKnows;
     private bool _refused;
     private readonly Lock _endGate = new();
@@ -71,7 +72,7 @@ internal sealed class ServerConnection : WireConnection
     {
         if (!_open && now - _acceptedAt > _limits.HandshakeTimeout.TotalMilliseconds)
             End(DisconnectReason.TimedOut, LogLevel.Information, "no handshake in time");
-        else if (_open && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds)
+        else if (_open && !_inHandler && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds)
             End(DisconnectReason.TimedOut, LogLevel.Information, $"nothing received for {_limits.IdleTimeout.TotalSeconds:0.###} s");
     }
 
@@ -195,8 +196,10 @@ internal sealed class ServerConnection : WireConnection
     }
 
     // A handler that finishes at once keeps the send queue held, so the answers to a burst of requests share one write.
+    // While the handler runs nothing is read, so the client's pings wait unread: that time is not silence.
     private async ValueTask CallHandlerAsync(OperationRequest request)
     {
+        _inHandler = true;
         try
         {
             var pending = _server.Handler.OnRequestAsync(this, request);
@@ -218,6 +221,11 @@ internal sealed class ServerConnection : WireConnection
         catch (Exception e)
         {
             _server.Logger.LogError(e, "The handler failed on request {OperationCode} of connection {Id}", request.OperationCode, Id);
+        }
+        finally
+        {
+            Volatile.Write(ref _lastReceivedAt, Environment.TickCount64);
+            _inHandler = false;
         }
     }
 

@@ -27,6 +27,8 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
     public ListLogger Logger { get; } = new();
     public ConcurrentQueue<WireConnection> Connected { get; } = new();
     public ConcurrentQueue<(WireConnection Connection, DisconnectReason Reason)> Disconnected { get; } = new();
+    /// <summary>How long operation <see cref="Slow"/> takes.</summary>
+    public TimeSpan SlowDelay { get; set; } = TimeSpan.FromMilliseconds(1);
     /// <summary>Set when two requests of one connection were ever handled at the same time.</summary>
     public bool Overlapped { get; private set; }
     public string Address => $"127.0.0.1:{Server.LocalEndPoint.Port}";
@@ -63,7 +65,7 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
                 case Throws:
                     throw new InvalidOperationException("handler bug");
                 case Slow:
-                    await Task.Delay(1);
+                    await Task.Delay(SlowDelay);
                     break;
                 case EventThenAnswer:
                     connection.SendEvent(new EventData(request.OperationCode, request.Parameters));
