@@ -169,7 +169,7 @@ public sealed class WireServer : IAsyncDisposable
             {
                 return;
             }
-            catch (SocketException e)
+            catch (Exception e) when (e is SocketException or InvalidOperationException)
             {
                 // Out of descriptors and the like: keep serving the connections we have and try again shortly.
                 Logger.LogWarning("Accept failed: {Error}", e.Message);

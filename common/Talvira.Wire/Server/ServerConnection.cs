@@ -118,6 +118,11 @@ internal sealed class ServerConnection : WireConnection
         {
             End(DisconnectReason.Lost, LogLevel.Debug, e.Message);
         }
+        catch (Exception e)
+        {
+            // A fault of ours: this connection goes, the server and the other connections carry on.
+            End(DisconnectReason.Lost, LogLevel.Error, $"unexpected failure: {e}");
+        }
         await FinishAsync().ConfigureAwait(false);
     }
 
