@@ -219,6 +219,25 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void No_enemy_patrols_where_players_arrive()
+    {
+        var arrivals = Atlas.Doors.Where(d => d.Door.Stairs == TowerStairs.None).Select(d => (d.Door.Scene, d.Door.Map, d.Door.Position))
+            .Concat(Atlas.Npcs.SelectMany(n => n.listBtnNpcs).Where(e => e.btnNPC.IsTeleport()).Select(e => (e.NameScene, e.Map, e.vector)))
+            .Concat(Atlas.Maps.Select(m => (m.Scene, m.MapNumber, m.PlayerSpawn)))
+            .Concat(SceneNames.Towers.SelectMany(t => Enumerable.Range(1, TowerFloors.TopFloor)
+                .SelectMany(f => new[] { TowerFloors.Up(t, f), TowerFloors.Down(t, f) })
+                .OfType<TowerMove>()
+                .Select(move => (t, move.Floor, move.Position))));
+        foreach (var (scene, map, p) in arrivals)
+        {
+            foreach (var spawn in Atlas.Get(scene, map).SpawnPoints)
+            {
+                Assert.All(spawn.Route, r => Assert.True(r.DistanceTo(p) >= 2, $"{scene} {map}: spawn {spawn.Index} patrols {r}, next to the arrival {p}"));
+            }
+        }
+    }
+
+    [Fact]
     public void Every_map_has_its_player_spawn_on_walkable_ground_and_the_maps_of_a_scene_do_not_overlap()
     {
         foreach (var map in Atlas.Maps)

@@ -94,6 +94,20 @@ public static class PatrolPlanner
             && !map.Npcs.Any(n => Math.Abs(n.Col - p.Col) + Math.Abs(n.Row - p.Row) < 4);
     }
 
+    /// <summary>A player who comes through a door or appears at the spawn must not walk straight into an enemy.</summary>
+    private static bool CrowdsAnArrival(MapLayout map, (double Col, double Row) p)
+    {
+        const double Clearance = 3;
+        var arrivals = map.Gates.Select(g => (g.ArriveCol, g.ArriveRow)).ToList();
+        if (map.PlayerSpawn is { } spawn)
+        {
+            arrivals.Add(spawn);
+        }
+
+        return map.Gates.Any(g => p.Col > g.X - Clearance && p.Col < g.X + g.W + Clearance && p.Row > g.Y - Clearance && p.Row < g.Y + g.H + Clearance)
+            || arrivals.Any(a => Math.Abs(a.Item1 - p.Col) < Clearance && Math.Abs(a.Item2 - p.Row) < Clearance);
+    }
+
     private static bool RouteWalkable(MapLayout map, List<(double Col, double Row)> route)
     {
         for (var k = 0; k + 1 < route.Count; k++)
@@ -103,8 +117,7 @@ public static class PatrolPlanner
             {
                 var u = s / 12.0;
                 var p = (a.Col + ((b.Col - a.Col) * u), a.Row + ((b.Row - a.Row) * u));
-                if (!map.Walkable((int)Math.Floor(p.Item1), (int)Math.Floor(p.Item2))
-                    || map.Gates.Any(g => p.Item1 > g.X - 2 && p.Item1 < g.X + g.W + 2 && p.Item2 > g.Y - 2 && p.Item2 < g.Y + g.H + 2))
+                if (!map.Walkable((int)Math.Floor(p.Item1), (int)Math.Floor(p.Item2)) || CrowdsAnArrival(map, p))
                 {
                     return false;
                 }
