@@ -24,11 +24,7 @@ public static class ContentJson
         {
             text = File.ReadAllText(path);
         }
-        catch (IOException error)
-        {
-            throw new ContentLoadException(path, error.Message, error);
-        }
-        catch (UnauthorizedAccessException error)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new ContentLoadException(path, error.Message, error);
         }
