@@ -306,7 +306,7 @@ public class LoopbackTests
     [Fact]
     public async Task A_client_that_goes_silent_is_timed_out_by_the_server()
     {
-        var limits = WireLimits.Default with { IdleTimeout = TimeSpan.FromMilliseconds(300), HandshakeTimeout = TimeSpan.FromMilliseconds(300) };
+        var limits = WireLimits.Default with { IdleTimeout = TimeSpan.FromMilliseconds(300), HandshakeTimeout = TimeSpan.FromSeconds(2) };
         await using var server = await TestServer.StartAsync(limits);
         using var handshaken = await RawClient.ConnectAsync(server.EndPoint);
         await handshaken.SendAsync(HandshakeFrame(TestServer.Application));
