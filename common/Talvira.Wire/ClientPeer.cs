@@ -30,6 +30,7 @@ public sealed class ClientPeer : IDisposable
     /// the outcome arrives as a status through <see cref="Service"/>. False when the address cannot be parsed
     /// or a connection is already open.
     /// </summary>
+    /// <exception cref="ArgumentException">An application name longer than the string limit.</exception>
     public bool Connect(string address, string applicationName)
     {
         ArgumentNullException.ThrowIfNull(applicationName);

@@ -338,11 +338,12 @@ public class LoopbackTests
     }
 
     [Fact]
-    public void An_unsendable_value_is_refused_by_the_peer_before_anything_is_queued()
+    public void A_peer_that_is_not_connected_refuses_to_send_and_to_connect_with_a_name_too_long()
     {
-        using var peer = new ClientPeer(new RecordingListener());
+        using var peer = new ClientPeer(new RecordingListener(), WireLimits.Default with { MaxStringBytes = 8 });
         Assert.False(peer.SendOperation(1, new() { [0] = 1 }));
         Assert.Throws<ArgumentNullException>(() => peer.SendOperation(1, null!));
+        Assert.Throws<ArgumentException>(() => peer.Connect("127.0.0.1:1", "TalviraCommon"));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ internal sealed class ClientConnection
     private readonly string _host;
     private readonly int _port;
     private readonly string _applicationName;
+    private readonly byte[] _handshake;
     private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     private readonly SendQueue _queue;
     private readonly CancellationTokenSource _stop = new();
@@ -39,6 +40,12 @@ internal sealed class ClientConnection
         _host = host;
         _port = port;
         _applicationName = applicationName;
+        // Encoded here so that a name the wire cannot carry fails the Connect call, not the background task.
+        using (var handshake = new WireBuffer())
+        {
+            WireCodec.WriteHandshake(handshake, applicationName, limits);
+            _handshake = handshake.WrittenSpan.ToArray();
+        }
         _queue = new SendQueue(_socket, limits.MaxSendQueueBytes, autoFlush: false,
             e => End(StatusCode.Lost, DebugLevel.Warning, $"write failed: {e.Message}", null));
     }
@@ -90,9 +97,7 @@ internal sealed class ClientConnection
 
         long now = Environment.TickCount64;
         _handshakeSentAt = _lastReceivedAt = _lastSentAt = _lastPingAt = now;
-        var buffer = ScratchBuffer.Rent();
-        WireCodec.WriteHandshake(buffer, _applicationName, _limits);
-        _queue.Enqueue(buffer.WrittenSpan);
+        _queue.Enqueue(_handshake);
         _queue.Flush();
         _ = KeepAliveAsync();
         await ReadLoopAsync().ConfigureAwait(false);
