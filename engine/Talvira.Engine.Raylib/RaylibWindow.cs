@@ -1,0 +1,74 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Talvira.Engine.Raylib;
+
+/// <summary>
+/// The game window with its host: open it, step it frame by frame, dispose it to close. <see cref="RaylibGame.Run"/>
+/// drives one until it closes; benchmarks and tools may step one themselves. One window per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly RaylibBackend backend;
+    private int appliedFrameRate = -1;
+    private int shots;
+
+    public RaylibWindow(GameHostOptions options, EngineCommandLine commandLine, string title = "Talvira")
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(commandLine);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
+        if (!IsWindowReady())
+            throw new InvalidOperationException("The game window could not be opened (no display, or no OpenGL driver). Is DISPLAY set?");
+        try
+        {
+            SetWindowMinSize(320, 180);
+            SetExitKey(KeyboardKey.Null); // Escape is the pad's Back button, not "quit"
+            (backend, Host) = Create(options);
+            commandLine.ApplyTo(Host);
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    private static (RaylibBackend, GameHost) Create(GameHostOptions options)
+    {
+        var contentRoot = options.ContentRoot ?? Resources.FindContentRoot();
+        var log = options.Log ?? new GameLog(options.WallClock ?? TimeProvider.System);
+        var backend = new RaylibBackend(Path.Combine(contentRoot, "fonts"), log);
+        var host = new GameHost(backend, options with { ContentRoot = contentRoot, Log = log, ContainErrors = true });
+        // GLFW offers no portable way to inhibit the screen saver; a window that keeps running unfocused
+        // is the part of "keep the screen awake" we can honour.
+        if (host.KeepScreenAwake) SetWindowState(ConfigFlags.AlwaysRunWindow);
+        return (backend, host);
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>True once the player closed the window or the game asked to quit.</summary>
+    public bool ShouldClose => WindowShouldClose() || Host.QuitRequested;
+
+    /// <summary>Runs one frame; waits to keep to the host's frame-rate target (0: no wait).</summary>
+    public void RunFrame()
+    {
+        if (appliedFrameRate != Host.TargetFrameRate)
+        {
+            appliedFrameRate = Host.TargetFrameRate;
+            SetTargetFPS(appliedFrameRate);
+        }
+        if (Host.Input.WasPressed(Key.F12)) Host.RequestScreenshot($"talvira-{++shots}.png");
+        // A stalled frame (a window drag, a breakpoint) counts as at most a quarter second of game time.
+        Host.Step(MathF.Min(GetFrameTime(), 0.25f));
+    }
+
+    public void Dispose()
+    {
+        backend.Dispose();
+        CloseWindow();
+    }
+}
