@@ -12,9 +12,14 @@ public sealed class ItemRules
     public List<ItemRule> Items = [];
     public List<GradeItems> Grades = [];
 
+    /// <summary>What the usable boxes give when opened.</summary>
+    public List<BoxContents> Boxes = [];
+
     public ItemRule? For(string id) => Items.Find(i => string.Equals(i.ID, id, StringComparison.Ordinal));
 
     public GradeItems? ForGrade(SaoPoke grade) => Grades.Find(g => g.Sao == grade);
+
+    public BoxContents? BoxOf(string id) => Boxes.Find(b => string.Equals(b.ID, id, StringComparison.Ordinal));
 }
 
 /// <summary>One item's bag data.</summary>
@@ -53,4 +58,12 @@ public sealed class GradeItems
 
     /// <summary>The time treasure that splits a fused creature of this grade.</summary>
     public string TimeTreasure = "";
+}
+
+/// <summary>A box item and what opening it gives.</summary>
+public sealed class BoxContents
+{
+    public string ID = "";
+    public int Gold;
+    public List<ItemAmount> Items = [];
 }

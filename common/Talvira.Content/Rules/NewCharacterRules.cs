@@ -12,15 +12,8 @@ public sealed class NewCharacterRules
     /// <summary>Slots of the new bag.</summary>
     public int BagSize;
 
-    public List<StartingItem> Items = [];
+    public List<ItemAmount> Items = [];
 
     /// <summary>Quests offered ("WaitQuest") to a new character.</summary>
     public List<string> Quests = [];
-}
-
-/// <summary>A stack of the starting bag.</summary>
-public sealed class StartingItem
-{
-    public string ID = "";
-    public int Amount;
 }

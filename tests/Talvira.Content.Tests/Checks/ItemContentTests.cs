@@ -87,6 +87,21 @@ public class ItemContentTests
         });
     }
 
+    [Fact]
+    public void Every_box_gives_something_real_and_only_boxes_have_contents()
+    {
+        var items = RepositoryContent.Rules.Items;
+        var boxes = items.Items.Where(r => r.ItemType is "HopQuaTanThu" or "DaKho").Select(r => r.ID).ToList();
+
+        Assert.NotEmpty(boxes);
+        Assert.Equal(boxes.Order(StringComparer.Ordinal), items.Boxes.Select(b => b.ID).Order(StringComparer.Ordinal));
+        Assert.All(items.Boxes, box =>
+        {
+            Assert.True(box.Gold > 0 || box.Items.Count > 0, box.ID);
+            Assert.All(box.Items, i => Assert.True(Catalogue.DataItemInfo.GetItemWithID(i.ID) is not null && i.Amount > 0, $"{box.ID}: {i.ID}"));
+        });
+    }
+
     private static bool IsColour(string text)
         => text.Length == 7 && text[0] == '#' && text.Skip(1).All(Uri.IsHexDigit);
 }
