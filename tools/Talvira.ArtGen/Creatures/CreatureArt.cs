@@ -32,7 +32,8 @@ public static class CreatureArt
         var frame = new Canvas(size, size);
         frame.Blit(body, 0, 0);
         if (look.HasAura)
-            frame.Glow(look.Accent.Light.WithAlpha((byte)(70 + 25 * (look.Detail - 4) + (pose.Tick % 2) * 20)), 2 + look.Detail - 4);
+            // Kept under half opacity so the glow never counts as body (outline, feet, hit area).
+            frame.Glow(look.Accent.Light.WithAlpha((byte)(70 + 15 * (look.Detail - 4) + (pose.Tick % 2) * 15)), 2 + look.Detail - 4);
         var ground = look.Ground * size;
         var spread = plan.Hovers ? 0.22 : 0.32;
         frame.SoftShadow(size / 2.0, ground, size * spread, Math.Max(2, size * 0.06), plan.Hovers ? (byte)70 : (byte)110);

@@ -11,7 +11,7 @@ public sealed class Quadruped : IBodyPlan
     {
         var g = look.Ground;
         var b = pose.Bob + (pose.Walking ? Math.Abs(pose.Swing()) * -0.02 : 0);
-        double by = 0.60 + b, hx = 0.70, hy = 0.42 + b;
+        double by = 0.61 + b, hx = 0.70, hy = 0.45 + b;
 
         // Far legs first, in the shadow shade, so the near ones overlap them.
         Leg(s, look, 0.36, by, g, pose.Swing(0.5), far: true);
@@ -80,8 +80,8 @@ public sealed class Quadruped : IBodyPlan
                 s.Oval(hx + 0.06, hy - 0.135, 0.03, 0.03, Palette.Blush);
                 break;
             default: // long, laid back
-                s.Limb(hx - 0.06, hy - 0.1, hx - 0.2, hy - 0.26, 0.07, look.Body);
-                s.Limb(hx + 0.0, hy - 0.12, hx - 0.06, hy - 0.3, 0.07, look.Body);
+                s.Limb(hx - 0.06, hy - 0.1, hx - 0.2, hy - 0.24, 0.07, look.Body);
+                s.Limb(hx + 0.0, hy - 0.12, hx - 0.06, hy - 0.27, 0.07, look.Body);
                 break;
         }
     }

@@ -19,7 +19,7 @@ public sealed class Serpent : IBodyPlan
             var t = k / (double)(Segments - 1);
             var r = 0.035 + 0.075 * Math.Sin(Math.Min(1, t * 1.15) * Math.PI * 0.85);
             var y = g - r - 0.02 - Math.Max(0, Math.Sin((t * 1.6 - wave) * 2 * Math.PI)) * 0.07 * (1 - t) - t * t * 0.28 + pose.Bob;
-            spine[k] = (0.10 + 0.62 * t, y, r);
+            spine[k] = (0.07 + 0.55 * t, y, r);
         }
 
         if (look.Detail >= 5) Wings(s, look, spine[Segments - 5], pose);
@@ -56,7 +56,7 @@ public sealed class Serpent : IBodyPlan
         s.Oval(hx + 0.1, hy + 0.08, 0.07, 0.02, look.Belly.Base);
         s.Dot(hx + 0.18, hy + 0.02, Sheets.Palette.Ink);
         s.Eye(hx + 0.03, hy - 0.03, 0.045, look.Iris, angry: look.Detail >= 4);
-        s.Stroke(hx + 0.16, hy + 0.06, hx + 0.26, hy + 0.12 + pose.Swing() * 0.02, 0.015, look.Accent.Light);
+        s.Stroke(hx + 0.14, hy + 0.07, hx + 0.22, hy + 0.12 + pose.Swing() * 0.02, 0.015, look.Accent.Light);
     }
 
     private static void Horns(Sketch s, CreatureLook look, double hx, double hy)

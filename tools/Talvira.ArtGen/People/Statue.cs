@@ -5,10 +5,10 @@ using Talvira.Pixels;
 
 namespace Talvira.ArtGen.People;
 
-/// <summary>The creature statue of the residential quarter: a beast carved in stone on a plinth with a gold plaque.</summary>
+/// <summary>The creature statue of the residential quarter (map statue kind PokeSVG): a beast carved in stone on a plinth with a gold plaque.</summary>
 public static class Statue
 {
-    public const string Id = "TuongPoke";
+    public const string Id = "PokeSVG";
     public const int Width = 48;
     public const int Height = 72;
 
