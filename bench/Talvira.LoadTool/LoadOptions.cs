@@ -1,0 +1,28 @@
+using System.Globalization;
+
+namespace Talvira.LoadTool;
+
+/// <summary>What one run does; every count and time is bounded so a run always ends by itself.</summary>
+internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers)
+{
+    public const int MaxBots = 2000;
+    public const int MaxSeconds = 120;
+
+    public static LoadOptions Parse(string[] args)
+    {
+        int Get(string name, int fallback)
+        {
+            var index = Array.IndexOf(args, "--" + name);
+            return index >= 0 && index + 1 < args.Length ? int.Parse(args[index + 1], CultureInfo.InvariantCulture) : fallback;
+        }
+
+        var bots = Math.Clamp(Get("bots", 100), 2, MaxBots);
+        return new LoadOptions(
+            bots,
+            Math.Clamp(Get("maps", 5), 1, 50),
+            Math.Clamp(Get("seconds", 15), 1, MaxSeconds),
+            Math.Clamp(Get("send-hz", 60), 1, 120),
+            Math.Clamp(Get("relay-hz", 30), 0, 120),
+            Math.Clamp(Get("workers", Math.Max(2, Environment.ProcessorCount / 3)), 1, 64));
+    }
+}

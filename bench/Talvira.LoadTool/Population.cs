@@ -1,0 +1,33 @@
+using Talvira.Content.World;
+using Talvira.Server.Accounts;
+using Talvira.Server.Rules;
+using Talvira.Server.Storage;
+
+namespace Talvira.LoadTool;
+
+/// <summary>Writes the bots' accounts and characters straight into a fresh database, spread over tower floors.</summary>
+internal static class Population
+{
+    public const string Password = "loadtest1";
+
+    /// <summary>Returns (account, character id, map) per bot; bot i stands on floor (i mod maps) + 1 of the ghost castle.</summary>
+    public static List<(string Account, string CharacterId, int Map)> Create(string databasePath, LoadOptions options)
+    {
+        using var store = new SqliteGameStore(databasePath);
+        var hasher = new PasswordHasher();
+        var factory = new NewCharacterFactory(new BuiltInRuleBook(), new BasicWorldRules(), TimeProvider.System);
+        var bots = new (string, string, int)[options.Bots];
+        Parallel.For(0, options.Bots, i =>
+        {
+            var account = $"bot{i:0000}";
+            var (hash, salt) = hasher.Hash(Password);
+            store.TryCreateAccount(new AccountRecord(account, account, hash, salt, hasher.Iterations, 0), NameRules.AccountKey(account));
+            var created = factory.Create(account, 1, "Load", $"Bot {i:0000}", i % 2, 1 + (i % 4));
+            store.CreateCharacter(created, NameRules.CharacterKey(created.Character.CharacterName!), 3);
+            var map = 1 + (i % options.Maps);
+            store.SavePlaces([new CharacterPlace(created.Character.Id!, SceneNames.LauDaiMa, map, "{\"x\":0,\"y\":0,\"z\":0}", "{\"x\":1,\"y\":1,\"z\":0}")]);
+            bots[i] = (account, created.Character.Id!, map);
+        });
+        return [.. bots];
+    }
+}
