@@ -54,22 +54,27 @@ public sealed class FixedTextMeasurer : ITextMeasurer
 public sealed class RecordingRenderer : IRenderer
 {
     private readonly List<(string Text, Vector2 Position, Color Color)> texts = [];
+    private readonly List<(Texture Texture, RectF Source, RectF Destination, bool FlipX)> sprites = [];
     private readonly Stack<RectF> clips = new();
 
-    public int SpriteCalls { get; private set; }
+    public int SpriteCalls => sprites.Count;
     public int RectangleCalls { get; private set; }
     public IReadOnlyList<(string Text, Vector2 Position, Color Color)> Texts => texts;
+
+    /// <summary>The pictures drawn last frame (clipped-away ones included), in drawing order.</summary>
+    public IReadOnlyList<(Texture Texture, RectF Source, RectF Destination, bool FlipX)> Sprites => sprites;
     public List<string> ScreenshotsRequested { get; } = [];
 
     public void Clear()
     {
         texts.Clear();
+        sprites.Clear();
         clips.Clear();
-        SpriteCalls = 0;
         RectangleCalls = 0;
     }
 
-    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false) => SpriteCalls++;
+    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false) =>
+        sprites.Add((texture, source, destination, flipX));
     public void DrawRectangle(RectF rectangle, Color color) => RectangleCalls++;
 
     public void DrawText(string text, Vector2 position, float size, bool bold, Color color)

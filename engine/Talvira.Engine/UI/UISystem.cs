@@ -141,17 +141,19 @@ public sealed class UISystem
         var mirrored = frame.Scale.X < 0;
         var clip = clips.Peek();
         var hittable = false;
+        // Pictures and labels first, then a field's text and caret on top of its own background image.
+        var visible = clip.Overlaps(screen);
         foreach (var c in obj.Components)
         {
             if (!c.IsActiveAndEnabled) continue;
             if (c is Graphic g)
             {
-                if (clip.Overlaps(screen)) g.Draw(renderer, screen, alpha, mirrored);
+                if (visible) g.Draw(renderer, screen, alpha, mirrored);
                 hittable |= g.RaycastTarget;
             }
-            else if (c is InputField field) field.DrawContent(renderer, screen, alpha);
-            if (c is Selectable) hittable = true;
+            hittable |= c is Selectable;
         }
+        if (visible && obj.GetComponent<InputField>() is { IsActiveAndEnabled: true } field) field.DrawContent(renderer, screen, alpha);
         LaidOut++;
         if (hittable && blocks) drawList.Add(new DrawItem(obj, screen, clip));
 

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Talvira.Engine;
+
+namespace Talvira.Engine.Tests;
+
+public class PictureTests
+{
+    private readonly HeadlessGame game = new();
+    private GameHost Host => game.Host;
+    private readonly Texture sheet = new("sheet.png", 128, 32);
+
+    private Camera MakeCamera()
+    {
+        var camera = Host.CreateObject("Camera").AddComponent<Camera>();
+        camera.OrthographicSize = 5.625f; // 64 virtual pixels a unit
+        return camera;
+    }
+
+    [Fact]
+    public void A_sprite_is_placed_by_its_pivot_and_a_negative_x_scale_mirrors_it()
+    {
+        MakeCamera();
+        var body = Host.CreateObject("Body");
+        body.Transform.Position = new Vector3(1, 0, 0);
+        var renderer = body.AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(sheet, new RectF(0, 0, 32, 32)) { Pivot = new Vector2(0.5f, 1) }; // feet
+        game.RunFrames(1);
+        var right = game.Backend.Recorder.Sprites.Single();
+        Assert.Equal(new RectF(640 + 64 - 32, 360 - 64, 64, 64), right.Destination);
+        Assert.False(right.FlipX);
+
+        body.Transform.LocalScale = new Vector3(-1, 1, 1);
+        game.RunFrames(1);
+        var left = game.Backend.Recorder.Sprites.Single();
+        Assert.True(left.FlipX);
+        Assert.Equal(right.Destination, left.Destination); // a centred pivot mirrors in place
+    }
+
+    [Fact]
+    public void The_animator_plays_the_state_of_its_true_parameter_and_the_default_otherwise()
+    {
+        var frames = new SpriteSheet(sheet, 32, 32).Frames;
+        var obj = Host.CreateObject("Body");
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState("idle", [frames[0]], 2).AddState("run", frames, 10, when: "Run");
+        Assert.Same(frames[0], renderer.Sprite);
+
+        animator.SetBool("Run", true);
+        game.Advance(0.25); // ten frames a second: 2 frames on
+        Assert.Equal("run", animator.CurrentState);
+        Assert.Same(frames[2], renderer.Sprite);
+
+        animator.SetBool("Run", false);
+        Assert.Equal("idle", animator.CurrentState);
+        Assert.Same(frames[0], renderer.Sprite);
+    }
+
+    [Fact]
+    public void Renderers_draw_by_sorting_order_and_only_inside_the_view()
+    {
+        MakeCamera();
+        var names = new List<(string Name, int Order, float X)> { ("front", 2, 0), ("back", 0, 1), ("middle", 1, 0), ("far", 0, 100) };
+        var bySource = new Dictionary<float, string>();
+        var i = 0;
+        foreach (var (name, order, x) in names)
+        {
+            var obj = Host.CreateObject(name);
+            obj.Transform.Position = new Vector3(x, 0, 0);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = new Sprite(sheet, new RectF(i * 32, 0, 32, 32));
+            r.SortingOrder = order;
+            bySource[i++ * 32] = name;
+        }
+        game.RunFrames(1);
+        Assert.Equal(["back", "middle", "front"], game.Backend.Recorder.Sprites.Select(s => bySource[s.Source.X]));
+    }
+
+    [Fact]
+    public void A_tile_layer_draws_only_the_tiles_in_view_from_their_atlas_ids()
+    {
+        var camera = MakeCamera(); // sees 20 × 11.25 units around the origin
+        var layer = Host.CreateObject("Ground");
+        layer.Transform.Position = new Vector3(-50, 50, 0);
+        var tiles = layer.AddComponent<TileLayer>();
+        tiles.Atlas = new Texture("tiles.png", 64, 64); // 2 × 2 tiles of 32 px
+        var ids = new uint[100 * 100];
+        Array.Fill(ids, 4u);
+        ids[50 * 100 + 50] = 0x80000000 | 2; // the tile just below-right of the origin: id 2, mirrored
+        ids[50 * 100 + 51] = 0;              // empty
+        tiles.SetTiles(100, 100, ids);
+        game.RunFrames(1);
+
+        var drawn = game.Backend.Recorder.Sprites;
+        Assert.InRange(drawn.Count, 20 * 11, 22 * 13); // about the view, not 10,000
+        var atOrigin = drawn.Single(s => s.Destination.X == 640 && s.Destination.Y == 360);
+        Assert.Equal(new RectF(32, 0, 32, 32), atOrigin.Source);
+        Assert.True(atOrigin.FlipX);
+        Assert.DoesNotContain(drawn, s => s.Destination.X == 704 && s.Destination.Y == 360);
+        Assert.Equal(new RectF(32, 32, 32, 32), drawn[0].Source);
+
+        camera.Transform.Position = new Vector3(1000, 0, 0);
+        game.RunFrames(1);
+        Assert.Empty(game.Backend.Recorder.Sprites);
+        Assert.Throws<ArgumentException>(() => tiles.SetTiles(10, 10, new uint[99]));
+    }
+
+    [Fact]
+    public void The_camera_follows_its_target_inside_its_bounds_after_the_frame_updates()
+    {
+        var camera = MakeCamera();
+        var player = Host.CreateObject("Player");
+        camera.Target = player.Transform;
+        camera.Bounds = (new Vector2(-5, -2), new Vector2(5, 2));
+        var cases = new (Vector3 Player, Vector2 Camera)[] { (new(1, 1, 0), new(1, 1)), (new(40, -9, 0), new(5, -2)), (new(-6, 3, 0), new(-5, 2)) };
+        foreach (var (at, expected) in cases)
+        {
+            player.Transform.Position = at;
+            game.RunFrames(1);
+            Assert.Equal(expected, new Vector2(camera.Transform.Position.X, camera.Transform.Position.Y));
+        }
+        Assert.Equal(new Vector2(-5, 2), camera.ScreenToWorld(new Vector2(640, 360)));
+        Assert.Equal(new Vector2(704, 296), camera.WorldToScreen(new Vector2(-4, 3)));
+    }
+}
