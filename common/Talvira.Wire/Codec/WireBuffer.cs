@@ -17,7 +17,6 @@ public sealed class WireBuffer : IDisposable
     }
 
     public int Length => _length;
-    public int Capacity => _array.Length;
     public ReadOnlySpan<byte> WrittenSpan => _array.AsSpan(0, _length);
     public ReadOnlyMemory<byte> WrittenMemory => _array.AsMemory(0, _length);
 
