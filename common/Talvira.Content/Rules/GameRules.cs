@@ -9,7 +9,8 @@ public sealed record GameRules(
     ItemRules Items,
     ExperienceRules Experience,
     QuestRules Quests,
-    ShopRules Shops)
+    ShopRules Shops,
+    CreatureRules Creatures)
 {
     /// <summary>Reads every rule file of a rules folder.</summary>
     /// <exception cref="ContentLoadException">A file is missing or malformed; the message names it.</exception>
@@ -25,7 +26,8 @@ public sealed record GameRules(
             File<ItemRules>("items.json"),
             File<ExperienceRules>("experience.json"),
             File<QuestRules>("quests.json"),
-            File<ShopRules>("shops.json"));
+            File<ShopRules>("shops.json"),
+            File<CreatureRules>("creatures.json"));
     }
 
     /// <summary>Reads the rules of the located content folder.</summary>

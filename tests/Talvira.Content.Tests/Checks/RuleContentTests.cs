@@ -91,6 +91,28 @@ public class RuleContentTests
     }
 
     [Fact]
+    public void Creature_rules_cover_every_grade_with_ranges_that_rise_and_starters_inside_them()
+    {
+        var creatures = Rules.Creatures;
+        var grades = Enum.GetValues<SaoPoke>().Select(g => creatures.ForGrade(g)).ToList();
+
+        Assert.All(grades, Assert.NotNull);
+        Assert.All(grades, g => Assert.True(g!.TruongThanh.Min <= g.TruongThanh.Max && g.Aptitude.Min <= g.Aptitude.Max
+            && g.FusionChance is > 0 and <= 100 && g.HatchGold > 0, g.Sao.ToString()));
+        Assert.All(grades.Zip(grades.Skip(1)), pair => Assert.True(pair.Second!.Aptitude.Max > pair.First!.Aptitude.Max));
+        Assert.All(creatures.EnhanceChance, chance => Assert.InRange(chance, 1, 100));
+        Assert.True(creatures.MaxCong > 0 && creatures.Blessing.MaxStones > 0);
+
+        var oneStar = creatures.ForGrade(SaoPoke.S1)!;
+        Assert.All(Rules.Starters.Starters, s =>
+        {
+            var t = s.TuChat;
+            Assert.True(oneStar.TruongThanh.Contains(t.TruongThanh), s.IdPoke);
+            Assert.All(new[] { t.SucManh, t.ChiuDung, t.NhanhNhen, t.TriTue, t.TinhThan, t.PhongNgu }, a => Assert.True(oneStar.Aptitude.Contains(a), s.IdPoke));
+        });
+    }
+
+    [Fact]
     public void A_starter_becomes_a_fighting_creature_record_whose_texts_read_back()
     {
         var starter = Rules.Starters.For(1)!;
