@@ -135,6 +135,28 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Dragging_inside_a_scroll_view_scrolls_it_and_does_not_click_the_row_under_the_finger()
+    {
+        var view = ui.Element("List", new Vector2(0, 0), new Vector2(200, 100));
+        var scroll = view.AddComponent<ScrollView>();
+        var content = ui.Host.CreateObject("Content", view.Transform).AddComponent<RectTransform>()
+            .Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 400));
+        scroll.Content = content;
+        for (var i = 0; i < 8; i++) ui.Button($"Row{i}", new Vector2(0, i * 50), new Vector2(200, 50), journal, content.Transform);
+        ui.Game.RunFrames(1);
+
+        ui.Game.PointerDown(new Vector2(100, 90));
+        ui.Game.PointerMove(new Vector2(100, 85)); // a small wobble is still a tap
+        ui.Game.PointerMove(new Vector2(100, 40));
+        ui.Game.PointerMove(new Vector2(100, 10));
+        ui.Game.PointerUp(new Vector2(100, 10));
+        ui.Game.RunFrames(6);
+
+        Assert.Equal(new Vector2(0, 80), scroll.ScrollOffset);
+        Assert.Equal(["Row1.press", "Row1.release"], journal);
+    }
+
+    [Fact]
     public void Toggle_and_slider_answer_the_pointer()
     {
         var toggleObj = ui.Element("Remember", new Vector2(0, 0), new Vector2(40, 40));

@@ -16,6 +16,13 @@ public sealed class UISystem
     private long canvasSequence;
     private Selectable? pressed;
     private Selectable? hovered;
+    private ScrollView? dragView;
+    private Vector2 pressPoint;
+    private Vector2 lastPoint;
+    private bool dragging;
+
+    /// <summary>How far (virtual pixels) a touch must move inside a scroll view before it scrolls instead of pressing.</summary>
+    public const float DragThreshold = 12;
 
     internal UISystem(GameHost host) => this.host = host;
 
@@ -86,21 +93,49 @@ public sealed class UISystem
             pressed = over;
             over?.Press();
             over?.OnDrag(point);
+            dragView = over is Slider ? null : ScrollViewAt(point);
+            pressPoint = lastPoint = point;
+            dragging = false;
         }
-        else if (input.PointerHeld && pressed is not null && !pressed.GameObject.IsDestroyed)
-            pressed.OnDrag(point);
-
-        if (input.PointerReleased && pressed is not null)
+        else if (input.PointerHeld)
         {
-            var was = pressed;
-            pressed = null;
-            was.Release(click: over == was && !was.GameObject.IsDestroyed);
+            DragScroll(point);
+            if (pressed is not null && !pressed.GameObject.IsDestroyed) pressed.OnDrag(point);
+        }
+
+        if (input.PointerReleased)
+        {
+            dragView = null;
+            dragging = false;
+            if (pressed is not null)
+            {
+                var was = pressed;
+                pressed = null;
+                was.Release(click: over == was && !was.GameObject.IsDestroyed);
+            }
         }
 
         if (input.ScrollDelta != 0 && ScrollViewAt(point) is { } view && view.IsActiveAndEnabled)
             view.ScrollBy(new Vector2(0, -input.ScrollDelta * view.WheelStep));
 
         Focused?.HandleKeyboard(input);
+    }
+
+    /// <summary>A touch that moves far enough inside a scroll view scrolls it and lets go of the control it pressed.</summary>
+    private void DragScroll(Vector2 point)
+    {
+        if (dragView is null || dragView.GameObject.IsDestroyed) return;
+        if (!dragging && Vector2.Distance(point, pressPoint) >= DragThreshold)
+        {
+            dragging = true;
+            var was = pressed;
+            pressed = null;
+            was?.Release(click: false);
+        }
+        if (!dragging) return;
+        // The content follows the finger from where it first touched.
+        dragView.ScrollBy(lastPoint - point);
+        lastPoint = point;
     }
 
     /// <summary>Lays out every canvas and draws it in sorting order.</summary>
