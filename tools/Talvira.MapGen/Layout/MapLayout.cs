@@ -13,6 +13,7 @@ public sealed class MapLayout
 {
     private readonly Terrain[,] _ground;
     private readonly string?[,] _decor;
+    private readonly HashSet<(int, int)> _patrolled = [];
 
     public MapLayout(string scene, int number, string name, int width, int height, WorldPoint origin, Terrain fill)
     {
@@ -143,7 +144,8 @@ public sealed class MapLayout
                 {
                     for (var i = (int)Math.Floor(cx - r); i <= (int)Math.Ceiling(cx + r); i++)
                     {
-                        if (Math.Abs(i + 0.5 - cx) <= r && Math.Abs(j + 0.5 - cy) <= r)
+                        double dx = i + 0.5 - cx, dy = j + 0.5 - cy;
+                        if ((dx * dx) + (dy * dy) <= (r * r) + 0.6)
                         {
                             Rect(i, j, 1, 1, t);
                         }
@@ -176,6 +178,24 @@ public sealed class MapLayout
                 }
             }
         }
+    }
+
+    /// <summary>True when a prop fits: every cell of its footprint is on the map, free, on open ground and away from gates and the spawn.</summary>
+    public bool CanPut(string propName, int col, int row, params Terrain[] on)
+    {
+        var prop = PropCatalogue.Get(propName);
+        for (var j = row; j < row + prop.Height; j++)
+        {
+            for (var i = col; i < col + prop.Width; i++)
+            {
+                if (!In(i, j) || _decor[i, j] is not null || _ground[i, j].Blocked || (on.Length > 0 && !on.Contains(_ground[i, j])) || NearKeptOpen(i, j))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     public void Clear(int x, int y, int w, int h)
@@ -229,12 +249,14 @@ public sealed class MapLayout
         {
             var i = x + Rng.Next(Math.Max(1, w));
             var j = y + Rng.Next(Math.Max(1, h));
-            if (!In(i, j) || _decor[i, j] is not null || (on.Length > 0 && !on.Contains(_ground[i, j])) || NearKeptOpen(i, j))
+            var prop = props[Rng.Next(props.Length)];
+            var onWater = on.Length > 0 && on.All(t => t.Blocked);
+            if (onWater ? !In(i, j) || _decor[i, j] is not null || !on.Contains(_ground[i, j]) || NearKeptOpen(i, j) : !CanPut(prop, i, j, on))
             {
                 continue;
             }
 
-            Put(props[Rng.Next(props.Length)], i, j);
+            Put(prop, i, j);
             count--;
         }
     }
@@ -260,9 +282,14 @@ public sealed class MapLayout
                         2 => (k, Height - 1 - n),
                         _ => (n, k),
                     };
-                    if (_decor[i, j] is null && !_ground[i, j].Blocked && !NearKeptOpen(i, j))
+                    var tree = trees[Rng.Next(trees.Length)];
+                    if (CanPut(tree, i, j))
                     {
-                        Put(trees[Rng.Next(trees.Length)], i, j);
+                        Put(tree, i, j);
+                    }
+                    else if (CanPut(trees[0], i, j))
+                    {
+                        Put(trees[0], i, j);
                     }
                 }
             }
@@ -271,6 +298,11 @@ public sealed class MapLayout
 
     private bool NearKeptOpen(int i, int j)
     {
+        if (_patrolled.Contains((i, j)))
+        {
+            return true;
+        }
+
         foreach (var g in Gates)
         {
             if (i >= g.X - 1 && i <= g.X + g.W && j >= g.Y - 1 && j <= g.Y + g.H)
@@ -311,7 +343,19 @@ public sealed class MapLayout
     public void Area(string name, double col, double row, double w, double h) => Areas.Add((name, col, row, w, h));
 
     /// <summary>A spawn point with its patrol route (cell positions; the first is the spawn point itself).</summary>
-    public void Patrol(params (double Col, double Row)[] route) => Spawns.Add(new Patrol([.. route]));
+    public void Patrol(params (double Col, double Row)[] route)
+    {
+        Spawns.Add(new Patrol([.. route]));
+        for (var k = 0; k < route.Length; k++)
+        {
+            var (a, b) = (route[k], route[Math.Min(k + 1, route.Length - 1)]);
+            for (var s = 0; s <= 16; s++)
+            {
+                var u = s / 16.0;
+                _patrolled.Add(((int)Math.Floor(a.Col + ((b.Col - a.Col) * u)), (int)Math.Floor(a.Row + ((b.Row - a.Row) * u))));
+            }
+        }
+    }
 }
 
 /// <summary>A door area in cells, with its arrival cell; its destination is filled in when gates are linked.</summary>

@@ -12,6 +12,8 @@ public static class PropCatalogue
         new("tree.dark", 1, 1, true, c => Tree(c, Ramps.DarkLeaf, Ramps.Trunk)),
         new("tree.blossom", 1, 1, true, c => Tree(c, Ramps.Blossom, Ramps.Trunk)),
         new("tree.pine", 1, 1, true, Pine),
+        new("tree.big", 2, 2, true, c => BigTree(c, Ramps.Leaf)),
+        new("tree.bigdark", 2, 2, true, c => BigTree(c, Ramps.DarkLeaf)),
         new("tree.palm", 1, 1, true, Palm),
         new("tree.dead", 1, 1, true, DeadTree),
         new("bush", 1, 1, true, c =>
@@ -33,9 +35,9 @@ public static class PropCatalogue
             Ball(c, 20, 24, 3, 2.5, Ramps.Rock);
             Finish(c, 14, 25, 8, 2);
         }),
-        new("flowers.red", 1, 1, null, c => Cluster(c, 11, 5, 5, 6, 26, 26, (x, y) => Flower(c, x, y, Ramps.Cloth))),
-        new("flowers.yellow", 1, 1, null, c => Cluster(c, 12, 5, 5, 6, 26, 26, (x, y) => Flower(c, x, y, Ramps.Gold))),
-        new("flowers.blue", 1, 1, null, c => Cluster(c, 13, 5, 5, 6, 26, 26, (x, y) => Flower(c, x, y, Ramps.RoofBlue))),
+        new("flowers.red", 1, 1, null, c => Cluster(c, 11, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.Cloth))),
+        new("flowers.yellow", 1, 1, null, c => Cluster(c, 12, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.Gold))),
+        new("flowers.blue", 1, 1, null, c => Cluster(c, 13, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.RoofBlue))),
         new("tallgrass", 1, 1, null, c => Cluster(c, 14, 9, 3, 8, 27, 26, (x, y) =>
         {
             for (var i = 0; i < 6; i++)
@@ -309,16 +311,8 @@ public static class PropCatalogue
             c.FillEllipse(16, 17, 5, 2.5, Ramps.Magic.Highlight);
             c.Glow(Ramps.Magic.Light.WithAlpha(90), 3);
         }),
-        new("rug", 1, 1, null, c =>
-        {
-            c.FillRect(3, 0, 26, 32, Shading.Vertical(0, 32, Ramps.Cloth));
-            c.FillRect(3, 0, 2, 32, Ramps.Gold.Base);
-            c.FillRect(27, 0, 2, 32, Ramps.Gold.Shadow);
-            for (var y = 4; y < 32; y += 8)
-            {
-                c.FillRect(14, y, 4, 4, Ramps.Gold.Light);
-            }
-        }),
+        new("rug.v", 1, 1, null, c => Rug(c, vertical: true)),
+        new("rug.h", 1, 1, null, c => Rug(c, vertical: false)),
         new("bench", 1, 1, true, c =>
         {
             Box(c, 3, 12, 26, 6, Ramps.Plank);
@@ -381,6 +375,26 @@ public static class PropCatalogue
         Finish(c, 16, 29, 12, 3);
     }
 
+    /// <summary>An old tree of two by two tiles: a broad crown of several lit clumps over a thick trunk.</summary>
+    private static void BigTree(Canvas c, Ramp leaf)
+    {
+        Box(c, 27, 40, 10, 18, Ramps.Trunk);
+        c.FillPolygon([(22, 58), (27, 50), (27, 58)], Ramps.Trunk.Shadow);
+        c.FillPolygon([(42, 58), (37, 50), (37, 58)], Ramps.Trunk.Base);
+        foreach (var (x, y, rx, ry) in new[] { (20.0, 30.0, 14.0, 12.0), (44, 30, 14, 12), (32, 20, 17, 14), (32, 36, 16, 10) })
+        {
+            Ball(c, x, y, rx, ry, leaf);
+        }
+
+        Cluster(c, Noise.Salt(leaf.Deep.ToString()), 16, 10, 8, 54, 40, (x, y) =>
+        {
+            c[x, y] = leaf.Highlight;
+            c[x + 1, y] = leaf.Light;
+            c[x + 1, y + 1] = leaf.Shadow;
+        });
+        Finish(c, 32, 58, 22, 5);
+    }
+
     private static void Pine(Canvas c)
     {
         Box(c, 14, 23, 4, 6, Ramps.Trunk);
@@ -413,6 +427,25 @@ public static class PropCatalogue
         c.ThickLine(8, 8, 5, 3, 2, wood);
         c.ThickLine(22, 8, 27, 9, 2, wood);
         Finish(c, 16, 29, 9, 2);
+    }
+
+    private static void Rug(Canvas c, bool vertical)
+    {
+        for (var a = 0; a < 32; a++)
+        {
+            for (var b = 3; b < 29; b++)
+            {
+                var (x, y) = vertical ? (b, a) : (a, b);
+                var edge = b is 3 or 4 ? Ramps.Gold.Base : b is 27 or 28 ? Ramps.Gold.Shadow : Ramps.Cloth.At(1 - ((b - 3) / 26.0 * 0.7));
+                c[x, y] = edge;
+            }
+        }
+
+        for (var a = 4; a < 32; a += 8)
+        {
+            var (x, y) = vertical ? (14, a) : (a, 14);
+            c.FillRect(x, y, 4, 4, Ramps.Gold.Light);
+        }
     }
 
     private static void Stairs(Canvas c, bool up)

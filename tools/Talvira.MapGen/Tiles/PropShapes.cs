@@ -34,14 +34,21 @@ internal static class PropShapes
         }
     }
 
+    /// <summary>A flower with a leaf: four lit petals round a golden heart, seen from above.</summary>
     public static void Flower(Canvas c, int x, int y, Ramp petal)
     {
-        c[x, y - 1] = petal.Light;
-        c[x - 1, y] = petal.Base;
-        c[x + 1, y] = petal.Shadow;
-        c[x, y + 1] = petal.Shadow;
-        c[x, y] = Ramps.Gold.Light;
         c[x, y + 2] = Ramps.Leaf.Shadow;
+        c[x, y + 3] = Ramps.Leaf.Shadow;
         c[x + 1, y + 3] = Ramps.Leaf.Base;
+        c[x - 1, y + 2] = Ramps.Leaf.Light;
+        c[x - 1, y - 1] = petal.Highlight;
+        c[x, y - 1] = petal.Light;
+        c[x + 1, y - 1] = petal.Base;
+        c[x - 1, y] = petal.Light;
+        c[x + 1, y] = petal.Shadow;
+        c[x - 1, y + 1] = petal.Base;
+        c[x, y + 1] = petal.Shadow;
+        c[x + 1, y + 1] = petal.Deep;
+        c[x, y] = Ramps.Gold.Highlight;
     }
 }

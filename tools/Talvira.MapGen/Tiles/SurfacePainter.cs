@@ -10,12 +10,15 @@ public static class SurfacePainter
     public static Canvas Base(Terrain t, int variant)
     {
         var c = new Canvas(Size, Size);
-        var salt = Noise.Salt(t.Name) + (uint)(variant * 7919);
+        // The texture field is the same for every variant so that variants join without seams;
+        // only the small features (blades, pebbles, waves) move.
+        var field = Noise.Salt(t.Name);
+        var salt = field + (uint)(variant * 7919);
         var r = t.Ramp;
         switch (t.Surface)
         {
             case Surface.Grass:
-                Speckled(c, r, salt, 8, 0.28, 0.8);
+                Speckled(c, r, field, 8, 0.28, 0.8);
                 Features(c, salt, 10 + (variant * 4), (x, y) =>
                 {
                     c[x, y] = r.Highlight;
@@ -25,25 +28,25 @@ public static class SurfacePainter
                 });
                 break;
             case Surface.Dirt:
-                Speckled(c, r, salt, 8, 0.3, 0.78);
+                Speckled(c, r, field, 8, 0.3, 0.78);
                 Features(c, salt, 5 + variant, (x, y) => Pebble(c, r, x, y));
                 break;
             case Surface.Sand:
-                Speckled(c, r, salt, 16, 0.2, 0.85);
+                Speckled(c, r, field, 16, 0.2, 0.85);
                 for (var x = 0; x < Size; x++)
                 {
-                    var wave = (int)Math.Round(1.5 * Math.Sin((x + (variant * 5)) * Math.PI * 2 / 16));
+                    var wave = (int)Math.Round(1.5 * Math.Sin(x * Math.PI * 2 / 16));
                     foreach (var row in new[] { 6, 22 })
                     {
-                        c[x, Noise.Wrap(row + wave + (variant * 3))] = r.Light;
-                        c[x, Noise.Wrap(row + wave + (variant * 3) + 1)] = r.Shadow;
+                        c[x, Noise.Wrap(row + wave)] = r.Light;
+                        c[x, Noise.Wrap(row + wave + 1)] = r.Shadow;
                     }
                 }
 
                 Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt) < 0.5 ? r.Highlight : r.Shadow);
                 break;
             case Surface.Water:
-                Speckled(c, r, salt, 16, 0.35, 2);
+                Speckled(c, r, field, 16, 0.35, 2);
                 Features(c, salt, 4 + variant, (x, y) =>
                 {
                     for (var i = 0; i < 5; i++)
@@ -56,7 +59,7 @@ public static class SurfacePainter
                 });
                 break;
             case Surface.Stone:
-                Speckled(c, r, salt, 8, 0.3, 0.8);
+                Speckled(c, r, field, 8, 0.3, 0.8);
                 Features(c, salt, 3, (x, y) =>
                 {
                     for (var i = 0; i < 5; i++)
@@ -96,7 +99,7 @@ public static class SurfacePainter
 
                 break;
             case Surface.Void:
-                Speckled(c, r, salt, 16, 0.55, 2);
+                Speckled(c, r, field, 16, 0.55, 2);
                 Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt + 1) < 0.3 ? r.Highlight : r.Light);
                 break;
             default:
@@ -239,11 +242,11 @@ public static class SurfacePainter
         for (var y = 0; y < Size; y++)
         {
             var plank = y / 8;
-            var joint = (int)(Noise.Hash(plank, variant, salt) % Size);
+            var joint = (int)(Noise.Hash(plank, variant, Noise.Salt("joint")) % Size);
             for (var x = 0; x < Size; x++)
             {
                 var v = y % 8;
-                var grain = Noise.Smooth(x * 3, y * 8, 8, salt + (uint)plank);
+                var grain = Noise.Smooth(x * 3, y * 8, 8, Noise.Salt("grain") + (uint)plank);
                 c[x, y] = v == 7 ? r.Deep
                     : v == 0 ? r.Light
                     : x == joint ? r.Deep

@@ -40,7 +40,7 @@ public static class Backdrops
         m.Blob(34, 18, 3.5, 2.2, Water, 0.2);
         m.Spawn(20, 16);
         m.Scatter(["flowers.red", "flowers.yellow", "flowers.blue", "mushroom"], 6, 5, 28, 14, 30, Grass);
-        m.Woodland(["tree", "tree.dark", "tree.pine"], 3, 6);
+        m.Woodland(["tree", "tree.big", "tree.dark", "tree.pine", "tree.bigdark"], 3, 6);
         return m;
     }
 }

@@ -7,7 +7,7 @@ namespace Talvira.MapGen.World;
 /// <summary>The first two fields, each of two maps: the BiBo forest and the treasure beach.</summary>
 public static class EarlyFields
 {
-    private static readonly string[] Woods = ["tree", "tree", "tree.dark", "tree.pine"];
+    private static readonly string[] Woods = ["tree", "tree.big", "tree.dark", "tree.pine", "tree.bigdark"];
 
     public static MapLayout ForestEdge()
     {
@@ -35,6 +35,8 @@ public static class EarlyFields
         FieldKit.Arrival(m, 23.5, 30.5, ("KiemLam", "Kiểm lâm Tùng"));
         m.Put("sign", 20, 28);
 
+        m.Scatter(Woods, 4, 3, 20, 14, 22, Forest);
+        m.Scatter(Woods, 28, 18, 18, 14, 22, Forest);
         m.Scatter(["tallgrass"], 4, 3, 20, 14, 30, Grass, Forest);
         m.Scatter(["tallgrass"], 28, 20, 16, 12, 24, Grass, Forest);
         m.Scatter(["mushroom", "log", "stump", "rock"], 2, 2, 44, 32, 18, Forest, Grass);
@@ -43,7 +45,7 @@ public static class EarlyFields
         PatrolPlanner.Zone(m, 4, 4, 18, 10, 5);
         PatrolPlanner.Zone(m, 28, 5, 14, 8, 3);
         PatrolPlanner.Zone(m, 28, 20, 14, 10, 4);
-        m.Scatter(Woods, 0, 0, 48, 36, 18, Grass, Forest);
+        m.Scatter(Woods, 0, 0, 48, 36, 24, Grass, Forest);
         return m;
     }
 
@@ -63,11 +65,11 @@ public static class EarlyFields
         FieldKit.Arrival(m, 5.5, 21.5);
         m.Scatter(["mushroom", "log", "stump", "rock", "bush"], 2, 2, 44, 32, 30, Forest);
         m.Scatter(["tallgrass"], 4, 4, 40, 28, 40, Forest, Grass);
-        m.Woodland(["tree.dark", "tree.pine", "tree.dark"], 2, 5);
+        m.Woodland(["tree.dark", "tree.bigdark", "tree.pine", "tree.bigdark"], 2, 5);
         PatrolPlanner.Zone(m, 5, 4, 14, 10, 4);
         PatrolPlanner.Zone(m, 30, 4, 14, 12, 4);
         PatrolPlanner.Zone(m, 18, 26, 24, 6, 4);
-        m.Scatter(["tree.dark", "tree.pine", "tree"], 0, 0, 48, 36, 30, Forest);
+        m.Scatter(["tree.dark", "tree.pine", "tree.bigdark", "tree.big"], 0, 0, 48, 36, 34, Forest);
         return m;
     }
 

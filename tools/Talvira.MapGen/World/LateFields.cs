@@ -66,7 +66,7 @@ public static class LateFields
         FieldKit.Arrival(m, 22.5, 31.5, ("HocGia", "Học giả Cổ"), hostDx: 7);
         m.Scatter(["tree", "tree.dark", "bush", "rock"], 0, 0, 48, 36, 30, Grass, Forest);
         m.Scatter(["flowers.yellow", "flowers.blue", "tallgrass"], 0, 0, 48, 36, 30, Grass);
-        m.Woodland(["tree", "tree.dark"], 1, 3);
+        m.Woodland(["tree", "tree.big", "tree.dark", "tree.bigdark"], 1, 3);
         PatrolPlanner.Zone(m, 14, 10, 20, 12, 5);
         PatrolPlanner.Zone(m, 36, 16, 8, 14, 3);
         PatrolPlanner.Zone(m, 3, 14, 8, 10, 3);

@@ -147,37 +147,40 @@ public static class MiddleFields
     {
         var m = FieldKit.New(SceneNames.TauCuopBien, 0, "Tàu cướp biển", Water, 40, 45);
 
-        // The hull, pointed to the east, with rails all round and a gangplank to the islet.
-        m.Blob(27, 17, 17, 8, Wood, 0);
-        for (var col = 40; col < 46; col++)
+        // The hull: a square stern in the west, a deck that narrows to the bow in the east, rails all round.
+        static int Half(int col) => col < 34 ? 7 : (int)Math.Round(7.0 * (45 - col) / 11);
+        for (var col = 8; col <= 44; col++)
         {
-            var half = (46 - col) * 1.2;
-            m.Rect(col, (int)(17 - half), 1, (int)(half * 2) + 1, Wood);
+            m.Rect(col, 17 - Half(col), 1, (2 * Half(col)) + 1, Wood);
         }
 
-        for (var col = 10; col < 46; col++)
+        for (var col = 8; col <= 44; col++)
         {
-            var top = Enumerable.Range(0, m.Height).FirstOrDefault(r => m.GroundAt(col, r) == Wood, -1);
-            var bottom = Enumerable.Range(0, m.Height).LastOrDefault(r => m.GroundAt(col, r) == Wood, -1);
-            if (top >= 0)
+            for (var row = 17 - Half(col); row <= 17 + Half(col); row++)
             {
-                m.Put("rail.h", col, top);
-                m.Put("rail.h", col, bottom);
+                var open = m.GroundAt(col, row - 1) == Water || m.GroundAt(col, row + 1) == Water;
+                var side = m.GroundAt(col - 1, row) == Water || m.GroundAt(col + 1, row) == Water;
+                if (open || side)
+                {
+                    m.Put(open ? "rail.h" : "rail.v", col, row);
+                }
             }
         }
 
-        m.Row("rail.v", 10, 11, 10, 23);
         m.Blob(5, 29, 6, 4, Sand, 0.25);
-        m.Line(Wood, 2, (8, 27), (14, 24));
-        m.Clear(13, 23, 3, 3);
+        m.Line(Wood, 2, (8, 28), (14, 24));
+        m.Clear(12, 23, 3, 3);
         m.Put("tree.palm", 3, 28);
-        m.Put("mast", 20, 17);
-        m.Put("mast", 31, 17);
-        foreach (var col in new[] { 16, 25, 35 })
+        m.Put("mast", 18, 17);
+        m.Put("mast", 28, 17);
+        m.Put("mast", 37, 17);
+        foreach (var col in new[] { 14, 22, 31 })
         {
             m.Put("cannon", col, 11);
             m.Put("cannon", col, 23);
         }
+
+        m.Row("rug.h", 9, 17, 16, 17);
 
         m.Scatter(["barrel", "crate", "chest"], 12, 12, 30, 10, 10, Wood);
         m.Scatter(["rock"], 0, 0, 48, 36, 12, Water);

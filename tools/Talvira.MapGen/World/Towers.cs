@@ -11,10 +11,40 @@ namespace Talvira.MapGen.World;
 /// </summary>
 public static class Towers
 {
-    private sealed record Style(Terrain Floor, Terrain Wall, Terrain Outside, Terrain Yard, string[] Trees, string Deco);
+    private sealed record Style(Terrain Floor, Terrain Wall, Terrain Outside, Terrain Yard, string[] Trees, string Deco, Action<MapLayout> Facade);
 
-    private static readonly Style Castle = new(Terrains.Castle, Wall, NightGrass, Cobble, ["tree.dead", "tree.dead", "tomb"], "torch");
-    private static readonly Style Tree = new(Wood, Bark, Forest, Trail, ["tree", "tree.dark", "tree.pine"], "mushroom");
+    private static readonly Style Castle = new(Terrains.Castle, Wall, NightGrass, Cobble, ["tree.dead", "tree.dead", "tomb"], "torch", CastleFront);
+    private static readonly Style Tree = new(Wood, Bark, Forest, Trail, ["tree.dark", "tree.bigdark", "tree.pine", "tree.big"], "mushroom", GreatTrunk);
+
+    /// <summary>The castle's front: a curtain wall with two towers, banners, and torches by the gate.</summary>
+    private static void CastleFront(MapLayout m)
+    {
+        m.Rect(0, 0, 32, 3, Wall);
+        m.Rect(4, 0, 5, 5, Wall);
+        m.Rect(23, 0, 5, 5, Wall);
+        m.Rect(14, 0, 4, 3, Terrains.Castle);
+        foreach (var x in new[] { 2, 11, 20, 29 })
+        {
+            m.Put("banner", x, 2);
+        }
+
+        m.Put("torch", 13, 3);
+        m.Put("torch", 18, 3);
+    }
+
+    /// <summary>The world tree: a trunk filling the top of the map, roots reaching into the clearing, a door cut into it.</summary>
+    private static void GreatTrunk(MapLayout m)
+    {
+        m.Blob(16, 0, 12, 4.5, Bark, 0.1);
+        foreach (var (x, y) in new[] { (3.0, 6.0), (9, 7), (23, 7), (29, 6) })
+        {
+            m.Line(Bark, 1.2, (16 + ((x - 16) * 0.5), 2), (x, y));
+        }
+
+        m.Rect(14, 0, 4, 5, Wood);
+        m.Put("mushroom", 12, 5);
+        m.Put("mushroom", 20, 5);
+    }
 
     public static IEnumerable<MapLayout> All()
     {
@@ -30,11 +60,8 @@ public static class Towers
     private static MapLayout Ground(string scene, string name, Style s, (string Id, string Name) keeper)
     {
         var m = new MapLayout(scene, TowerFloors.GroundFile, name, 32, 24, new WorldPoint(-16, 4), s.Outside);
-        m.Rect(0, 0, 32, 3, s.Wall);
-        m.Rect(14, 0, 4, 3, s.Floor);
-        m.Row(s.Deco, 13, 2, 13, 2);
-        m.Row(s.Deco, 18, 2, 18, 2);
-        m.Line(s.Yard, 4, (16, 3), (16, 24));
+        s.Facade(m);
+        m.Line(s.Yard, 4, (16, 5), (16, 24));
         m.Line(s.Yard, 2, (4, 12), (28, 12));
         m.Put("statue", 9, 6);
         m.Put("statue", 22, 6);
@@ -60,12 +87,14 @@ public static class Towers
         // Arriving from below (up the stairs) puts the player beside the down stairs, and the other way round.
         var (upX, upY) = ((int)down.Col, (int)down.Row - 3);
         var (downX, downY) = ((int)up.Col, (int)up.Row - 3);
-        m.Put("stairs.up", upX, upY);
-        m.Put("stairs.down", downX, downY);
         m.Gate("up", upX, upY, 1, 1, down.Col, down.Row).Target = new DoorTarget(NextSceneMap.NEXTMAP, scene, 0, default, 0, TowerStairs.Up);
         m.Gate("down", downX, downY, 1, 1, up.Col, up.Row).Target = new DoorTarget(NextSceneMap.NEXTMAP, scene, 0, default, 0, TowerStairs.Down);
+        m.Put("stairs.up", upX, upY);
+        m.Put("stairs.down", downX, downY);
         m.Spawn(up.Col, up.Row);
-        m.Row("rug", 1, 10, 30, 10);
+        m.Row("rug.h", 1, 10, 30, 10);
+        m.Row("rug.v", upX, upY + 1, upX, 9);
+        m.Row("rug.v", downX, downY + 1, downX, 9);
         foreach (var x in new[] { 8, 14, 18, 24 })
         {
             m.Put("pillar", x, 4);
@@ -87,10 +116,10 @@ public static class Towers
         m.Rect(1, 2, 30, 11, s.Floor);
         var arrive = Cell(m, TowerFloors.Up(scene, scene == SceneNames.LauDaiMa ? 40 : 10)!.Position);
         var (x, y) = ((int)arrive.Col, (int)arrive.Row - 3);
-        m.Put("stairs.down", x, y);
         m.Gate("down", x, y, 1, 1, arrive.Col, arrive.Row).Target = new DoorTarget(NextSceneMap.NEXTMAP, scene, 0, default, 0, TowerStairs.Down);
+        m.Put("stairs.down", x, y);
         m.Spawn(arrive.Col, arrive.Row);
-        m.Row("rug", 16, 3, 16, 12);
+        m.Row("rug.v", 16, 3, 16, 12);
         m.Put("statue", 16, 2);
         foreach (var px in new[] { 11, 21 })
         {

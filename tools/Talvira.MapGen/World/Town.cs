@@ -7,7 +7,7 @@ namespace Talvira.MapGen.World;
 /// <summary>The town: the square with the service NPCs, the residential quarter and the farm.</summary>
 public static class Town
 {
-    private static readonly string[] TownTrees = ["tree", "tree", "tree.blossom", "bush"];
+    private static readonly string[] TownTrees = ["tree", "tree.big", "tree.blossom", "bush"];
 
     public static MapLayout Square()
     {
