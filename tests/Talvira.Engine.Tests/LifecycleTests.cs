@@ -165,6 +165,35 @@ public class LifecycleTests
         Assert.Throws<ArgumentException>(() => Host.Scenes.Load("Nowhere"));
     }
 
+    /// <summary>A scene-bound singleton as game code writes it: set when it wakes, cleared when it goes.</summary>
+    private sealed class Panel : Component
+    {
+        public static Panel? Instance;
+        protected override void Awake() => Instance = this;
+        protected override void OnDestroy() => Instance = null;
+    }
+
+    [Fact]
+    public void The_old_scene_is_gone_before_the_new_one_wakes_so_singletons_survive_the_swap()
+    {
+        var order = new List<string>();
+        Host.Scenes.Register("A", _ => Host.CreateObject("PanelA").AddComponent<Panel>());
+        Host.Scenes.Register("B", _ =>
+        {
+            var p = Host.CreateObject("PanelB").AddComponent<Panel>();
+            order.Add(Panel.Instance == p ? "woke during build" : "waits during build");
+        });
+        Host.Scenes.Load("A");
+        var first = Panel.Instance;
+        Host.Scenes.Load("B");
+
+        Assert.NotNull(first);
+        Assert.Equal(["waits during build"], order);
+        Assert.NotNull(Panel.Instance);
+        Assert.NotSame(first, Panel.Instance);
+        Assert.Equal("PanelB", Panel.Instance!.Name);
+    }
+
     [Fact]
     public void Background_load_reports_progress_then_activates()
     {

@@ -18,7 +18,7 @@ public sealed class GameObject
         Id = host.NextObjectId();
         if (parent is null) host.Scenes.AdoptRoot(this);
         else Transform.SetParent(parent, worldPositionStays: false);
-        ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        ActiveInHierarchy = parent is null ? RootScene?.Live ?? true : parent.GameObject.ActiveInHierarchy;
     }
 
     public GameHost Host { get; }

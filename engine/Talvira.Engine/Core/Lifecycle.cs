@@ -36,7 +36,7 @@ internal sealed class Lifecycle(GameHost host)
     public void RefreshActive(GameObject root)
     {
         var parent = root.Transform.Parent;
-        var active = root.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        var active = root.ActiveSelf && (parent is null ? root.RootScene?.Live ?? true : parent.GameObject.ActiveInHierarchy);
         Propagate(root, active);
     }
 

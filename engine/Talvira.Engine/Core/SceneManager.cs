@@ -3,8 +3,8 @@ namespace Talvira.Engine;
 /// <summary>
 /// Scenes registered by name and loaded at once or in the background. A scene is a builder the game registers:
 /// a plain action, or a staged builder that yields its progress (0 to 1) between steps so a background load
-/// spreads over frames (objects it makes run at once but belong to the new scene). Loading destroys every
-/// object of the previous scene except the persistent ones.
+/// spreads over frames. Objects a builder makes wait (no Awake yet) until the scene becomes active: then the
+/// previous scene's objects are destroyed (except the persistent ones) and the new ones wake.
 /// </summary>
 public sealed class SceneManager
 {
@@ -60,7 +60,7 @@ public sealed class SceneManager
     {
         EnsureKnown(name);
         var load = new SceneLoad(name);
-        var scene = new Scene(name);
+        var scene = new Scene(name, live: false);
         background = (load, builders[name](scene).GetEnumerator(), scene);
         return load;
     }
@@ -102,7 +102,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
-        var scene = new Scene(name);
+        var scene = new Scene(name, live: false);
         var previous = ActiveScene;
         building = scene;
         foreach (var _ in builders[name](scene)) { }
@@ -110,12 +110,18 @@ public sealed class SceneManager
         Activate(scene, previous);
     }
 
+    /// <summary>
+    /// The old scene's objects are torn down first (their OnDisable and OnDestroy run), then the new scene's
+    /// objects wake, so a singleton set in Awake is never cleared by its predecessor's OnDestroy.
+    /// </summary>
     private void Activate(Scene scene, Scene previous)
     {
         foreach (var root in previous.Roots.ToArray()) root.Destroy();
         ActiveScene = scene;
-        host.Log.Info($"Scene '{scene.Name}' loaded.");
         host.FlushDestroyedObjects();
+        scene.Live = true;
+        foreach (var root in scene.Roots.ToArray()) host.Lifecycle.RefreshActive(root);
+        host.Log.Info($"Scene '{scene.Name}' loaded.");
         SceneLoaded?.Invoke(scene);
     }
 
@@ -139,6 +145,7 @@ public sealed class SceneManager
         var root = obj.Transform.Root.GameObject;
         ReleaseRoot(root);
         AdoptRoot(root, persistent);
+        host.Lifecycle.RefreshActive(root);
     }
 
     /// <summary>The scenes whose objects are live: the active scene, then the persistent objects.</summary>

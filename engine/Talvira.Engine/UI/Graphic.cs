@@ -8,9 +8,12 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit this element (hits go to the nearest control at or above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform Rect { get; private set; } = null!;
+    private RectTransform? rect;
 
-    protected internal override void Awake() => Rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    /// <summary>The element's layout (added when missing).</summary>
+    public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake() => _ = Rect;
 
     /// <summary>Draws into <paramref name="rect"/> (virtual pixels) with the alpha of the canvas groups above.</summary>
     internal abstract void Draw(IRenderer renderer, RectF rect, float alpha, bool mirrored);

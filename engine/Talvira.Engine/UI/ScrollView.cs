@@ -17,9 +17,12 @@ public sealed class ScrollView : Component
     public float WheelStep { get; set; } = 60;
     public UIEvent<Vector2> OnScroll { get; } = new();
 
-    public RectTransform Rect { get; private set; } = null!;
+    private RectTransform? rect;
 
-    protected internal override void Awake() => Rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    /// <summary>The element's layout (added when missing).</summary>
+    public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake() => _ = Rect;
 
     /// <summary>The largest offset on each axis: how much the content overflows the view.</summary>
     public Vector2 MaxOffset

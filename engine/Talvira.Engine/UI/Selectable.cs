@@ -32,7 +32,10 @@ public abstract class Selectable : Component
 
     private Sprite? normalSprite;
 
-    public RectTransform Rect { get; private set; } = null!;
+    private RectTransform? rect;
+
+    /// <summary>The element's layout (added when missing).</summary>
+    public RectTransform Rect => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     public SelectionState State =>
         !IsInteractable() ? SelectionState.Disabled
@@ -40,7 +43,7 @@ public abstract class Selectable : Component
         : IsHovered ? SelectionState.Hover
         : SelectionState.Normal;
 
-    protected internal override void Awake() => Rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    protected internal override void Awake() => _ = Rect;
 
     /// <summary>True when the control is enabled, active, interactable and no canvas group above turns input off.</summary>
     public bool IsInteractable()
