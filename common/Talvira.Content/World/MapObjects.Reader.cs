@@ -24,7 +24,9 @@ internal sealed class MapObjects(TiledJson tiled, WorldPoint origin)
         var owner = TiledJson.Describe(obj);
         var props = tiled.Properties(obj);
         var name = tiled.OptionalText(obj, "name");
-        switch (tiled.OptionalText(obj, "type"))
+        // Tiled 1.9 saved an object's type as "class"; later versions save it as "type" again.
+        var type = tiled.OptionalText(obj, "type");
+        switch (type.Length > 0 ? type : tiled.OptionalText(obj, "class"))
         {
             case "Bounds":
                 Bounds = Rect(obj);

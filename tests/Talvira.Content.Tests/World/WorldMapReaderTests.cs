@@ -78,6 +78,18 @@ public class WorldMapReaderTests
         Assert.Equal(TowerStairs.Up, Assert.Single(map.Doors).Stairs);
     }
 
+    [Fact]
+    public void An_object_typed_by_class_as_older_editors_save_it_is_read()
+    {
+        using var world = new TiledFixture();
+        var spawn = PlayerSpawn(48, 48);
+        spawn.Remove("type");
+        spawn["class"] = "PlayerSpawn";
+        var map = WorldMapReader.Read(world.Write(Map("QTTP", 0, 4, 3, 0, 0, Ground, null, spawn)));
+
+        Assert.Equal(new WorldPoint(1.5f, -1.5f), map.PlayerSpawn);
+    }
+
     public static TheoryData<string, Action<JsonObject>> BrokenMaps => new()
     {
         { "originX", m => m["properties"]!.AsArray().RemoveAt(3) },

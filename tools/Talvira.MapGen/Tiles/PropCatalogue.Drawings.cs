@@ -1,0 +1,153 @@
+using Talvira.Pixels;
+using static Talvira.MapGen.Tiles.PropShapes;
+
+namespace Talvira.MapGen.Tiles;
+
+/// <summary>The props that take more than a few strokes: trees, stairs, houses, the fountain.</summary>
+public static partial class PropCatalogue
+{
+    private static void Tree(Canvas c, Ramp leaf, Ramp trunk)
+    {
+        Box(c, 13, 20, 6, 9, trunk);
+        Ball(c, 16, 13, 13, 11, leaf);
+        Cluster(c, Noise.Salt(leaf.Base.ToString()), 7, 7, 5, 24, 19, (x, y) =>
+        {
+            c[x, y] = leaf.Highlight;
+            c[x + 1, y + 1] = leaf.Shadow;
+        });
+        Finish(c, 16, 29, 12, 3);
+    }
+
+    /// <summary>An old tree of two by two tiles: a broad crown of several lit clumps over a thick trunk.</summary>
+    private static void BigTree(Canvas c, Ramp leaf)
+    {
+        Box(c, 27, 40, 10, 18, Ramps.Trunk);
+        c.FillPolygon([(22, 58), (27, 50), (27, 58)], Ramps.Trunk.Shadow);
+        c.FillPolygon([(42, 58), (37, 50), (37, 58)], Ramps.Trunk.Base);
+        foreach (var (x, y, rx, ry) in new[] { (20.0, 30.0, 14.0, 12.0), (44, 30, 14, 12), (32, 20, 17, 14), (32, 36, 16, 10) })
+        {
+            Ball(c, x, y, rx, ry, leaf);
+        }
+
+        Cluster(c, Noise.Salt(leaf.Deep.ToString()), 16, 10, 8, 54, 40, (x, y) =>
+        {
+            c[x, y] = leaf.Highlight;
+            c[x + 1, y] = leaf.Light;
+            c[x + 1, y + 1] = leaf.Shadow;
+        });
+        Finish(c, 32, 58, 22, 5);
+    }
+
+    private static void Pine(Canvas c)
+    {
+        Box(c, 14, 23, 4, 6, Ramps.Trunk);
+        foreach (var (top, half) in new[] { (1, 7), (7, 10), (13, 13) })
+        {
+            c.FillPolygon([(16, top), (16 + half, top + 11), (16 - half, top + 11)], Shading.Gradient(16 - half, top, 16 + half, top + 11, Ramps.DarkLeaf));
+        }
+
+        Finish(c, 16, 29, 11, 3);
+    }
+
+    private static void Palm(Canvas c)
+    {
+        c.ThickLine(17, 29, 14, 10, 4, Shading.Gradient(12, 10, 19, 29, Ramps.Trunk));
+        foreach (var (dx, dy) in new[] { (-13, 4), (13, 5), (-9, -6), (10, -5), (0, -9) })
+        {
+            c.ThickLine(14, 9, 14 + dx, 9 + dy, 3.5, Shading.Gradient(0, 0, 32, 20, Ramps.Leaf));
+        }
+
+        Ball(c, 14, 10, 2.5, 2.5, Ramps.Trunk);
+        Finish(c, 17, 29, 9, 2);
+    }
+
+    private static void DeadTree(Canvas c)
+    {
+        var wood = Shading.Gradient(4, 2, 28, 29, Ramps.DeadWood);
+        c.ThickLine(16, 29, 16, 10, 5, wood);
+        c.ThickLine(16, 16, 7, 7, 3, wood);
+        c.ThickLine(16, 13, 25, 5, 3, wood);
+        c.ThickLine(8, 8, 5, 3, 2, wood);
+        c.ThickLine(22, 8, 27, 9, 2, wood);
+        Finish(c, 16, 29, 9, 2);
+    }
+
+    private static void Rug(Canvas c, bool vertical)
+    {
+        for (var a = 0; a < 32; a++)
+        {
+            for (var b = 3; b < 29; b++)
+            {
+                var (x, y) = vertical ? (b, a) : (a, b);
+                var edge = b is 3 or 4 ? Ramps.Gold.Base : b is 27 or 28 ? Ramps.Gold.Shadow : Ramps.Cloth.At(1 - ((b - 3) / 26.0 * 0.7));
+                c[x, y] = edge;
+            }
+        }
+
+        for (var a = 4; a < 32; a += 8)
+        {
+            var (x, y) = vertical ? (14, a) : (a, 14);
+            c.FillRect(x, y, 4, 4, Ramps.Gold.Light);
+        }
+    }
+
+    private static void Stairs(Canvas c, bool up)
+    {
+        // Steps going up narrow and brighten towards the top; steps going down narrow into a dark opening.
+        for (var i = 0; i < 5; i++)
+        {
+            var y = 4 + (i * 5);
+            var inset = up ? 4 - i : i;
+            c.FillRect(3 + inset, y, 26 - (inset * 2), 5, Ramps.Rock[up ? 4 - (i / 2) : 3 - (i / 2)]);
+            c.FillRect(3 + inset, y + 4, 26 - (inset * 2), 1, Ramps.Rock.Deep);
+        }
+
+        if (!up)
+        {
+            c.FillRect(8, 26, 16, 4, Ramps.Ink.WithAlpha(200));
+        }
+
+        c.Outline(Ramps.Ink.WithAlpha(200));
+    }
+
+    private static void House(Canvas c, Ramp roof)
+    {
+        // Walls with a door and two windows, under a pitched roof that overhangs them.
+        Box(c, 6, 50, 84, 42, Ramps.Plaster);
+        c.FillRect(6, 50, 84, 3, Ramps.Plaster.Shadow);
+        Box(c, 40, 64, 16, 28, Ramps.Plank);
+        c[52, 78] = Ramps.Gold.Light;
+        foreach (var wx in new[] { 14, 66 })
+        {
+            Box(c, wx, 62, 16, 14, Ramps.Plank);
+            c.FillRect(wx + 2, 64, 12, 10, Ramps.Water.Light);
+            c.FillRect(wx + 2, 64, 5, 4, Ramps.Water.Highlight);
+            c.FillRect(wx + 7, 64, 1, 10, Ramps.Plank.Base);
+        }
+
+        c.FillPolygon([(0, 52), (10, 6), (86, 6), (96, 52)], Shading.Gradient(0, 6, 96, 52, roof));
+        for (var y = 12; y < 52; y += 7)
+        {
+            c.FillRect(0, y, 96, 1, roof.Shadow);
+        }
+
+        c.FillRect(8, 6, 80, 3, roof.Highlight);
+        Box(c, 68, 0, 10, 14, Ramps.Rock);
+        c.Outline(Ramps.Ink.WithAlpha(230));
+        c.SoftShadow(48, 93, 46, 3);
+    }
+
+    private static void Fountain(Canvas c)
+    {
+        c.FillEllipse(32, 38, 29, 20, Shading.Sphere(26, 32, 29, 20, Ramps.Rock));
+        c.FillEllipse(32, 37, 23, 14, Shading.Sphere(36, 40, 23, 14, Ramps.Water));
+        Box(c, 28, 14, 8, 24, Ramps.Rock);
+        Ball(c, 32, 14, 9, 5, Ramps.Rock);
+        c.FillEllipse(32, 12, 5, 2.5, Ramps.Water.Light);
+        c.ThickLine(32, 8, 32, 2, 2, Shading.Solid(Ramps.Water.Highlight));
+        c.ThickLine(27, 14, 20, 30, 1.5, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
+        c.ThickLine(37, 14, 44, 30, 1.5, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
+        c.Outline(Ramps.Ink.WithAlpha(220));
+        c.SoftShadow(32, 58, 28, 4);
+    }
+}
