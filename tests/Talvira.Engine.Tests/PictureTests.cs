@@ -122,4 +122,23 @@ public class PictureTests
         Assert.Equal(new Vector2(-5, 2), camera.ScreenToWorld(new Vector2(640, 360)));
         Assert.Equal(new Vector2(704, 296), camera.WorldToScreen(new Vector2(-4, 3)));
     }
+
+    [Fact]
+    public void A_second_camera_draws_the_same_world_into_its_own_corner()
+    {
+        MakeCamera();
+        var mini = Host.CreateObject("MiniMap").AddComponent<Camera>();
+        mini.Viewport = new RectF(1080, 0, 200, 200);
+        mini.OrthographicSize = 25; // 4 pixels a unit
+        mini.Depth = 1;
+        var tree = Host.CreateObject("Tree").AddComponent<SpriteRenderer>();
+        tree.Sprite = new Sprite(sheet, new RectF(0, 0, 32, 32));
+        game.RunFrames(1);
+
+        var drawn = game.Backend.Recorder.Sprites;
+        Assert.Equal(2, drawn.Count);
+        Assert.Equal(new RectF(608, 328, 64, 64), drawn[0].Destination);
+        Assert.Equal(new RectF(1178, 98, 4, 4), drawn[1].Destination);
+        Assert.Same(Host.Rendering.MainCamera, Host.Rendering.Cameras[0]);
+    }
 }

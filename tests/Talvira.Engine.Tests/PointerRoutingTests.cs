@@ -29,6 +29,22 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Canvases_draw_and_take_the_pointer_in_sorting_order_and_a_nested_canvas_draws_once()
+    {
+        var top = ui.Host.CreateObject("Top").AddComponent<Canvas>();
+        top.SortingOrder = 10;
+        ui.Button("OnTop", new Vector2(0, 0), new Vector2(100, 100), journal, top.Transform);
+        ui.Button("Below", new Vector2(0, 0), new Vector2(100, 100), journal);
+        var nested = ui.Host.CreateObject("Nested", ui.Canvas.Transform).AddComponent<Canvas>();
+        ui.Element("Label", new Vector2(300, 0), new Vector2(100, 30), nested.Transform).AddComponent<Text>().Content = "một lần";
+        ui.Game.RunFrames(1);
+
+        ui.Game.Tap(new Vector2(50, 50));
+        Assert.Equal(["OnTop.press", "OnTop.release", "OnTop.click"], journal);
+        Assert.Single(ui.Game.VisibleTexts, t => t == "một lần");
+    }
+
+    [Fact]
     public void Releasing_away_from_the_button_releases_without_a_click()
     {
         ui.Button("Ok", new Vector2(0, 0), new Vector2(100, 100), journal);

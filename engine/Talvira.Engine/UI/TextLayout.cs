@@ -39,7 +39,10 @@ public static partial class TextLayout
 
         void Place(string token, TextRun run, float width)
         {
-            pieces.Add(new TextPiece(token, run.Color, run.Bold, x));
+            // Words of one style on one line draw as one piece: fewer draw calls, and kerning across spaces.
+            if (pieces.Count > 0 && pieces[^1] is var last && last.Color == run.Color && last.Bold == run.Bold)
+                pieces[^1] = last with { Text = last.Text + token };
+            else pieces.Add(new TextPiece(token, run.Color, run.Bold, x));
             var trimmed = token.TrimEnd();
             if (trimmed.Length > 0) inkWidth = x + (trimmed.Length == token.Length ? width : measurer.MeasureWidth(trimmed, size, run.Bold));
             x += width;

@@ -146,11 +146,12 @@ public sealed class UISystem
         canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (var canvas in canvases)
         {
-            if (!canvas.IsActiveAndEnabled || canvas.GameObject.GetComponentInParent<Canvas>() is { } outer && outer != canvas && outer.IsActiveAndEnabled) continue;
+            // A canvas inside another is laid out and drawn as part of the outer one.
+            if (!canvas.IsActiveAndEnabled || canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true }) continue;
             clips.Clear();
             clips.Push(VirtualScreen.Bounds);
             var frame = new Frame(VirtualScreen.Bounds, Vector2.Zero, Vector2.One, 1, true);
-            foreach (var child in canvas.Transform.Children) Visit(child.GameObject, frame, renderer);
+            Visit(canvas.GameObject, frame, renderer);
         }
     }
 
