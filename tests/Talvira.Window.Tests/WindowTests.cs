@@ -50,6 +50,10 @@ public sealed class WindowTests : IDisposable
             var button = At(DemoScene.ButtonRect.X + 8, DemoScene.ButtonRect.Y + 8);
             Assert.True(button.R > 180 && button.G > 100 && button.B < 80, $"the button is not drawn (found {button.R},{button.G},{button.B})");
 
+            // The walking sprite, above the floor (which starts at virtual y 232): three tiles tall, walking right.
+            var walker = CountDiffering(image, new RectF(380, 120, 300, 100), scale, top, background);
+            Assert.True(walker > 2000, $"the sprite's area holds only {walker} pixels that are not background");
+
             var distinct = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < image.Height; y += 4)
                 for (var x = 0; x < image.Width; x += 4)
