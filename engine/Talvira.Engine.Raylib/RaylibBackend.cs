@@ -80,7 +80,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
         EndDrawing();
     }
 
-    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false)
+    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false, bool flipY = false)
     {
         if (texture.Native is not Texture2D gpu)
         {
@@ -89,7 +89,8 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
             texture.Native = gpu;
             loaded.Add(gpu);
         }
-        var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, source.Height);
+        // Raylib mirrors a picture drawn from a source rectangle of negative width or height.
+        var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
         DrawTexturePro(gpu, src, ToWindow(destination), Vector2.Zero, 0, Convert(tint));
     }
 

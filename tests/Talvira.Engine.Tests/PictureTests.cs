@@ -33,7 +33,14 @@ public class PictureTests
         game.RunFrames(1);
         var left = game.Backend.Recorder.Sprites.Single();
         Assert.True(left.FlipX);
-        Assert.Equal(right.Destination, left.Destination); // a centred pivot mirrors in place
+        Assert.Equal(new RectF(640 + 64 - 32, 360 - 64, 64, 64), left.Destination); // mirrored about its feet
+
+        // A half turn, as a marker pointing the other way: upside down, hanging from its pivot.
+        body.Transform.LocalScale = new Vector3(-1, -1, 1);
+        game.RunFrames(1);
+        var turned = game.Backend.Recorder.Sprites.Single();
+        Assert.True(turned.FlipX && turned.FlipY);
+        Assert.Equal(new RectF(640 + 64 - 32, 360, 64, 64), turned.Destination);
     }
 
     [Fact]

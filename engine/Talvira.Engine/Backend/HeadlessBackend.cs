@@ -54,7 +54,7 @@ public sealed class FixedTextMeasurer : ITextMeasurer
 public sealed class RecordingRenderer : IRenderer
 {
     private readonly List<(string Text, Vector2 Position, Color Color)> texts = [];
-    private readonly List<(Texture Texture, RectF Source, RectF Destination, bool FlipX)> sprites = [];
+    private readonly List<(Texture Texture, RectF Source, RectF Destination, bool FlipX, bool FlipY)> sprites = [];
     private readonly Stack<RectF> clips = new();
 
     public int SpriteCalls => sprites.Count;
@@ -62,7 +62,7 @@ public sealed class RecordingRenderer : IRenderer
     public IReadOnlyList<(string Text, Vector2 Position, Color Color)> Texts => texts;
 
     /// <summary>The pictures drawn last frame (clipped-away ones included), in drawing order.</summary>
-    public IReadOnlyList<(Texture Texture, RectF Source, RectF Destination, bool FlipX)> Sprites => sprites;
+    public IReadOnlyList<(Texture Texture, RectF Source, RectF Destination, bool FlipX, bool FlipY)> Sprites => sprites;
     public List<string> ScreenshotsRequested { get; } = [];
 
     public void Clear()
@@ -73,8 +73,8 @@ public sealed class RecordingRenderer : IRenderer
         RectangleCalls = 0;
     }
 
-    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false) =>
-        sprites.Add((texture, source, destination, flipX));
+    public void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false, bool flipY = false) =>
+        sprites.Add((texture, source, destination, flipX, flipY));
     public void DrawRectangle(RectF rectangle, Color color) => RectangleCalls++;
 
     public void DrawText(string text, Vector2 position, float size, bool bold, Color color)

@@ -8,7 +8,7 @@ namespace Talvira.Engine;
 /// </summary>
 public interface IRenderer
 {
-    void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false);
+    void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false, bool flipY = false);
     void DrawRectangle(RectF rectangle, Color color);
     void DrawText(string text, Vector2 position, float size, bool bold, Color color);
 
