@@ -26,6 +26,7 @@ public static class MessageTemplates
     public static ShowLog CreateLayer(GameHost host)
     {
         var layer = Ui.Canvas(host, "MessageLayer", sortingOrder: 100);
+        layer.DontDestroyOnLoad();
         var uiManager = Ui.Fill(layer.Transform, "UIManager").GameObject;
         uiManager.Tag = ShowLog.UIManagerTag;
         var log = layer.AddComponent<ShowLog>();

@@ -1,0 +1,15 @@
+namespace Talvira.Client.Account;
+
+/// <summary>The fixed player texts of the sign-in and character screens.</summary>
+public static class AccountTexts
+{
+    public const string MissingInformation = "Thông tin thiếu";
+    public const string InvalidCharacters = "Chứa ký tự không hợp lệ";
+    public const string WrongPassword = "Mật khẩu sai";
+    public const string InvalidPhone = "Số điện thoại không hợp lệ: chỉ nhập chữ số (tối đa 10 chữ số)";
+    public const string NoServer = "Chưa có máy chủ nào mở. Hãy thử lại sau.";
+    public const string NotConnected = "Mất kết nối đến server";
+    public const string MissingCharacterName = "Bạn chưa nhập tên nhân vật!";
+    public const string CharacterLimit = "bạn đã đủ số lượng nhân vật";
+    public const string IntroCountdown = "Tự động vào game sau {0} giây";
+}

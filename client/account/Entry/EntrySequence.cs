@@ -1,0 +1,29 @@
+using Talvira.Client.Platform;
+using Talvira.Client.State;
+using Talvira.Client.UI;
+using Talvira.Protocol;
+using TalviraCommon;
+
+namespace Talvira.Client.Account;
+
+/// <summary>Entering the game after the server accepted the chosen character, in the game's fixed order.</summary>
+public static class EntrySequence
+{
+    public const string PlayerTag = "Player";
+
+    public static void Run(OperationResponse response, PokeController? creatures)
+    {
+        var store = DataManager.Instance ?? throw new InvalidOperationException("The player state store is missing.");
+        store.ConvertListQuest();
+        store.Collections();
+        GameControler.Instance?.InstantiatePlayer();
+        store.ObjCharacter = store.Host.FindWithTag(PlayerTag);
+        UIControler.Instance?.LoadUI();
+        InventoryController.Instance?.LoadInventory();
+        if (ListPlayerController.Instance is { } others)
+        {
+            others.character = ParameterTool.GetParameter<List<Character>>(response.Parameters, ParameterCode.ListPlayer, true);
+        }
+        (creatures ?? PokeController.Instance)?.GetListPokeCharacter();
+    }
+}

@@ -1,0 +1,46 @@
+using Talvira.Client.Net;
+using Talvira.Client.Platform;
+using Talvira.Client.State;
+using Talvira.Client.UI;
+using Talvira.Content;
+
+namespace Talvira.Client.Account;
+
+/// <summary>
+/// The first moments of the game: the game-wide objects (connection, player state, message layer), the
+/// catalogue, the scenes, then the sign-in scene.
+/// </summary>
+public static class GameBoot
+{
+    public static void Start(GameHost host, string serverAddress)
+    {
+        ClientHost.Current = host;
+        host.TargetFrameRate = 60;
+        host.KeepScreenAwake = true;
+        LoadCatalogue(host);
+
+        NetworkEngine.ConfiguredServerAddress = serverAddress;
+        var game = host.CreateObject("Game");
+        game.AddComponent<DataManager>();
+        game.AddComponent<NetworkEngine>();
+        MessageTemplates.CreateLayer(host);
+
+        LoginScene.Register(host);
+        CharacterScene.Register(host);
+        MapScenes.Register(host);
+        host.Scenes.Load(LoginScene.Name);
+    }
+
+    private static void LoadCatalogue(GameHost host)
+    {
+        try
+        {
+            AssetData.Read(Path.Combine(host.Resources.ContentRoot, "data")).MakeInstance();
+        }
+        catch (ContentLoadException error)
+        {
+            // The game still signs in without names and descriptions; the log says why they are missing.
+            host.Log.Warning("The data catalogue could not be read: " + error.Message);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using Talvira.Client.UI;
+
+namespace Talvira.Client.Account;
+
+/// <summary>The sign-in scene: the world behind, the title, the menu, the login and registration forms.</summary>
+public static class LoginScene
+{
+    public const string Name = "Login";
+
+    public static void Register(GameHost host) => host.Scenes.Register(Name, _ => Build(host));
+
+    private static void Build(GameHost host)
+    {
+        MapBackdrop.Build(host, Name);
+        var canvas = Ui.Canvas(host, "LoginCanvas").Transform;
+        Title(canvas);
+
+        var system = host.CreateObject("LoginSystem");
+        var login = system.AddComponent<LoginController>();
+        var servers = system.AddComponent<ServerController>();
+        var registration = host.CreateObject("RegisterSystem").AddComponent<RegisterController>();
+        var menu = system.AddComponent<TalviraLogin>();
+
+        menu.menu = Menu(canvas, menu);
+        menu.login = LoginForm(canvas, login, servers, menu);
+        menu.register = RegisterForm(canvas, registration, menu);
+        Ui.Label(canvas, "Version", "Talvira 1.0 — Máy chủ Việt Nam", Ui.SmallSize, TextAlignment.Right, UiSkin.Light, new Vector2(1, 1), new Vector2(-170, -22), new Vector2(320, 30));
+    }
+
+    private static void Title(Transform canvas)
+    {
+        var plate = Ui.Image(canvas, "Logo", "logo", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 130));
+        if (plate.Sprite is not null) return;
+        Ui.Label(plate.Transform, "Name", "TALVIRA", 64, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(540, 80)).Bold = true;
+        Ui.Label(plate.Transform, "Tagline", "Hành trình thuần phục sinh vật huyền bí", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(540, 30));
+    }
+
+    private static GameObject Menu(Transform canvas, TalviraLogin menu)
+    {
+        var strip = Ui.Node(canvas, "Menu", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(340, 330));
+        var marker = Ui.Image(strip.Transform, "Select", "menu_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(332, 74));
+        marker.RaycastTarget = false;
+        menu.select = marker.GameObject;
+        (string Caption, Action<Button> Click)[] entries =
+        [
+            ("Vào game", menu.OnClickEnter),
+            ("Đăng ký", menu.OnClickRegister),
+            ("Hướng dẫn", menu.OnClickTips),
+            ("Thoát", menu.OnClickQuit),
+        ];
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (caption, click) = entries[i];
+            Button? button = null;
+            button = Ui.Button(strip.Transform, caption, caption, () => click(button!), new Vector2(0.5f, 0), new Vector2(0, 40 + i * 82), new Vector2(300, 64));
+            if (i == 0) menu.select.Transform.SetParent(button.Transform, worldPositionStays: false);
+        }
+        menu.select.Transform.SetAsFirstSibling();
+        return strip.GameObject;
+    }
+
+    private static GameObject LoginForm(Transform canvas, LoginController login, ServerController servers, TalviraLogin menu)
+    {
+        var window = Ui.Window(canvas, "LoginForm", new Vector2(0, 60), new Vector2(620, 470), "Đăng nhập");
+        var body = window.Transform;
+        FieldCaption(body, "Tài khoản", -130);
+        login.userName = Ui.Input(body, "userName", "Tên tài khoản", new Vector2(60, -130), new Vector2(380, 54));
+        FieldCaption(body, "Mật khẩu", -62);
+        login.passWord = Ui.Input(body, "passWord", "Mật khẩu", new Vector2(60, -62), new Vector2(380, 54), password: true);
+        login.passWord.OnSubmit.AddListener(_ => login.Login());
+        login.toggle = Ui.Toggle(body, "toggle", "Ghi nhớ tài khoản", new Vector2(-110, 0));
+        FieldCaption(body, "Máy chủ", 72);
+        var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(60, 72), new Vector2(380, 64));
+        servers.serverPenal = panel;
+        var marker = ServerButtonTemplate.Highlight(panel.Transform);
+        marker.SetActive(false);
+        servers.select = marker;
+        Ui.Button(body, "Login", "Đăng nhập", login.Login, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
+        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), "button_wide_red");
+        window.GameObject.SetActive(false);
+        return window.GameObject;
+    }
+
+    private static GameObject RegisterForm(Transform canvas, RegisterController registration, TalviraLogin menu)
+    {
+        var window = Ui.Window(canvas, "RegisterForm", new Vector2(0, 60), new Vector2(620, 490), "Đăng ký");
+        var body = window.Transform;
+        FieldCaption(body, "Tài khoản", -140);
+        registration.userName = Ui.Input(body, "userName", "Tên tài khoản", new Vector2(60, -140), new Vector2(380, 54));
+        FieldCaption(body, "Mật khẩu", -72);
+        registration.passWord = Ui.Input(body, "passWord", "Chữ cái và chữ số", new Vector2(60, -72), new Vector2(380, 54), password: true);
+        FieldCaption(body, "Nhập lại", -4);
+        registration.confirmPassword = Ui.Input(body, "confirmPassword", "Nhập lại mật khẩu", new Vector2(60, -4), new Vector2(380, 54), password: true);
+        FieldCaption(body, "Điện thoại", 64);
+        registration.phone = Ui.Input(body, "phone", "Số điện thoại", new Vector2(60, 64), new Vector2(380, 54));
+        registration.phone.ContentType = ContentType.IntegerNumber;
+        registration.phone.CharacterLimit = 11;
+        Ui.Button(body, "Register", "Đăng ký", registration.Register, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
+        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), "button_wide_red");
+        window.GameObject.SetActive(false);
+        return window.GameObject;
+    }
+
+    private static void FieldCaption(Transform form, string caption, float y) =>
+        Ui.Label(form, caption, caption, Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(-215, y), new Vector2(150, 54));
+}

@@ -1,0 +1,56 @@
+using Talvira.Client.State;
+
+namespace Talvira.Client.UI;
+
+/// <summary>
+/// The game screen's interface, as far as entering the game needs it: a plate with the character's name,
+/// level and purse, made visible when the character has entered.
+/// </summary>
+public sealed class UIControler : Component
+{
+    public static UIControler? Instance { get; private set; }
+
+    public List<GameObject> listUI = [];
+    public Text? plate;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.Transform.Root.GameObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void LoadUI()
+    {
+        foreach (var part in listUI) part.SetActive(true);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (plate is { } && plate.IsActiveAndEnabled) Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (plate is null || DataManager.Instance?.character is not { } c) return;
+        plate.Content = $"<b>{c.CharacterName}</b>  Lv {c.Level}\n<color=#F4C04C>Vàng {c.Gold}</color>   <color=#8FD3FF>Kim cương {c.Diamond}</color>";
+    }
+
+    /// <summary>Makes the interface on its own canvas, hidden until <see cref="LoadUI"/>.</summary>
+    public static UIControler Create(GameHost host)
+    {
+        var canvas = Ui.Canvas(host, "HUD", sortingOrder: 10);
+        var hud = canvas.AddComponent<UIControler>();
+        var frame = Ui.Image(canvas.Transform, "Plate", "name_plate", UiSkin.Shade, new Vector2(0, 0), new Vector2(170, 50), new Vector2(320, 80));
+        frame.RaycastTarget = false;
+        hud.plate = Ui.Label(frame.Transform, "Text", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(280, 64));
+        frame.GameObject.SetActive(false);
+        hud.listUI.Add(frame.GameObject);
+        return hud;
+    }
+}

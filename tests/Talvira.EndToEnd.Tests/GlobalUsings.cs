@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Talvira.Engine;
+global using Talvira.Engine.UI;
