@@ -63,6 +63,21 @@ public class ArtWorksTests
     }
 
     [Fact]
+    public void Regenerating_removes_pictures_the_catalogue_no_longer_asks_for()
+    {
+        using var content = new TempFolder();
+        var stale = Path.Combine(content.Path, "art", "poke", "OLD1.png");
+        var tile = Path.Combine(content.Path, "maps", "tiles", "grass.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(stale)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(tile)!);
+        File.WriteAllBytes(stale, [1]);
+        File.WriteAllBytes(tile, [1]);
+        ArtWorks.Generate(content.Path, Catalogue());
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(tile), "folders the generator does not own are left alone");
+    }
+
+    [Fact]
     public void Body_sheets_hold_one_row_per_look_and_say_which_row_is_which()
     {
         using var content = new TempFolder();

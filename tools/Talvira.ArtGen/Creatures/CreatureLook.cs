@@ -23,10 +23,12 @@ public sealed class CreatureLook
         Species = species;
         var rng = Rng.ForText(species.ID, 0x7a1u);
         var palette = FamilyPalette.For(species.He);
+        Traits = new NameTraits(species.NamePoke);
         var bodyIndex = rng.Next(palette.Bodies.Length);
-        Body = Ramp.From(Shift(palette.Bodies[bodyIndex], rng));
+        Body = Ramp.From(Shift(Traits.Colour ?? palette.Bodies[bodyIndex], rng));
         Belly = Ramp.From(palette.Belly);
-        Accent = Ramp.From(palette.Accents[rng.Next(palette.Accents.Length)]);
+        var accentIndex = rng.Next(palette.Accents.Length);
+        Accent = Ramp.From(Traits.Accent ?? palette.Accents[accentIndex]);
         Iris = palette.Iris;
         VariantA = rng.Next(3);
         VariantB = rng.Next(3);
@@ -35,6 +37,11 @@ public sealed class CreatureLook
     }
 
     public PokeModelData Species { get; }
+
+    /// <summary>What the species' name asks for: plan, features, colours.</summary>
+    public NameTraits Traits { get; }
+
+    public bool Has(Feature feature) => Traits.Has(feature);
     public int Size => SizeByGrade[(int)Species.Sao];
 
     /// <summary>The grade as a detail level 0 (S1) to 6 (TT5S).</summary>

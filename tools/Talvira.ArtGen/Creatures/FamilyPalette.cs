@@ -10,8 +10,8 @@ public sealed record FamilyPalette(Rgba[] Bodies, Rgba Belly, Rgba[] Accents, Rg
 
     public static FamilyPalette For(HePokes family) => family switch
     {
-        // Stone, bronze and jade guardians with gold runes.
-        HePokes.BatTu => new(H("#8c91aa", "#b08d57", "#6f9e8c", "#a79c8a"), Rgba.Hex("#d8d2c0"), H("#ffd25a", "#6ff0ff", "#ff9a4a"), Rgba.Hex("#2bd9ff")),
+        // The undying: old bone, grave stone, dusk violet and ghost teal, lit by spectral green and violet.
+        HePokes.BatTu => new(H("#d8cfb4", "#7a7690", "#6a5a8a", "#5e8a90"), Rgba.Hex("#ece4cc"), H("#7affc0", "#c08aff", "#ffd25a"), Rgba.Hex("#3affb0")),
         // Leafy greens with flowers in pink, yellow and violet.
         HePokes.ThucVat => new(H("#5fae4e", "#8cc45a", "#3f9a6a", "#a9b84a"), Rgba.Hex("#e8f0b0"), H("#ff7fa8", "#ffd84a", "#b889ff", "#ff8a4a"), Rgba.Hex("#3b6b2a")),
         // Blue, red, teal and golden scales over cream bellies.

@@ -33,9 +33,10 @@ public sealed class Golem : IBodyPlan
         s.Shape(look.Body, (hx - 0.11, hy - 0.08), (hx + 0.12, hy - 0.09), (hx + 0.13, hy + 0.08), (hx - 0.11, hy + 0.09));
         var glow = look.Accent.Highlight;
         s.Flat(glow, (hx + 0.02, hy - 0.02), (hx + 0.1, hy - 0.025), (hx + 0.1, hy + 0.01), (hx + 0.02, hy + 0.015));
-        if (look.Detail >= 4) Crown(s, hx, hy);
+        if (look.Has(Feature.Leafy)) Canopy(s, look, hx, hy, pose);
+        else if (look.Detail >= 4 || look.Has(Feature.Crown)) Crown(s, hx, hy);
 
-        if (look.Detail >= 2) Crystals(s, look, cx, ty);
+        if (look.Detail >= 2 && !look.Has(Feature.Leafy)) Crystals(s, look, cx, ty);
         ArmAndFist(s, look, cx + 0.26, ty, pose.Swing(0), far: false);
         if (look.Detail >= 5) Orbit(s, look, cx, ty, pose);
     }
@@ -61,6 +62,20 @@ public sealed class Golem : IBodyPlan
         s.Shape(gem, (cx - 0.2, ty - 0.16), (cx - 0.16, ty - 0.32), (cx - 0.1, ty - 0.17));
         s.Shape(gem, (cx - 0.12, ty - 0.17), (cx - 0.08, ty - 0.26), (cx - 0.04, ty - 0.17));
         if (look.VariantA > 0) s.Shape(gem, (cx + 0.14, ty - 0.18), (cx + 0.2, ty - 0.3), (cx + 0.22, ty - 0.16));
+    }
+
+    // Tree folk wear a crown of leaves; the greatest carry fruit or flowers in it.
+    private static void Canopy(Sketch s, CreatureLook look, double hx, double hy, Pose pose)
+    {
+        var leaves = Ramp.From("#5aae4a");
+        var sway = pose.Tick % 2 == 0 ? 0 : 0.015;
+        s.Blob(hx - 0.1 + sway, hy - 0.12, 0.12, 0.09, leaves);
+        s.Blob(hx + 0.08 + sway, hy - 0.13, 0.12, 0.09, leaves);
+        s.Blob(hx - 0.01 + sway, hy - 0.2, 0.13, 0.09, leaves);
+        if (look.Detail >= 3)
+            foreach (var (x, y) in new[] { (-0.1, -0.15), (0.08, -0.18), (0.0, -0.24) })
+                s.Blob(hx + x + sway, hy + y, 0.025, 0.025, look.Accent, 0.4);
+        if (look.Has(Feature.Crown) && look.Detail >= 4) Crown(s, hx, hy - 0.16);
     }
 
     private static void Crown(Sketch s, double hx, double hy)

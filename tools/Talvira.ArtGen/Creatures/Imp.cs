@@ -1,4 +1,5 @@
 using Talvira.ArtGen.Sheets;
+using Talvira.Pixels;
 
 namespace Talvira.ArtGen.Creatures;
 
@@ -13,8 +14,9 @@ public sealed class Imp : IBodyPlan
         var b = pose.Bob + (pose.Walking ? -Math.Abs(pose.Swing()) * 0.02 : 0);
         double cx = 0.50, by = 0.60 + b, hx = 0.53, hy = 0.36 + b;
 
-        if (look.Detail >= 1) Wings(s, look, cx, by, pose);
-        Tail(s, look, cx, by, pose);
+        var bones = look.Has(Feature.Bones);
+        if (look.Detail >= 1 && !look.Has(Feature.Wingless)) Wings(s, look, cx, by, pose);
+        if (!bones) Tail(s, look, cx, by, pose);
         foreach (var (x, phase, far) in new[] { (0.45, 0.5, true), (0.55, 0.0, false) })
         {
             var foot = x + pose.Swing(phase) * 0.06;
@@ -24,18 +26,39 @@ public sealed class Imp : IBodyPlan
         }
         s.Limb(cx - 0.08, by - 0.06, cx - 0.12 - pose.Swing() * 0.04, by + 0.06, 0.06, Ramps.Shadowed(look.Body));
         s.Blob(cx, by, 0.13, 0.14, look.Body);
-        s.Blob(cx + 0.03, by + 0.03, 0.07, 0.08, look.Belly, 0.4);
-        if (look.Detail >= 3) Cape(s, look, cx, by);
+        if (bones)
+            for (var i = 0; i < 3; i++) s.Stroke(cx - 0.07, by - 0.06 + i * 0.05, cx + 0.09, by - 0.06 + i * 0.05, 0.02, look.Body.Deep);
+        else
+            s.Blob(cx + 0.03, by + 0.03, 0.07, 0.08, look.Belly, 0.4);
+        if (look.Detail >= 3 || look.Has(Feature.Crown)) Cape(s, look, cx, by);
 
-        Horns(s, look, hx, hy);
+        if (!bones || look.Has(Feature.Horn)) Horns(s, look, hx, hy);
         s.Blob(hx, hy, 0.16, 0.15, look.Body);
-        s.Eye(hx + 0.02, hy - 0.01, 0.045, look.Iris, angry: true);
-        s.Eye(hx + 0.11, hy - 0.01, 0.035, look.Iris, angry: true);
+        if (bones)
+        {
+            // A skull's hollow sockets with a spark of ghost light in each.
+            s.Oval(hx + 0.02, hy - 0.01, 0.045, 0.05, Palette.Ink);
+            s.Oval(hx + 0.11, hy - 0.01, 0.035, 0.045, Palette.Ink);
+            s.Dot(hx + 0.02, hy - 0.01, look.Accent.Highlight);
+            s.Dot(hx + 0.11, hy - 0.01, look.Accent.Highlight);
+        }
+        else
+        {
+            s.Eye(hx + 0.02, hy - 0.01, 0.045, look.Iris, angry: true);
+            s.Eye(hx + 0.11, hy - 0.01, 0.035, look.Iris, angry: true);
+        }
+        if (look.Has(Feature.Crown) && bones) Helm(s, hx, hy);
         // A toothy grin.
         s.Stroke(hx + 0.02, hy + 0.07, hx + 0.11, hy + 0.06, 0.02, Palette.Ink);
         if (s.Size >= 48) s.Dot(hx + 0.05, hy + 0.075, Palette.EyeWhite);
         s.Limb(cx + 0.09, by - 0.06, cx + 0.14 + pose.Swing() * 0.04, by + 0.06, 0.06, look.Body);
         if (look.Detail >= 5) Flame(s, look, hx, hy, pose);
+    }
+
+    private static void Helm(Sketch s, double hx, double hy)
+    {
+        s.Shape(Palette.Silver, (hx - 0.15, hy - 0.04), (hx - 0.12, hy - 0.14), (hx, hy - 0.18), (hx + 0.12, hy - 0.14), (hx + 0.15, hy - 0.06), (hx + 0.1, hy - 0.08), (hx - 0.1, hy - 0.06));
+        s.Shape(Ramp.From("#c03a3a"), (hx - 0.02, hy - 0.17), (hx - 0.12, hy - 0.3), (hx + 0.02, hy - 0.24));
     }
 
     private static void Horns(Sketch s, CreatureLook look, double hx, double hy)

@@ -19,7 +19,7 @@ public sealed class Serpent : IBodyPlan
             var t = k / (double)(Segments - 1);
             var r = 0.035 + 0.075 * Math.Sin(Math.Min(1, t * 1.15) * Math.PI * 0.85);
             var y = g - r - 0.02 - Math.Max(0, Math.Sin((t * 1.6 - wave) * 2 * Math.PI)) * 0.07 * (1 - t) - t * t * 0.28 + pose.Bob;
-            spine[k] = (0.07 + 0.55 * t, y, r);
+            spine[k] = (0.1 + 0.52 * t, y, r);
         }
 
         if (look.Detail >= 5) Wings(s, look, spine[Segments - 5], pose);

@@ -34,7 +34,12 @@ public sealed class Spirit : IBodyPlan
         s.Eye(cx + 0.04, cy, 0.055, look.Iris);
         s.Eye(cx + 0.14, cy, 0.045, look.Iris);
         if (s.Size >= 40) s.Oval(cx + 0.09, cy + 0.08, 0.03, 0.015, Palette.Blush.WithAlpha(170));
-        if (look.Detail >= 3) s.Ring(cx + 0.02, cy - 0.26 + fl * 0.2, 0.12, 0.035, 0.025, (look.Detail >= 4 ? Palette.Gold : look.Accent).Light);
+        if (look.Has(Feature.Horn))
+        {
+            s.Shape(Palette.Parchment, (cx - 0.12, cy - 0.12), (cx - 0.2, cy - 0.3), (cx - 0.04, cy - 0.16));
+            s.Shape(Palette.Parchment, (cx + 0.08, cy - 0.16), (cx + 0.18, cy - 0.3), (cx + 0.15, cy - 0.1));
+        }
+        if (look.Detail >= 3 || look.Has(Feature.Crown)) s.Ring(cx + 0.02, cy - 0.26 + fl * 0.2, 0.12, 0.035, 0.025, (look.Detail >= 4 ? Palette.Gold : look.Accent).Light);
     }
 
     private static void Orbs(Sketch s, CreatureLook look, double cx, double cy, Pose pose)

@@ -22,7 +22,7 @@ public sealed class Sprout : IBodyPlan
             var lift = Math.Max(0, pose.Swing(phase)) * 0.04;
             s.Blob(x + pose.Swing(phase) * 0.03, g - 0.03 - lift, 0.07, 0.04, Palette.Wood);
         }
-        if (look.Detail >= 4) Vines(s, look, cx, cy, pose);
+        if (look.Detail >= 4 || look.Has(Feature.Leafy) && look.Detail >= 1) Vines(s, look, cx, cy, pose);
 
         s.Blob(cx, cy, 0.24, 0.2, look.Body);
         s.Blob(cx + 0.04, cy + 0.07, 0.14, 0.08, look.Belly, 0.45);
@@ -32,13 +32,12 @@ public sealed class Sprout : IBodyPlan
         s.Stroke(cx + 0.1, cy + 0.08, cx + 0.14, cy + 0.08, 0.015, Palette.Ink);
 
         double tx = cx - 0.02 + sway, ty = cy - 0.19;
-        switch (look.VariantA)
-        {
-            case 0: Leaves(s, look, tx, ty, 2 + look.Detail / 2); break;
-            case 1: Leaves(s, look, tx, ty, 2); break;
-            default: Mushroom(s, look, tx, ty); break;
-        }
-        if (look.Detail >= 2 && look.VariantA != 2) Flower(s, look, tx, ty - 0.12, look.Detail >= 5 ? 0.11 : 0.075);
+        var top = look.Has(Feature.Mushroom) ? 2 : look.Has(Feature.Flower) || look.Has(Feature.Leafy) || look.Has(Feature.Glowing) ? 0 : look.VariantA;
+        if (top == 2) Mushroom(s, look, tx, ty);
+        else Leaves(s, look, tx, ty, top == 0 ? 2 + look.Detail / 2 : 2);
+        if (look.Has(Feature.Flower) || (look.Detail >= 2 && top != 2 && !look.Has(Feature.Glowing)))
+            Flower(s, look, tx, ty - 0.12, look.Detail >= 5 ? 0.11 : 0.075);
+        if (look.Has(Feature.Glowing)) Lanterns(s, tx, ty, pose);
     }
 
     private static void Leaves(Sketch s, CreatureLook look, double tx, double ty, int count)
@@ -72,6 +71,16 @@ public sealed class Sprout : IBodyPlan
             s.Blob(x + Math.Cos(a) * r, y + Math.Sin(a) * r * 0.85, r * 0.6, r * 0.55, look.Accent, 0.35);
         }
         s.Blob(x, y, r * 0.5, r * 0.45, Palette.Gold, 0.4);
+    }
+
+    private static void Lanterns(Sketch s, double tx, double ty, Pose pose)
+    {
+        var glow = pose.Tick % 2 == 0 ? Palette.Gold : Ramp.From(Palette.Gold.Light);
+        foreach (var (x, y) in new[] { (-0.17, -0.1), (0.15, -0.12), (0.0, -0.2) })
+        {
+            s.Stroke(tx + x, ty + y - 0.05, tx + x, ty + y - 0.02, 0.015, Palette.Wood.Shadow);
+            s.Blob(tx + x, ty + y + 0.02, 0.045, 0.05, glow, 0.6);
+        }
     }
 
     private static void Vines(Sketch s, CreatureLook look, double cx, double cy, Pose pose)
