@@ -15,6 +15,18 @@ public sealed class ListPlayerChannel : IRequestChannel
     public OperationCode Channel => OperationCode.ListPlayer;
     public bool RunsInWorld => true;
 
+    /// <summary>A walking message is parsed before it reaches the world loop.</summary>
+    public object? Prepare(RequestReader request)
+    {
+        if (request.SubCode != SubCode.SyncPositionAndRotation)
+        {
+            return null;
+        }
+
+        var (point, position) = ReadPosition(request);
+        return new Step(point, position, ReadScale(request));
+    }
+
     public void Handle(RequestContext context)
     {
         var player = context.RequirePlayer();
@@ -22,8 +34,8 @@ public sealed class ListPlayerChannel : IRequestChannel
         switch (context.Request.SubCode)
         {
             case SubCode.SyncPositionAndRotation:
-                var (point, position) = ReadPosition(context.Request);
-                world.ReportPosition(player, point, position, ReadScale(context.Request));
+                var step = (Step)context.Prepared!;
+                world.ReportPosition(player, step.Point, step.Position, step.Scale);
                 break;
             case SubCode.SyncAnimation:
                 world.ReportStop(player);
@@ -72,6 +84,8 @@ public sealed class ListPlayerChannel : IRequestChannel
 
         world.Move(player, scene, map, point, position, scale, () => context.Ok());
     }
+
+    private sealed record Step(WorldPoint Point, string Position, string Scale);
 
     private static (WorldPoint Point, string Text) ReadPosition(RequestReader request)
     {

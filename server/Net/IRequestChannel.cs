@@ -10,6 +10,12 @@ public interface IRequestChannel
     /// <summary>True when the channel acts on the selected character: it then runs on that character's world loop.</summary>
     bool RunsInWorld { get; }
 
+    /// <summary>
+    /// Checks and parses what needs no game state, on the connection's own call before a world request is queued,
+    /// so the world loop does less; the result reaches <see cref="Handle"/> as <see cref="RequestContext.Prepared"/>.
+    /// </summary>
+    object? Prepare(RequestReader request) => null;
+
     /// <summary>Answers or refuses the request; throws <see cref="BadRequestException"/> for malformed input.</summary>
     void Handle(RequestContext context);
 }

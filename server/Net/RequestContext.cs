@@ -10,8 +10,9 @@ public sealed class RequestContext
     /// <summary>Sub-operations the client sends many times a second and never expects an answer to.</summary>
     private static readonly HashSet<SubCode> Unanswered = [SubCode.SyncPositionAndRotation, SubCode.SyncAnimation];
 
-    public RequestContext(Session session, RequestReader request, World? world = null, Player? player = null)
+    public RequestContext(Session session, RequestReader request, World? world = null, Player? player = null, object? prepared = null)
     {
+        Prepared = prepared;
         Session = session;
         Request = request;
         World = world;
@@ -22,6 +23,9 @@ public sealed class RequestContext
     public RequestReader Request { get; }
     public World? World { get; }
     public Player? Player { get; }
+
+    /// <summary>What the channel's <see cref="IRequestChannel.Prepare"/> made of the request, if anything.</summary>
+    public object? Prepared { get; }
 
     /// <summary>The selected character; only channels that run in a world call this.</summary>
     public Player RequirePlayer() => Player ?? throw new BadRequestException("no character selected", Texts.NoCharacterSelected);

@@ -92,7 +92,18 @@ public sealed partial class RequestRouter : IWireServerHandler
             return ValueTask.CompletedTask;
         }
 
-        if (!world.Post(() => RunInWorld(channel, session, reader, world)))
+        object? prepared;
+        try
+        {
+            prepared = channel.Prepare(reader);
+        }
+        catch (BadRequestException error)
+        {
+            Refuse(context, error.Message, error.PlayerText);
+            return ValueTask.CompletedTask;
+        }
+
+        if (!world.Post(() => RunInWorld(channel, session, reader, world, prepared)))
         {
             context.Refuse(Texts.ServerBusy);
         }
@@ -100,10 +111,10 @@ public sealed partial class RequestRouter : IWireServerHandler
         return ValueTask.CompletedTask;
     }
 
-    private void RunInWorld(IRequestChannel channel, Session session, RequestReader reader, World world)
+    private void RunInWorld(IRequestChannel channel, Session session, RequestReader reader, World world, object? prepared)
     {
         var player = world.PlayerOf(session);
-        var context = new RequestContext(session, reader, world, player);
+        var context = new RequestContext(session, reader, world, player, prepared);
         if (player is null)
         {
             Refuse(context, "no character selected", Texts.NoCharacterSelected);

@@ -8,6 +8,11 @@ namespace Talvira.Server.Worlds;
 /// <summary>Position reports, their relay to the map and the periodic saves.</summary>
 public sealed partial class World
 {
+    /// <summary>Below this many senders in a tick the fan-out stays on the loop.</summary>
+    private const int ParallelRelayThreshold = 64;
+
+    private readonly List<RelayItem> _relayBatch = [];
+
     /// <summary>
     /// Takes a reported position if the movement rule allows the step; a refused step is neither stored
     /// nor relayed, and the player keeps its last accepted place. False when refused.
@@ -66,6 +71,7 @@ public sealed partial class World
     /// <summary>The relay tick: each player that moved since the last tick sends its latest position once.</summary>
     private void RelayMoves()
     {
+        _relayBatch.Clear();
         foreach (var map in _movedMaps)
         {
             map.HasMovedPlayers = false;
@@ -73,20 +79,41 @@ public sealed partial class World
             {
                 if (player.RelayPending)
                 {
-                    RelayPosition(player, map);
+                    player.RelayPending = false;
+                    _relayBatch.Add(new RelayItem(player, map, PositionEvent(player)));
                 }
             }
         }
 
         _movedMaps.Clear();
+
+        // The fan-out of a busy tick is spread over the cores; the loop goes on only when it is done, so every
+        // later event (a stop, a departure) still leaves after these positions. Sends are thread-safe.
+        if (_relayBatch.Count >= ParallelRelayThreshold)
+        {
+            Parallel.ForEach(_relayBatch, item => Broadcast(item.Map, item.Sender, item.Event));
+        }
+        else
+        {
+            foreach (var item in _relayBatch)
+            {
+                Broadcast(item.Map, item.Sender, item.Event);
+            }
+        }
+
+        _relayBatch.Clear();
     }
 
     private static void RelayPosition(Player player, MapInstance map)
     {
         player.RelayPending = false;
-        Broadcast(map, player, ListPlayerEvent(SubCode.SyncPositionAndRotation,
-            (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale)));
+        Broadcast(map, player, PositionEvent(player));
     }
+
+    private static Wire.EventData PositionEvent(Player player) => ListPlayerEvent(SubCode.SyncPositionAndRotation,
+        (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale));
+
+    private readonly record struct RelayItem(Player Sender, MapInstance Map, Wire.EventData Event);
 
     private void SaveDirtyPlaces() => SavePlaces([.. _players.Values.Where(p => p.PlaceDirty)]);
 
