@@ -48,8 +48,10 @@ public sealed class Text : Graphic
         for (var i = 0; i < lines.Count; i++)
         {
             var origin = TextLayout.LineOrigin(rect, Alignment, lines[i].Width, i, lines.Count, lineHeight);
-            foreach (var piece in lines[i].Pieces)
+            var pieces = lines[i].Pieces;
+            for (var j = 0; j < pieces.Count; j++)
             {
+                var piece = pieces[j];
                 // A colour tag picks the hue; the label's own alpha and its canvas groups still fade it.
                 var color = piece.Color is { } tagged ? tagged.WithAlpha(alpha * Color.A / 255f) : Color.WithAlpha(alpha);
                 renderer.DrawText(piece.Text, new System.Numerics.Vector2(origin.X + piece.X, origin.Y), FontSize, piece.Bold, color);

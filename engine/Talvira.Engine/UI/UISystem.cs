@@ -179,8 +179,10 @@ public sealed class UISystem
         var hittable = false;
         // Pictures and labels first, then a field's text and caret on top of its own background image.
         var visible = clip.Overlaps(screen);
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is Graphic g)
             {
