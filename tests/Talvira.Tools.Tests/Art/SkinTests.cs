@@ -21,7 +21,7 @@ public class SkinTests
             var frames = e.Value.GetProperty("frames").GetInt32();
             foreach (var state in e.Value.GetProperty("states").EnumerateObject())
             {
-                var picture = Png.Decode(File.ReadAllBytes(Path.Combine(folder.Path, state.Value.GetString()!)));
+                var picture = Png.Decode(File.ReadAllBytes(Path.Combine(folder.Path, state.Value.GetProperty("name").GetString()!)));
                 Assert.Equal((width * frames, height), (picture.Width, picture.Height));
             }
             if (e.Value.GetProperty("nineSlice") is { ValueKind: JsonValueKind.Object } slice)
@@ -31,6 +31,14 @@ public class SkinTests
                 Assert.True(slice.GetProperty("top").GetInt32() + slice.GetProperty("bottom").GetInt32() < height, $"{e.Name}: top and bottom borders cover the height");
             }
         }
+    }
+
+    [Fact]
+    public void A_widget_finds_every_look_from_its_style_name()
+    {
+        var button = Skin.Elements().Single(e => e.Name == "button_wide");
+        Assert.Equal(["button_wide.png", "button_wide_hover.png", "button_wide_pressed.png", "button_wide_disabled.png"],
+            button.States.Select(s => button.FileOf(s.State)));
     }
 
     [Fact]

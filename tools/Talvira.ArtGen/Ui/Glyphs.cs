@@ -94,6 +94,30 @@ internal static class Glyphs
         return g;
     }
 
+    /// <summary>A small green light with a bright centre.</summary>
+    public static Canvas StatusDot()
+    {
+        var c = new Canvas(12, 12);
+        c.FillEllipse(6, 6, 5.5, 5.5, Ink);
+        var green = Ramp.From("#4ad05a");
+        c.FillEllipse(6, 6, 4.5, 4.5, Shading.Sphere(6, 6, 4.5, 4.5, green, 0.3));
+        c.Plot(4, 4, green.Highlight);
+        return c;
+    }
+
+    /// <summary>A gold seal with an "i", for notices and message boxes.</summary>
+    public static Canvas InfoSeal()
+    {
+        var g = new Canvas(32, 32);
+        var s = new Sketch(g, 32);
+        s.Blob(0.5, 0.5, 0.42, 0.42, Gold, 0.3);
+        s.Ring(0.5, 0.5, 0.34, 0.34, 0.04, Gold.Shadow);
+        s.Blob(0.5, 0.3, 0.06, 0.06, Ramp.From("#5a3a1a"), 0.6);
+        s.Stroke(0.5, 0.44, 0.5, 0.7, 0.1, Rgba.Hex("#5a3a1a"));
+        g.Outline(Ink);
+        return g;
+    }
+
     /// <summary>The server-list button: a wide amber button with a globe at its left end.</summary>
     public static Canvas ServerButton(string state)
     {

@@ -23,9 +23,13 @@ public static class Skin
             new("panel_tooltip", "tooltips and the chat backdrop", new NineSlice(5, 5, 5, 5), One(Widgets.Tooltip())),
             new("nameplate", "names above characters and creatures", new NineSlice(6, 5, 6, 5), One(Widgets.NamePlate())),
             new("button_wide", "main actions (text buttons)", new NineSlice(8, 6, 8, 8), States(s => Widgets.Button(48, 24, 7, Amber, s))),
+            new("button_wide_red", "cancel, back and other refusing actions", new NineSlice(8, 6, 8, 8), States(s => Widgets.Button(48, 24, 7, Red, s))),
             new("button_small", "small actions inside lists", new NineSlice(5, 4, 5, 6), States(s => Widgets.Button(24, 16, 5, Amber, s))),
             new("button_round", "round icon buttons (close, arrows, menu)", null, States(s => Widgets.RoundButton(32, Teal, s))),
-            new("button_server", "the server-list button (the globe sits in the left 32 pixels)", new NineSlice(32, 8, 8, 8), States(Glyphs.ServerButton)),
+            new("server_button", "the server-list button (the globe sits in the left 32 pixels)", new NineSlice(32, 8, 8, 8), States(Glyphs.ServerButton)),
+            new("server_button_selected", "the glow around the chosen server, drawn over the button, a little larger", new NineSlice(10, 10, 10, 10), One(Widgets.SelectionGlow())),
+            new("icon_server_online", "server status dot", null, One(Glyphs.StatusDot())),
+            new("icon_info", "the seal on message boxes", null, One(Glyphs.InfoSeal())),
             new("bar_frame", "frame of the HP, MP and experience bars; the fill sits 2 pixels inside", new NineSlice(4, 4, 4, 4), One(Widgets.BarFrame())),
             new("bar_fill_hp", "hit points fill", new NineSlice(3, 2, 3, 2), One(Widgets.BarFill(Hp))),
             new("bar_fill_mp", "mana fill", new NineSlice(3, 2, 3, 2), One(Widgets.BarFill(Mp))),
@@ -59,7 +63,12 @@ public static class Skin
             height = e.States[0].Picture.Height,
             frames = e.Frames,
             nineSlice = e.Slice is { } n ? new { left = n.Left, top = n.Top, right = n.Right, bottom = n.Bottom } : null,
-            states = e.States.ToDictionary(s => s.State, s => e.FileOf(s.State)),
+            // Each state also carries the slice under its own file name, for readers that look borders up by picture.
+            states = e.States.ToDictionary(s => s.State, s => new
+            {
+                name = e.FileOf(s.State),
+                nineSlice = e.Slice is { } n ? new { left = n.Left, top = n.Top, right = n.Right, bottom = n.Bottom } : null,
+            }),
         }),
     }, Json.Options) + "\n";
 

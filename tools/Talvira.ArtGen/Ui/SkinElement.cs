@@ -6,10 +6,11 @@ namespace Talvira.ArtGen.Ui;
 public sealed record NineSlice(int Left, int Top, int Right, int Bottom);
 
 /// <summary>
-/// One piece of the skin: one picture per state ("normal", "hover", "pressed", "disabled", "selected"),
-/// or a single picture named "normal". Files are "&lt;name&gt;.png" for a single state, else "&lt;name&gt;_&lt;state&gt;.png".
+/// One piece of the skin: one picture per state ("normal", "hover", "pressed", "disabled", "selected").
+/// The normal look is "&lt;name&gt;.png" and every other state "&lt;name&gt;_&lt;state&gt;.png", so a widget
+/// that knows its style name finds all its looks.
 /// </summary>
 public sealed record SkinElement(string Name, string Use, NineSlice? Slice, IReadOnlyList<(string State, Canvas Picture)> States, int Frames = 1)
 {
-    public string FileOf(string state) => States.Count == 1 ? $"{Name}.png" : $"{Name}_{state}.png";
+    public string FileOf(string state) => state == "normal" ? $"{Name}.png" : $"{Name}_{state}.png";
 }

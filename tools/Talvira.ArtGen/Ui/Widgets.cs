@@ -68,6 +68,16 @@ internal static class Widgets
         return c;
     }
 
+    /// <summary>A soft gold frame that glows outwards: the mark of a chosen entry.</summary>
+    public static Canvas SelectionGlow()
+    {
+        var c = new Canvas(24, 24);
+        for (var ring = 0; ring < 4; ring++)
+            Rounded.Ring(c, ring, ring, 24 - 2 * ring, 24 - 2 * ring, 9 - ring, 1, Gold.Light.WithAlpha((byte)(60 + ring * 50)));
+        Rounded.Ring(c, 4, 4, 16, 16, 5, 1, Gold.Highlight);
+        return c;
+    }
+
     /// <summary>A raised button in a ramp; hover lightens, pressed sinks by its lip, disabled greys out.</summary>
     public static Canvas Button(int w, int h, double radius, Ramp ramp, string state)
     {
