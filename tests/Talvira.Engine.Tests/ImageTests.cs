@@ -33,6 +33,16 @@ public class ImageTests
     }
 
     [Fact]
+    public void A_backdrop_image_on_the_canvas_object_covers_the_whole_screen_and_leaves_the_layout_alone()
+    {
+        ui.Canvas.GameObject.AddComponent<Image>().Sprite = new Sprite(skin, new RectF(0, 0, 48, 48));
+        var child = ui.Element("Ok", new Vector2(10, 10), new Vector2(50, 50)).GetComponent<RectTransform>()!;
+        var parts = DrawImage(ui.Canvas.GameObject.GetComponent<Image>()!);
+        Assert.Equal(VirtualScreen.Bounds, parts[0].Destination);
+        Assert.Equal(new RectF(10, 10, 50, 50), child.ScreenRect);
+    }
+
+    [Fact]
     public void Fill_amount_crops_from_the_right_and_canvas_group_alpha_fades()
     {
         var image = ui.Element("Hp", new Vector2(0, 0), new Vector2(200, 20)).AddComponent<Image>();

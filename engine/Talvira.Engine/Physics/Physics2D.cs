@@ -55,6 +55,7 @@ public sealed class Physics2D
         sorted.Clear();
         foreach (var c in colliders)
         {
+            if (!c.IsActiveAndEnabled) continue; // destroyed this frame: its exits are sent when it goes
             c.AttachedBody = c.GetComponentInParent<Body>();
             sorted.Add(c);
         }

@@ -151,17 +151,18 @@ public sealed class UISystem
             clips.Clear();
             clips.Push(VirtualScreen.Bounds);
             var frame = new Frame(VirtualScreen.Bounds, Vector2.Zero, Vector2.One, 1, true);
-            Visit(canvas.GameObject, frame, renderer);
+            Visit(canvas.GameObject, frame, renderer, isCanvas: true);
         }
     }
 
     private readonly record struct Frame(RectF Local, Vector2 Offset, Vector2 Scale, float Alpha, bool Blocks);
 
-    private void Visit(GameObject obj, Frame parent, IRenderer renderer)
+    private void Visit(GameObject obj, Frame parent, IRenderer renderer, bool isCanvas = false)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
         var rt = obj.GetComponent<RectTransform>();
-        var frame = rt is null ? parent : Place(rt, parent, obj.Transform);
+        // A canvas always covers the whole virtual screen, whatever layout its own object carries.
+        var frame = rt is null || isCanvas ? parent : Place(rt, parent, obj.Transform);
         var screen = ToScreen(frame.Local, frame);
         if (rt is not null) rt.ScreenRect = screen;
 
