@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Talvira.Pixels;
 
@@ -71,5 +72,6 @@ public sealed class FrameStrip
 
 internal static class Json
 {
-    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
+    // Vietnamese text stays readable in the files; they are data, never embedded in a web page.
+    public static readonly JsonSerializerOptions Options = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 }
