@@ -11,14 +11,14 @@ public class AutotilerTests
 
     private static int Edge(Terrain t, EdgeMask mask, bool shore = false) => Tiles.TerrainGid(TileLibrary.EdgeName(t, mask, shore));
 
-    private static (int Ground, int Edges, int Edges2, int Decor) At(int[][] layers, MapLayout m, int col, int row)
+    private static (int Ground, int Rounding, int Edges, int Edges2, int Decor) At(int[][] layers, MapLayout m, int col, int row)
     {
         var i = (row * m.Width) + col;
-        return (layers[0][i], layers[1][i], layers[2][i], layers[3][i]);
+        return (layers[0][i], layers[1][i], layers[2][i], layers[3][i], layers[4][i]);
     }
 
     [Fact]
-    public void A_higher_ground_spills_onto_its_lower_neighbours_by_side_and_by_corner()
+    public void A_higher_ground_spills_over_the_sides_of_its_neighbours_and_has_its_corners_rounded_by_them()
     {
         // A single path cell in the middle of a 3×3 meadow.
         var m = new MapLayout("Test", 0, "t", 3, 3, new WorldPoint(0, 0), Grass);
@@ -27,10 +27,25 @@ public class AutotilerTests
 
         Assert.Equal(Edge(Trail, EdgeMask.S), At(layers, m, 1, 0).Edges);
         Assert.Equal(Edge(Trail, EdgeMask.W), At(layers, m, 2, 1).Edges);
-        Assert.Equal(Edge(Trail, EdgeMask.SE), At(layers, m, 0, 0).Edges);
-        Assert.Equal(Edge(Trail, EdgeMask.NW), At(layers, m, 2, 2).Edges);
-        Assert.Equal(0, At(layers, m, 1, 1).Edges);
-        Assert.Contains(At(layers, m, 1, 1).Ground, Enumerable.Range(0, TileLibrary.BaseVariants).Select(v => Tiles.TerrainGid($"path.{v}")));
+        Assert.Equal(0, At(layers, m, 0, 0).Edges);
+        Assert.Equal(0, At(layers, m, 2, 2).Edges);
+        var path = At(layers, m, 1, 1);
+        Assert.Equal(Edge(Grass, EdgeMask.NE | EdgeMask.SE | EdgeMask.SW | EdgeMask.NW), path.Rounding);
+        Assert.Equal(0, path.Edges);
+        Assert.Equal(Tiles.TerrainGid("path.3"), path.Ground);
+    }
+
+    [Fact]
+    public void A_diagonal_touch_between_two_other_grounds_keeps_its_corner_piece()
+    {
+        // Path at the top left, sand to its east and south: the grass cell at the bottom right only touches the path by a corner.
+        var m = new MapLayout("Test", 0, "t", 2, 2, new WorldPoint(0, 0), Sand);
+        m.Rect(0, 0, 1, 1, Trail);
+        m.Rect(1, 1, 1, 1, Grass);
+        var layers = Autotiler.Layers(m, Tiles);
+
+        Assert.Equal(Edge(Trail, EdgeMask.NW), At(layers, m, 1, 1).Edges);
+        Assert.Equal(0, At(layers, m, 0, 0).Rounding);
     }
 
     [Fact]
@@ -55,9 +70,10 @@ public class AutotilerTests
         m.Rect(0, 2, 1, 1, Terrains.Castle);
         var layers = Autotiler.Layers(m, Tiles);
 
-        Assert.Equal(Tiles.TerrainGid("wall.top"), At(layers, m, 0, 0).Ground);
-        Assert.Equal(Tiles.TerrainGid("wall.face"), At(layers, m, 0, 1).Ground);
+        Assert.Equal(Tiles.TerrainGid("wall.top.0"), At(layers, m, 0, 0).Ground);
+        Assert.Equal(Tiles.TerrainGid("wall.face.2"), At(layers, m, 0, 1).Ground);
         Assert.Equal(0, At(layers, m, 0, 1).Edges);
+        Assert.Equal(0, At(layers, m, 0, 1).Rounding);
     }
 
     [Fact]

@@ -4,12 +4,17 @@ namespace Talvira.MapGen.Layout;
 
 /// <summary>
 /// Turns a layout's grounds into tile layers: the ground itself (walls show a face where open ground
-/// lies south), two layers of transition edges (the two highest grounds that spill onto a cell, lower
-/// one first) and the set dressing.
+/// lies south), the rounding of convex corners by the lower ground around them, two layers of
+/// transition edges (the two highest grounds that spill onto a cell, lower one first) and the set dressing.
 /// </summary>
 public static class Autotiler
 {
-    public static readonly string[] LayerNames = ["Ground", "Edges", "Edges2", "Decor"];
+    public static readonly string[] LayerNames = ["Ground", "Rounding", "Edges", "Edges2", "Decor"];
+
+    private static readonly (int Dx, int Dy, EdgeMask Bit, int SideA, int SideB)[] Corners =
+    [
+        (-1, -1, EdgeMask.NW, 0, 3), (1, -1, EdgeMask.NE, 0, 1), (1, 1, EdgeMask.SE, 2, 1), (-1, 1, EdgeMask.SW, 2, 3),
+    ];
 
     private static readonly (int Dx, int Dy, EdgeMask Bit)[] Neighbours =
     [
@@ -21,6 +26,7 @@ public static class Autotiler
     {
         var size = map.Width * map.Height;
         var ground = new int[size];
+        var rounding = new int[size];
         var edges = new int[size];
         var edges2 = new int[size];
         var decor = new int[size];
@@ -31,6 +37,7 @@ public static class Autotiler
                 var i = (row * map.Width) + col;
                 var t = map.GroundAt(col, row);
                 ground[i] = tiles.TerrainGid(GroundTile(map, t, col, row));
+                rounding[i] = RoundingGid(map, tiles, t, col, row);
 
                 var over = Neighbours
                     .Where(n => map.In(col + n.Dx, row + n.Dy))
@@ -57,28 +64,81 @@ public static class Autotiler
             }
         }
 
-        return [ground, edges, edges2, decor];
+        return [ground, rounding, edges, edges2, decor];
+    }
+
+    /// <summary>
+    /// A diagonal neighbour whose corner is rounded off by this cell's ground (both cells between them
+    /// are this ground) needs no corner piece here.
+    /// </summary>
+    private static bool RoundedThere(MapLayout map, Terrain under, int col, int row, int k)
+    {
+        if (k < 4 || under.IsWall)
+        {
+            return false;
+        }
+
+        var (dx, dy, _) = Neighbours[k];
+        return map.In(col + dx, row) && map.In(col, row + dy) && map.GroundAt(col + dx, row) == under && map.GroundAt(col, row + dy) == under;
     }
 
     private static string GroundTile(MapLayout map, Terrain t, int col, int row)
     {
+        var quarter = SurfacePainter.QuarterOf(col, row);
         if (t.IsWall)
         {
             var below = row + 1 < map.Height ? map.GroundAt(col, row + 1) : t;
-            return t.Name + (below.IsWall ? ".top" : ".face");
+            return $"{t.Name}.{(below.IsWall ? "top" : "face")}.{quarter}";
         }
 
-        // Mostly the plain variant, with the others sprinkled in so large areas do not repeat.
-        var h = Noise.Hash(col, row, Noise.Salt(map.Scene) + (uint)map.Number) % 8;
-        return $"{t.Name}.{(h < 5 ? 0 : h < 7 ? 1 : 2)}";
+        return $"{t.Name}.{quarter}";
+    }
+
+    /// <summary>
+    /// A convex corner of a ground (both sides and the diagonal are one lower ground) is cut round by
+    /// that lower ground; where corners meet different lower grounds, the lowest one rounds.
+    /// </summary>
+    private static int RoundingGid(MapLayout map, TileLibrary tiles, Terrain t, int col, int row)
+    {
+        if (t.IsWall)
+        {
+            return 0;
+        }
+
+        var cuts = new List<(Terrain Lower, EdgeMask Bit)>();
+        foreach (var (dx, dy, bit, a, b) in Corners)
+        {
+            if (!map.In(col + dx, row + dy))
+            {
+                continue;
+            }
+
+            var lower = map.GroundAt(col + dx, row + dy);
+            var sideA = map.GroundAt(col + Neighbours[a].Dx, row + Neighbours[a].Dy);
+            var sideB = map.GroundAt(col + Neighbours[b].Dx, row + Neighbours[b].Dy);
+            if (lower == sideA && lower == sideB && !lower.IsWall && lower.Priority < t.Priority)
+            {
+                cuts.Add((lower, bit));
+            }
+        }
+
+        if (cuts.Count == 0)
+        {
+            return 0;
+        }
+
+        var lowest = cuts.MinBy(c => c.Lower.Priority).Lower;
+        var mask = cuts.Where(c => c.Lower == lowest).Aggregate(EdgeMask.None, (m, c) => m | c.Bit);
+        return tiles.TerrainGid(TileLibrary.EdgeName(lowest, mask, shore: false));
     }
 
     private static int EdgeGid(MapLayout map, TileLibrary tiles, Terrain under, Terrain over, int col, int row)
     {
         var mask = EdgeMask.None;
-        foreach (var (dx, dy, bit) in Neighbours)
+        for (var k = 0; k < Neighbours.Length; k++)
         {
-            if (map.In(col + dx, row + dy) && map.GroundAt(col + dx, row + dy) == over)
+            var (dx, dy, bit) = Neighbours[k];
+            if (map.In(col + dx, row + dy) && map.GroundAt(col + dx, row + dy) == over && !RoundedThere(map, under, col, row, k))
             {
                 mask |= bit;
             }

@@ -28,6 +28,14 @@ public static class EdgePainter
         {
             for (var x = 0; x < Size; x++)
             {
+                if (inside[x, y] && t.Surface is Surface.Water or Surface.Void)
+                {
+                    // Water or the abyss biting into a higher ground's corner: foam (or a dark lip) along the cut.
+                    var border = !At(inside, x - 1, y) || !At(inside, x + 1, y) || !At(inside, x, y - 1) || !At(inside, x, y + 1);
+                    c[x, y] = border ? (t.Surface == Surface.Water ? new Rgba(236, 248, 255, 230) : r.Deep) : texture[x, y];
+                    continue;
+                }
+
                 if (inside[x, y])
                 {
                     // The lip: lit where the border faces the top left, shadowed where it faces the bottom right.
@@ -77,8 +85,8 @@ public static class EdgePainter
             || (m.HasFlag(EdgeMask.SW) && Nub(x, Size - 1 - y)) || (m.HasFlag(EdgeMask.SE) && Nub(Size - 1 - x, Size - 1 - y));
     }
 
-    /// <summary>A rounded corner piece where the higher ground touches the cell only diagonally.</summary>
-    private static bool Nub(int x, int y) => (x * x) + (y * y) < 44 + (x % 3) + (y % 2 * 3);
+    /// <summary>A rounded corner piece: a higher ground touching the cell diagonally, or a lower ground rounding off a corner.</summary>
+    private static bool Nub(int x, int y) => (x * x) + (y * y) < 64 + (x % 3) + (y % 2 * 3);
 
     private static bool At(bool[,] inside, int x, int y) =>
         x < 0 || y < 0 || x >= Size || y >= Size || inside[x, y];

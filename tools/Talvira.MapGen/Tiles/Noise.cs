@@ -1,9 +1,9 @@
 namespace Talvira.MapGen.Tiles;
 
-/// <summary>Hash noise that repeats every 32 pixels, so neighbouring tiles join without seams.</summary>
+/// <summary>Hash noise that repeats every 64 pixels (two tiles), so the painted fields join themselves.</summary>
 public static class Noise
 {
-    public const int Period = 32;
+    public const int Period = 64;
 
     public static uint Hash(int x, int y, uint salt)
     {
@@ -17,7 +17,7 @@ public static class Noise
 
     public static double Value(int x, int y, uint salt) => Hash(Wrap(x), Wrap(y), salt) / 4294967296.0;
 
-    /// <summary>Smooth value noise on a grid of <paramref name="cell"/> pixels (a divisor of 32).</summary>
+    /// <summary>Smooth value noise on a grid of <paramref name="cell"/> pixels (a divisor of 64).</summary>
     public static double Smooth(int x, int y, int cell, uint salt)
     {
         var n = Period / cell;

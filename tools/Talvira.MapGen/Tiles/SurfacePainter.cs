@@ -2,24 +2,37 @@ using Talvira.Pixels;
 
 namespace Talvira.MapGen.Tiles;
 
-/// <summary>Draws the 32-pixel ground tiles: textures that repeat seamlessly, shaded from the top left.</summary>
+/// <summary>
+/// Draws the 32-pixel ground tiles. Each ground is painted as one seamless 64-pixel field, lit from
+/// the top left; its four quarters are the ground's four tiles, laid by the parity of the cell, so
+/// neighbouring tiles always join and the pattern repeats only every two cells.
+/// </summary>
 public static class SurfacePainter
 {
     public const int Size = 32;
 
-    public static Canvas Base(Terrain t, int variant)
+    /// <summary>The side of the painted field: two tiles.</summary>
+    public const int FieldSize = Noise.Period;
+
+    /// <summary>The quarter of the field that a cell shows.</summary>
+    public static int QuarterOf(int col, int row) => (col & 1) + (2 * (row & 1));
+
+    public static Canvas Base(Terrain t, int quarter) => Quarter(GroundField(t), quarter);
+
+    private static Canvas Quarter(Canvas field, int quarter) => field.Crop(quarter % 2 * Size, quarter / 2 * Size, Size, Size);
+
+    private static Canvas GroundField(Terrain t)
     {
+        const int Size = FieldSize;
         var c = new Canvas(Size, Size);
-        // The texture field is the same for every variant so that variants join without seams;
-        // only the small features (blades, pebbles, waves) move.
         var field = Noise.Salt(t.Name);
-        var salt = field + (uint)(variant * 7919);
+        var salt = field + 7919u;
         var r = t.Ramp;
         switch (t.Surface)
         {
             case Surface.Grass:
                 Speckled(c, r, field, 8, 0.28, 0.8);
-                Features(c, salt, 10 + (variant * 4), (x, y) =>
+                Features(c, salt, 48, (x, y) =>
                 {
                     c[x, y] = r.Highlight;
                     c[x, y + 1] = r.Light;
@@ -28,26 +41,26 @@ public static class SurfacePainter
                 });
                 break;
             case Surface.Dirt:
-                Speckled(c, r, field, 8, 0.3, 0.78);
-                Features(c, salt, 5 + variant, (x, y) => Pebble(c, r, x, y));
+                Speckled(c, r, field, 4, 0.22, 0.82);
+                Features(c, salt, 20, (x, y) => Pebble(c, r, x, y));
                 break;
             case Surface.Sand:
-                Speckled(c, r, field, 16, 0.2, 0.85);
+                Speckled(c, r, field, 16, 0.14, 0.88);
                 for (var x = 0; x < Size; x++)
                 {
                     var wave = (int)Math.Round(1.5 * Math.Sin(x * Math.PI * 2 / 16));
-                    foreach (var row in new[] { 6, 22 })
+                    foreach (var row in new[] { 6, 22, 38, 54 })
                     {
                         c[x, Noise.Wrap(row + wave)] = r.Light;
                         c[x, Noise.Wrap(row + wave + 1)] = r.Shadow;
                     }
                 }
 
-                Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt) < 0.5 ? r.Highlight : r.Shadow);
+                Features(c, salt, 16, (x, y) => c[x, y] = Noise.Value(x, y, salt) < 0.5 ? r.Highlight : r.Shadow);
                 break;
             case Surface.Water:
                 Speckled(c, r, field, 16, 0.35, 2);
-                Features(c, salt, 4 + variant, (x, y) =>
+                Features(c, salt, 20, (x, y) =>
                 {
                     for (var i = 0; i < 5; i++)
                     {
@@ -60,7 +73,7 @@ public static class SurfacePainter
                 break;
             case Surface.Stone:
                 Speckled(c, r, field, 8, 0.3, 0.8);
-                Features(c, salt, 3, (x, y) =>
+                Features(c, salt, 12, (x, y) =>
                 {
                     for (var i = 0; i < 5; i++)
                     {
@@ -68,7 +81,7 @@ public static class SurfacePainter
                         c[Noise.Wrap(x + i), Noise.Wrap(y + (i / 2) + 1)] = r.Light;
                     }
                 });
-                Features(c, salt + 3, 4, (x, y) => Pebble(c, r, x, y));
+                Features(c, salt + 3, 16, (x, y) => Pebble(c, r, x, y));
                 break;
             case Surface.Cobble:
                 Blocks(c, r, salt, 8, 8, 4, 0.5);
@@ -77,7 +90,7 @@ public static class SurfacePainter
                 Blocks(c, r, salt, 16, 16, 8, 0.25);
                 break;
             case Surface.Planks:
-                Planks(c, r, salt, variant);
+                Planks(c, r);
                 break;
             case Surface.Furrows:
                 for (var y = 0; y < Size; y++)
@@ -100,7 +113,7 @@ public static class SurfacePainter
                 break;
             case Surface.Void:
                 Speckled(c, r, field, 16, 0.55, 2);
-                Features(c, salt, 6, (x, y) => c[x, y] = Noise.Value(x, y, salt + 1) < 0.3 ? r.Highlight : r.Light);
+                Features(c, salt, 24, (x, y) => c[x, y] = Noise.Value(x, y, salt + 1) < 0.3 ? r.Highlight : r.Light);
                 break;
             default:
                 throw new ArgumentException($"{t.Name} is a wall; draw it with Wall()", nameof(t));
@@ -109,9 +122,29 @@ public static class SurfacePainter
         return c;
     }
 
-    /// <summary>A wall cell: the face (open ground lies south) or the top seen from above.</summary>
-    public static Canvas Wall(Terrain t, bool face)
+    /// <summary>A wall cell: the face (open ground lies south) or the top seen from above, in one quarter of its field.</summary>
+    public static Canvas Wall(Terrain t, bool face, int quarter)
     {
+        var c = Quarter(WallField(t, face), quarter);
+        if (face)
+        {
+            // The foot of the face sits in shadow, the lip at the top catches the light.
+            var r = t.Ramp;
+            for (var x = 0; x < Size; x++)
+            {
+                c[x, 0] = r.Highlight;
+                c[x, 1] = r.Light;
+                c[x, Size - 1] = r.Deep;
+                c[x, Size - 2] = c[x, Size - 2].Lerp(r.Deep, 0.5);
+            }
+        }
+
+        return c;
+    }
+
+    private static Canvas WallField(Terrain t, bool face)
+    {
+        const int Size = FieldSize;
         var c = new Canvas(Size, Size);
         var r = t.Ramp;
         var salt = Noise.Salt(t.Name) + (face ? 1u : 2u);
@@ -162,24 +195,15 @@ public static class SurfacePainter
                 throw new ArgumentException($"{t.Name} is not a wall", nameof(t));
         }
 
-        // The foot of the face sits in shadow, the lip at the top catches the light.
-        for (var x = 0; x < Size; x++)
-        {
-            c[x, 0] = r.Highlight;
-            c[x, 1] = r.Light;
-            c[x, Size - 1] = r.Deep;
-            c[x, Size - 2] = c[x, Size - 2].Lerp(r.Deep, 0.5);
-        }
-
         return c;
     }
 
     /// <summary>Noise patches in the shadow, base and light shades.</summary>
     private static void Speckled(Canvas c, Ramp r, uint salt, int cell, double dark, double light)
     {
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < c.Height; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < c.Width; x++)
             {
                 var n = (Noise.Smooth(x, y, cell, salt) * 0.75) + (Noise.Value(x, y, salt ^ 0x5bd1e995) * 0.25);
                 c[x, y] = n < dark ? r.Shadow : n > light ? r.Light : r.Base;
@@ -187,13 +211,13 @@ public static class SurfacePainter
         }
     }
 
-    /// <summary>Small features at stable places (a fixed stream per tile), each drawn by the action.</summary>
+    /// <summary>Small features at stable places, kept off the field's edges so the field still joins itself.</summary>
     private static void Features(Canvas c, uint salt, int count, Action<int, int> draw)
     {
         var rng = new Rng(salt);
         for (var i = 0; i < count; i++)
         {
-            draw(rng.Range(1, Size - 4), rng.Range(1, Size - 4));
+            draw(rng.Range(1, c.Width - 6), rng.Range(1, c.Height - 4));
         }
     }
 
@@ -210,11 +234,11 @@ public static class SurfacePainter
     /// <summary>Stones or bricks in running bond, each lit at the top left and shadowed at the bottom right.</summary>
     private static void Blocks(Canvas c, Ramp r, uint salt, int bw, int bh, int offset, double roughness)
     {
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < c.Height; y++)
         {
             var row = y / bh;
             var shift = (row % 2) * offset;
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < c.Width; x++)
             {
                 var bx = Noise.Wrap(x + shift);
                 var u = bx % bw;
@@ -237,13 +261,13 @@ public static class SurfacePainter
         }
     }
 
-    private static void Planks(Canvas c, Ramp r, uint salt, int variant)
+    private static void Planks(Canvas c, Ramp r)
     {
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < c.Height; y++)
         {
             var plank = y / 8;
-            var joint = (int)(Noise.Hash(plank, variant, Noise.Salt("joint")) % Size);
-            for (var x = 0; x < Size; x++)
+            var joint = (int)(Noise.Hash(plank, 0, Noise.Salt("joint")) % c.Width);
+            for (var x = 0; x < c.Width; x++)
             {
                 var v = y % 8;
                 var grain = Noise.Smooth(x * 3, y * 8, 8, Noise.Salt("grain") + (uint)plank);

@@ -3,7 +3,7 @@ namespace Talvira.MapGen.Tiles;
 /// <summary>The two tile sets of the world: the grounds with their transitions, and the set dressing.</summary>
 public sealed class TileLibrary
 {
-    public const int BaseVariants = 3;
+    public const int BaseVariants = 4;
 
     private TileLibrary(TileSheet terrain, TileSheet dressing)
     {
@@ -27,8 +27,12 @@ public sealed class TileLibrary
         {
             if (t.IsWall)
             {
-                terrain.Add(t.Name + ".face", SurfacePainter.Wall(t, face: true), true);
-                terrain.Add(t.Name + ".top", SurfacePainter.Wall(t, face: false), true);
+                for (var q = 0; q < BaseVariants; q++)
+                {
+                    terrain.Add($"{t.Name}.face.{q}", SurfacePainter.Wall(t, face: true, q), true);
+                    terrain.Add($"{t.Name}.top.{q}", SurfacePainter.Wall(t, face: false, q), true);
+                }
+
                 continue;
             }
 
@@ -39,6 +43,12 @@ public sealed class TileLibrary
 
             if (!t.Blends)
             {
+                // Grounds that never spill over others still round off the corners of higher grounds.
+                foreach (var mask in EdgeMasks.CornersOnly)
+                {
+                    terrain.Add(EdgeName(t, mask, shore: false), EdgePainter.Overlay(t, mask, shore: false), null);
+                }
+
                 continue;
             }
 
