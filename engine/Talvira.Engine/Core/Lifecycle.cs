@@ -15,8 +15,6 @@ internal sealed class Lifecycle(GameHost host)
     private readonly List<Component> pendingComponents = [];
     private bool listsDirty;
 
-    public int LiveComponentCount => updaters.Count + lateUpdaters.Count + fixedUpdaters.Count;
-
     public void Added(Component component)
     {
         if ((component.Callbacks & ComponentCallbacks.FixedUpdate) != 0) fixedUpdaters.Add(component);

@@ -60,9 +60,6 @@ public sealed class Resources
         return texture;
     }
 
-    /// <summary>Every texture loaded so far (the window backend uploads them to the GPU on first draw).</summary>
-    public IEnumerable<Texture> LoadedTextures => textures.Values;
-
     /// <summary>Finds the content folder: TALVIRA_CONTENT, else a "content" folder next to the program, else above the working folder.</summary>
     public static string FindContentRoot()
     {
