@@ -10,7 +10,6 @@ internal static class Texts
     public const string InvalidPhone = "Số điện thoại không hợp lệ";
     public const string TooManyAttempts = "Bạn đã nhập sai quá nhiều lần, hãy thử lại sau ít phút";
     public const string NotLoggedIn = "Bạn chưa đăng nhập";
-    public const string AlreadyLoggedIn = "Bạn đã đăng nhập rồi";
     public const string UnknownWorld = "Máy chủ không tồn tại";
     public const string NoCharacterSelected = "Bạn chưa chọn nhân vật";
     public const string CharacterLimit = "bạn đã đủ số lượng nhân vật";
@@ -25,5 +24,4 @@ internal static class Texts
     public const string LevelTooLow = "Level hiện tại chưa đủ để qua khu vực này";
     public const string ServerBusy = "Máy chủ đang bận, hãy thử lại sau";
     public const string NotAvailable = "Chức năng này chưa mở";
-    public const string SessionReplaced = "Tài khoản đã đăng nhập ở nơi khác";
 }

@@ -27,6 +27,4 @@ public sealed class AccountSessions
             _byAccount.TryRemove(new KeyValuePair<string, Session>(id, session));
         }
     }
-
-    public int Count => _byAccount.Count;
 }

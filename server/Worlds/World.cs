@@ -47,9 +47,6 @@ public sealed partial class World : IAsyncDisposable
     public string Name { get; }
     public GameContext Context { get; }
 
-    /// <summary>Characters online in this world; for the loop only.</summary>
-    public int OnlineCount => _players.Count;
-
     public void Start()
     {
         _loop = Task.Run(RunAsync);
