@@ -9,19 +9,27 @@ namespace Talvira.Engine.Raylib;
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    // Raylib keeps one window per process in global state; a second one would corrupt the first.
+    private static int open;
     private readonly RaylibBackend backend;
     private int appliedFrameRate = -1;
+    private bool disposed;
     private int shots;
 
     public RaylibWindow(GameHostOptions options, EngineCommandLine commandLine, string title = "Talvira")
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(commandLine);
+        if (Interlocked.Exchange(ref open, 1) == 1)
+            throw new InvalidOperationException("A game window is already open in this process; run window tests one after another (one test collection).");
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
         if (!IsWindowReady())
+        {
+            Volatile.Write(ref open, 0);
             throw new InvalidOperationException("The game window could not be opened (no display, or no OpenGL driver). Is DISPLAY set?");
+        }
         try
         {
             SetWindowMinSize(320, 180);
@@ -32,6 +40,7 @@ public sealed class RaylibWindow : IDisposable
         catch
         {
             CloseWindow();
+            Volatile.Write(ref open, 0);
             throw;
         }
     }
@@ -68,7 +77,10 @@ public sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         backend.Dispose();
         CloseWindow();
+        Volatile.Write(ref open, 0);
     }
 }
