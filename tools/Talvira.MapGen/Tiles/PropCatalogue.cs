@@ -277,10 +277,13 @@ public static partial class PropCatalogue
         }),
         new("mast", 1, 1, true, c =>
         {
-            Box(c, 13, 0, 6, 30, Ramps.Trunk);
-            Box(c, 2, 6, 28, 3, Ramps.Trunk);
-            c.FillRect(3, 9, 26, 10, Shading.Gradient(3, 9, 29, 19, Ramps.Bone));
-            Finish(c, 16, 30, 7, 2);
+            // Seen from above: the foot of the mast with its coiled ropes and a furled sail on the yard.
+            c.FillEllipse(16, 20, 12, 6, Shading.Sphere(14, 18, 12, 6, Ramps.Hay));
+            c.FillEllipse(16, 20, 7, 3.5, Ramps.Hay.Shadow);
+            Ball(c, 16, 19, 5, 5, Ramps.Trunk);
+            c.FillRect(1, 8, 30, 4, Shading.Vertical(8, 12, Ramps.Trunk));
+            c.FillEllipse(16, 8, 15, 3, Shading.Sphere(12, 7, 15, 3, Ramps.Bone));
+            Finish(c, 16, 26, 12, 3);
         }),
         new("cannon", 1, 1, true, c =>
         {

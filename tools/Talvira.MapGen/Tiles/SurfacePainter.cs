@@ -148,6 +148,18 @@ public static class SurfacePainter
         var c = new Canvas(Size, Size);
         var r = t.Ramp;
         var salt = Noise.Salt(t.Name) + (face ? 1u : 2u);
+        if (!face && t.Surface == Surface.Bark)
+        {
+            // Seen from above, the world tree's walls are its crown: clumps of leaves lit from the top left.
+            var leaf = Ramps.DarkLeaf;
+            Speckled(c, leaf, salt, 8, 0.3, 0.7);
+            Features(c, salt, 40, (x, y) =>
+            {
+                c.FillEllipse(x + 2, y + 2, 3, 2.5, Shading.Sphere(x + 2, y + 2, 3, 2.5, Ramps.Leaf));
+            });
+            return c;
+        }
+
         if (!face)
         {
             for (var y = 0; y < Size; y++)

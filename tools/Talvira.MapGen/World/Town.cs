@@ -98,7 +98,7 @@ public static class Town
         m.Scatter(["flowers.red", "flowers.blue"], 33, 3, 5, 4, 8);
 
         // A small park with a pond and the creature statue.
-        m.Blob(12, 24, 4.5, 3, Water, 0.2);
+        m.Blob(12, 24, 4.5, 3, Water, 0.08);
         m.Put("lily", 11, 24);
         m.Put("pedestal", 15, 19);
         m.Statue(StatueKind.PokeSVG, "Tượng Poke", 15.5, 21);
@@ -143,7 +143,7 @@ public static class Town
         m.Put("barrel", 1, 8);
         m.Put("crate", 2, 9);
         m.Put("well", 30, 5);
-        m.Blob(29, 16, 4, 2.6, Water, 0.2);
+        m.Blob(29, 16, 4, 2.6, Water, 0.08);
         m.Put("lily", 28, 16);
         m.Put("sign", 20, 12);
 
