@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using Talvira.Engine;
+using Talvira.Engine.Raylib;
 using Talvira.Engine.UI;
 using Color = Talvira.Engine.Color;
 using Image = Talvira.Engine.UI.Image;
@@ -26,20 +26,18 @@ internal static class DemoScene
         foreach (var file in Directory.EnumerateFiles(fonts, "*.ttf")) File.Copy(file, Path.Combine(folder, "fonts", Path.GetFileName(file)), overwrite: true);
 
         // Four 32×32 frames of a walking block, each a different shade so animation is visible.
-        var strip = Raylib.GenImageColor(128, 32, new Raylib_cs.Color(0, 0, 0, 0));
+        var strip = new PngImage(128, 32, Color.Clear);
         for (var i = 0; i < 4; i++)
         {
-            Raylib.ImageDrawRectangle(ref strip, i * 32 + 6, 4 + (i % 2) * 2, 20, 26, new Raylib_cs.Color(200 + i * 15, 80 + i * 30, 40, 255));
-            Raylib.ImageDrawRectangle(ref strip, i * 32 + 18, 10, 4, 4, new Raylib_cs.Color(255, 255, 255, 255));
+            strip.FillRectangle(i * 32 + 6, 4 + (i % 2) * 2, 20, 26, new Color((byte)(200 + i * 15), (byte)(80 + i * 30), 40));
+            strip.FillRectangle(i * 32 + 18, 10, 4, 4, Color.White);
         }
-        Raylib.ExportImage(strip, Path.Combine(folder, "walker.png"));
-        Raylib.UnloadImage(strip);
+        strip.Write(Path.Combine(folder, "walker.png"));
 
-        var atlas = Raylib.GenImageColor(64, 32, new Raylib_cs.Color(60, 140, 60, 255));
-        Raylib.ImageDrawRectangle(ref atlas, 32, 0, 32, 32, new Raylib_cs.Color(150, 120, 80, 255));
-        Raylib.ImageDrawRectangle(ref atlas, 0, 0, 32, 2, new Raylib_cs.Color(80, 170, 80, 255));
-        Raylib.ExportImage(atlas, Path.Combine(folder, "tiles.png"));
-        Raylib.UnloadImage(atlas);
+        var atlas = new PngImage(64, 32, new Color(60, 140, 60));
+        atlas.FillRectangle(32, 0, 32, 32, new Color(150, 120, 80));
+        atlas.FillRectangle(0, 0, 32, 2, new Color(80, 170, 80));
+        atlas.Write(Path.Combine(folder, "tiles.png"));
         return folder;
     }
 

@@ -1,7 +1,5 @@
-using Raylib_cs;
 using Talvira.Engine;
 using Talvira.Engine.Raylib;
-using Color = Raylib_cs.Color;
 
 namespace Talvira.Window.Tests;
 
@@ -30,53 +28,40 @@ public sealed class WindowTests : IDisposable
         // Kept where a person can look at it after the run.
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "talvira-window-demo.png"), overwrite: true);
         Assert.True(frames > 10);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(960, image.Width);
-            Assert.Equal(720, image.Height);
-            // A 960-wide window shows the 1280×720 screen at 0.75 scale with bars above and below.
-            const float scale = 0.75f;
-            const int top = (720 - 540) / 2;
-            Color At(float vx, float vy) => Raylib.GetImageColor(image, (int)(vx * scale), top + (int)(vy * scale));
-            Assert.Equal(new Color(0, 0, 0, 255), Raylib.GetImageColor(image, 480, 10)); // letterbox bar
+        var image = PngImage.Read(shot);
+        Assert.Equal(960, image.Width);
+        Assert.Equal(720, image.Height);
+        // A 960-wide window shows the 1280×720 screen at 0.75 scale with bars above and below.
+        const float scale = 0.75f;
+        const int top = (720 - 540) / 2;
+        Color At(float vx, float vy) => image[(int)(vx * scale), top + (int)(vy * scale)];
+        Assert.Equal(Color.Black, image[480, 10]); // letterbox bar
 
-            var background = At(1200, 650);
-            Assert.Equal((DemoScene.Background.R, DemoScene.Background.G, DemoScene.Background.B), (background.R, background.G, background.B));
+        var background = At(1200, 650);
+        Assert.Equal(DemoScene.Background, background);
 
-            var titleInk = CountDiffering(image, DemoScene.TitleRect, scale, top, background);
-            Assert.True(titleInk > 800, $"the title's area holds only {titleInk} pixels that are not background");
+        var titleInk = CountDiffering(image, DemoScene.TitleRect, scale, top, background);
+        Assert.True(titleInk > 800, $"the title's area holds only {titleInk} pixels that are not background");
 
-            var button = At(DemoScene.ButtonRect.X + 8, DemoScene.ButtonRect.Y + 8);
-            Assert.True(button.R > 180 && button.G > 100 && button.B < 80, $"the button is not drawn (found {button.R},{button.G},{button.B})");
+        var button = At(DemoScene.ButtonRect.X + 8, DemoScene.ButtonRect.Y + 8);
+        Assert.True(button.R > 180 && button.G > 100 && button.B < 80, $"the button is not drawn (found {button})");
 
-            // The walking sprite, above the floor (which starts at virtual y 232): three tiles tall, walking right.
-            var walker = CountDiffering(image, new RectF(380, 120, 300, 100), scale, top, background);
-            Assert.True(walker > 2000, $"the sprite's area holds only {walker} pixels that are not background");
+        // The walking sprite, above the floor (which starts at virtual y 232): three tiles tall, walking right.
+        var walker = CountDiffering(image, new RectF(380, 120, 300, 100), scale, top, background);
+        Assert.True(walker > 2000, $"the sprite's area holds only {walker} pixels that are not background");
 
-            var distinct = new HashSet<(byte, byte, byte)>();
-            for (var y = 0; y < image.Height; y += 4)
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    distinct.Add((c.R, c.G, c.B));
-                }
-            Assert.True(distinct.Count > 20, $"the picture is nearly blank ({distinct.Count} colours)");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var distinct = image.Pixels.Where((_, i) => i % 16 == 0).Select(c => (c.R, c.G, c.B)).Distinct().Count();
+        Assert.True(distinct > 20, $"the picture is nearly blank ({distinct} colours)");
         Assert.Contains(log.Lines, l => l.StartsWith("Screenshot saved", StringComparison.Ordinal));
     }
 
-    private static int CountDiffering(Image image, RectF virtualRect, float scale, int top, Color background)
+    private static int CountDiffering(PngImage image, RectF virtualRect, float scale, int top, Color background)
     {
         var count = 0;
         for (var y = (int)(virtualRect.Y * scale) + top; y < (int)(virtualRect.Bottom * scale) + top; y++)
             for (var x = (int)(virtualRect.X * scale); x < (int)(virtualRect.Right * scale); x++)
             {
-                var c = Raylib.GetImageColor(image, x, y);
+                var c = image[x, y];
                 if (Math.Abs(c.R - background.R) + Math.Abs(c.G - background.G) + Math.Abs(c.B - background.B) > 60) count++;
             }
         return count;

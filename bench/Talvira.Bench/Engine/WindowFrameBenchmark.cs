@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 using Talvira.Engine;
 using Talvira.Engine.Raylib;
 
@@ -21,9 +20,9 @@ public class WindowFrameBenchmark
         window = new RaylibWindow(new GameHostOptions { ContentRoot = Resources.FindContentRoot(), Log = new MemoryLog() }, EngineCommandLine.Parse([]));
         window.Host.TargetFrameRate = 0;
         sheetPath = Path.Combine(Path.GetTempPath(), $"talvira-bench-sheet-{Environment.ProcessId}.png");
-        var image = Raylib.GenImageChecked(128, 32, 8, 8, Raylib_cs.Color.Orange, Raylib_cs.Color.DarkBrown);
-        Raylib.ExportImage(image, sheetPath);
-        Raylib.UnloadImage(image);
+        var sheet = new PngImage(128, 32, new Color(250, 160, 40));
+        for (var x = 0; x < 128; x += 16) sheet.FillRectangle(x, 0, 8, 32, new Color(90, 60, 30));
+        sheet.Write(sheetPath);
         EngineFrameBenchmark.Build(window.Host, new Texture(sheetPath, 128, 32));
     }
 
