@@ -27,6 +27,7 @@ public static class GameBoot
 
         LoginScene.Register(host);
         CharacterScene.Register(host);
+        Talvira.Client.World.WorldScenes.Register(host);
         MapScenes.Register(host);
         host.Scenes.Load(LoginScene.Name);
     }

@@ -22,7 +22,10 @@ public sealed class ServerController : ControllerBase
     public GameObject? select;
 
     /// <summary>The name of the world chosen on this device, for the character screen to show.</summary>
-    public static string? ChosenWorldName { get; private set; }
+    [ThreadStatic]
+    private static string? chosenWorldName;
+
+    public static string? ChosenWorldName { get => chosenWorldName; private set => chosenWorldName = value; }
 
     public override OperationCode OpCode => OperationCode.GetServer;
 

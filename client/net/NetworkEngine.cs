@@ -12,17 +12,27 @@ public sealed class NetworkEngine : Component, IConnectionHost
 {
     public const string DefaultServerAddress = "127.0.0.1:4530";
 
+    [ThreadStatic]
     private static NetworkEngine? _instance;
     private ServerConnection? connection;
 
     /// <summary>The game server's endpoint ("host:port") used by the engine made next; set it before the first scene.</summary>
-    public static string ConfiguredServerAddress { get; set; } = DefaultServerAddress;
+    public static string ConfiguredServerAddress { get => configuredServerAddress ?? DefaultServerAddress; set => configuredServerAddress = value; }
+
+    [ThreadStatic]
+    private static string? configuredServerAddress;
 
     /// <summary>The message box: set by the message layer. Until then messages for the player go to the log.</summary>
-    public static Action<string>? ShowMessage { get; set; }
+    public static Action<string>? ShowMessage { get => showMessage; set => showMessage = value; }
+
+    [ThreadStatic]
+    private static Action<string>? showMessage;
 
     /// <summary>The general chat tab: set by the chat window while it exists.</summary>
-    public static Action<string>? WriteGeneralChat { get; set; }
+    public static Action<string>? WriteGeneralChat { get => writeGeneralChat; set => writeGeneralChat = value; }
+
+    [ThreadStatic]
+    private static Action<string>? writeGeneralChat;
 
     public static NetworkEngine? Instance => _instance;
 

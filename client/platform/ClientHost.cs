@@ -6,6 +6,7 @@ namespace Talvira.Client.Platform;
 /// </summary>
 public static class ClientHost
 {
+    [ThreadStatic]
     private static GameHost? current;
 
     public static GameHost Current

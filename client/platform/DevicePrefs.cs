@@ -8,6 +8,7 @@ namespace Talvira.Client.Platform;
 /// </summary>
 public sealed class DevicePrefs
 {
+    [ThreadStatic]
     private static DevicePrefs? current;
     private readonly ISettingsStore settings;
     private readonly IProtectedStore secrets;

@@ -13,7 +13,10 @@ public sealed partial class DataManager : Component
     public const string StatusPhu = "Phu";
     public const string StatusNongTrai = "NongTrai";
 
-    public static DataManager? Instance { get; private set; }
+    [ThreadStatic]
+    private static DataManager? threadInstance;
+
+    public static DataManager? Instance { get => threadInstance; private set => threadInstance = value; }
 
     public CharacterModel character = new();
     public GameObject? ObjCharacter;

@@ -10,6 +10,7 @@ public sealed class EventDispatcher : Component
 {
     public const string ObjectName = "Singleton - EventDispatcher";
 
+    [ThreadStatic]
     private static EventDispatcher? s_instance;
 
     private readonly Dictionary<EventID, Action<object?>?> _listeners = [];

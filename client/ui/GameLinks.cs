@@ -7,18 +7,36 @@ namespace Talvira.Client.UI;
 public static class GameLinks
 {
     /// <summary>True while a battle runs.</summary>
-    public static Func<bool> IsInBattle { get; set; } = () => false;
+    public static Func<bool> IsInBattle { get => isInBattle ?? (() => false); set => isInBattle = value; }
+
+    [ThreadStatic]
+    private static Func<bool>? isInBattle;
 
     /// <summary>Stops the player walking and lets go of the direction buttons.</summary>
-    public static Action StopWalking { get; set; } = () => { };
+    public static Action StopWalking { get => stopWalking ?? (() => { }); set => stopWalking = value; }
+
+    [ThreadStatic]
+    private static Action? stopWalking;
 
     /// <summary>Opens a panel by its panel type name ("ListQuest", "ListPoke", "Inventory", "Shop", "ListUserGuild").</summary>
-    public static Action<string> OpenPanel { get; set; } = _ => { };
+    public static Action<string> OpenPanel { get => openPanel ?? (_ => { }); set => openPanel = value; }
+
+    [ThreadStatic]
+    private static Action<string>? openPanel;
 
     /// <summary>Accepts a fight invitation with the own character's id.</summary>
-    public static Action<string> AcceptFight { get; set; } = _ => { };
+    public static Action<string> AcceptFight { get => acceptFight ?? (_ => { }); set => acceptFight = value; }
 
-    public static Action AcceptParty { get; set; } = () => { };
+    [ThreadStatic]
+    private static Action<string>? acceptFight;
 
-    public static Action AcceptGuild { get; set; } = () => { };
+    public static Action AcceptParty { get => acceptParty ?? (() => { }); set => acceptParty = value; }
+
+    [ThreadStatic]
+    private static Action? acceptParty;
+
+    public static Action AcceptGuild { get => acceptGuild ?? (() => { }); set => acceptGuild = value; }
+
+    [ThreadStatic]
+    private static Action? acceptGuild;
 }

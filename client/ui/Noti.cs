@@ -11,7 +11,10 @@ public sealed class Noti : Component
     public const float Speed = 4;
     public const float Edge = 870;
 
-    public static Noti? instance { get; private set; }
+    [ThreadStatic]
+    private static Noti? threadInstance;
+
+    public static Noti? instance { get => threadInstance; private set => threadInstance = value; }
 
     public RectTransform? loadingIndicator;
     public GameObject? loadingPanel;

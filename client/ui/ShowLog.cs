@@ -12,7 +12,10 @@ public sealed class ShowLog : Component
     public const string UIManagerTag = "UIManager";
     public const double HideDelaySeconds = 1;
 
-    public static ShowLog? Instance { get; private set; }
+    [ThreadStatic]
+    private static ShowLog? threadInstance;
+
+    public static ShowLog? Instance { get => threadInstance; private set => threadInstance = value; }
 
     public string tipLogTemplate = MessageTemplates.TipLog;
     public string Loading = MessageTemplates.Loading;

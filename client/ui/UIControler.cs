@@ -8,26 +8,40 @@ namespace Talvira.Client.UI;
 /// </summary>
 public sealed class UIControler : Component
 {
-    public static UIControler? Instance { get; private set; }
+    [ThreadStatic]
+    private static UIControler? instance;
+
+    public static UIControler? Instance => instance;
 
     public List<GameObject> listUI = [];
     public Text? plate;
 
+    /// <summary>The name of the shown map, under the mini-map.</summary>
+    public Text? NameMap;
+
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         GameObject.Transform.Root.GameObject.DontDestroyOnLoad();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
     }
 
     public void LoadUI()
     {
         foreach (var part in listUI) part.SetActive(true);
         Refresh();
+    }
+
+    /// <summary>Shows the name of the map the character stands on.</summary>
+    public void SetNameMap(string name)
+    {
+        if (NameMap is null) return;
+        NameMap.Content = name;
+        NameMap.Transform.Parent?.GameObject.SetActive(name.Length > 0);
     }
 
     protected override void Update()
@@ -51,6 +65,12 @@ public sealed class UIControler : Component
         hud.plate = Ui.Label(frame.Transform, "Text", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(280, 64));
         frame.GameObject.SetActive(false);
         hud.listUI.Add(frame.GameObject);
+        var mapName = Ui.Image(canvas.Transform, "NameMap", "nameplate", UiSkin.Shade, new Vector2(1, 0), new Vector2(-126, 182), new Vector2(220, 44));
+        mapName.RaycastTarget = false;
+        hud.NameMap = Ui.Label(mapName.Transform, "Text", "", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light);
+        hud.NameMap.Bold = true;
+        hud.NameMap.RaycastTarget = false;
+        mapName.GameObject.SetActive(false);
         return hud;
     }
 }

@@ -1,96 +1,124 @@
 using Talvira.Client.State;
-using Talvira.Client.UI;
-using Talvira.Content;
+using Talvira.Client.World;
 using Talvira.Protocol;
 
 namespace Talvira.Client.Account;
 
 /// <summary>
-/// The player root, as far as entering the game needs it: the body with its name and guild tag at the
-/// saved place, and the main creature beside it. It lives on through the map scenes.
+/// The player root: a persistent object with the physics body that walks, the body picture as its child
+/// (with the creature anchor, the contact box and the view circle), the name and guild labels, and the
+/// main creature that follows it. One per client thread.
 /// </summary>
 public sealed class GameControler : Component
 {
-    public const string BoyTemplate = "Boy";
-    public const string GirlTemplate = "Girl";
+    public const float ViewRadius = 7;
 
-    public static GameControler? Instance { get; private set; }
+    [ThreadStatic]
+    private static GameControler? instance;
 
-    public GameObject? body;
+    public WorldText? TextName, TextGuild;
+    public string[] bodyTemplates = [WorldTemplates.Girl, WorldTemplates.Boy];
+    public GameObject? goPlayer;
+    public GameObject? choose;
     public GameObject? goPoke;
-    public WorldText? nameLabel;
+    public GameObject? View;
+    public GameObject? Mini;
+    public Body? body;
+
+    public static GameControler? Instance => instance;
 
     protected override void Awake()
     {
-        Instance = this;
+        instance = this;
         GameObject.DontDestroyOnLoad();
-        RegisterBody(BoyTemplate, boy: true);
-        RegisterBody(GirlTemplate, boy: false);
+        if (!Host.Resources.HasTemplate(WorldTemplates.Player)) WorldTemplates.Register(Host);
+        body = GetComponent<Body>() ?? GameObject.AddComponent<Body>();
+        TextName = Label("TextName", new Vector2(0, 1.95f), 18, Color.White);
+        TextGuild = Label("TextGuild", new Vector2(0, 2.45f), 15, new Color(255, 214, 110));
+        choose = new GameObject(Host, "choose", Transform);
+        Mini = new GameObject(Host, "Mini", Transform);
+        if (DataManager.Instance is { } store) store.GuildChanged += UpdateGuild;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (DataManager.Instance is { } store) store.GuildChanged -= UpdateGuild;
+        if (instance == this) instance = null;
     }
 
+    /// <summary>Makes the body of the chosen character at its saved place, with its name and guild tag.</summary>
     public void InstantiatePlayer()
     {
-        var character = DataManager.Instance?.character ?? throw new InvalidOperationException("No character is chosen.");
-        if (body is not null) Destroy(body);
-        body = Host.Resources.Instantiate(character.Gender == 0 ? GirlTemplate : BoyTemplate, Transform);
-        body.Name = character.CharacterName ?? "Player";
-        body.Tag = EntrySequence.PlayerTag;
-        body.Transform.LocalPosition = Vector3.Zero;
-        var at = SavedVector(character.Position, Vector3.Zero);
-        Transform.LocalPosition = at with { Z = 0 };
+        var store = DataManager.Instance ?? throw new InvalidOperationException("No character is chosen.");
+        var character = store.character;
+        if (goPlayer is not null) Destroy(goPlayer);
+        goPlayer = Host.Resources.Instantiate(bodyTemplates[character.Gender == 0 ? 0 : 1], Transform);
+        goPlayer.Name = character.CharacterName ?? "Player";
+        goPlayer.Tag = WorldTags.Player;
+        goPlayer.Transform.LocalPosition = Vector3.Zero;
+        var contact = goPlayer.AddComponent<BoxCollider>();
+        contact.Size = new Vector2(0.8f, 1.2f);
+        contact.Offset = new Vector2(0, 0.6f);
+        View = new GameObject(Host, "View", goPlayer.Transform) { Tag = WorldTags.View };
+        View.AddComponent<CircleCollider>().Radius = ViewRadius;
+        store.ObjCharacter = goPlayer;
+
+        Transform.Position = SavedVector(character.Position, Vector3.Zero) with { Z = 0 };
         var scale = SavedVector(character.Scale, Vector3.One);
-        Transform.LocalScale = new Vector3(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y, 1);
-        nameLabel = body.AddComponent<WorldText>();
-        nameLabel.Offset = new Vector2(0, 1.9f);
-        nameLabel.FontSize = 18;
-        ShowName(character.CharacterName, character.Guild);
-        if (DataManager.Instance is { } store) store.GuildChanged += guild => ShowName(store.character.CharacterName, guild);
+        goPlayer.Transform.LocalScale = new Vector3(scale.X < 0 ? -1 : 1, 1, 1);
+        foreach (var part in new[] { TextName?.GameObject, TextGuild?.GameObject, choose, Mini }) part?.SetActive(true);
+        if (TextName is not null) TextName.Content = character.CharacterName ?? "";
+        UpdateGuild(character.Guild ?? "None");
     }
 
-    /// <summary>Puts the main creature beside the player, named after its shown name or its species.</summary>
+    /// <summary>Makes the main creature at the body's creature anchor, with its enhancement and name.</summary>
     public void InstantiatePoke()
     {
-        var main = DataManager.Instance?.GetPokeChinh();
-        if (main?.IdPoke is null) return;
+        var store = DataManager.Instance;
+        var main = store?.GetPokeChinh();
+        if (main?.IdPoke is null || goPlayer is null) return;
         if (goPoke is not null) Destroy(goPoke);
-        goPoke = new GameObject(Host, main.IdPoke, Transform);
-        goPoke.Transform.LocalPosition = new Vector3(-1.2f, 0, 0);
-        var picture = goPoke.AddComponent<SpriteRenderer>();
-        picture.Sprite = CreaturePictures.Idle(Host, main.IdPoke) is { } idle ? idle with { Pivot = new Vector2(0.5f, 1) } : null;
-        picture.SortingOrder = 5;
-        var label = goPoke.AddComponent<WorldText>();
-        label.FontSize = 16;
-        label.Offset = new Vector2(0, 1.5f);
-        var view = DataManager.Instance!.ListPokeChar.FirstOrDefault();
-        var name = view?.DisplayName is null or "NONE" ? SpeciesName(main.IdPoke) : view.DisplayName;
-        label.Content = view is { Cong: > 0 } ? $"{name} +{view.Cong}" : name;
-    }
-
-    private void ShowName(string? name, string? guild)
-    {
-        if (nameLabel is null) return;
-        nameLabel.Content = guild is null or "None" ? name ?? "" : $"{name} [{guild}]";
-    }
-
-    private void RegisterBody(string path, bool boy)
-    {
-        if (Host.Resources.HasTemplate(path)) return;
-        Host.Resources.RegisterTemplate(path, obj =>
+        goPoke = Host.Resources.Instantiate(WorldTemplates.EnsurePoke(Host, main.IdPoke));
+        goPoke.DontDestroyOnLoad();
+        goPoke.Transform.Position = goPlayer.Transform.GetChild(0).Position with { Z = 0 };
+        var view = store!.ListPokeChar.FirstOrDefault();
+        if (goPoke.GetComponent<InfoPoke>() is { } info)
         {
-            var picture = obj.AddComponent<SpriteRenderer>();
-            picture.Sprite = CreaturePictures.Body(obj.Host, boy) is { } frame ? frame with { Pivot = new Vector2(0.5f, 1) } : null;
-            picture.SortingOrder = 10;
-        });
+            if (info.CongPoke is not null) info.CongPoke.Content = "+" + (view?.Cong ?? 0);
+            info.Mini?.SetActive(false);
+            if (info.NamePoke is not null) info.NamePoke.Content = WorldTemplates.DisplayName(view?.DisplayName, main.IdPoke);
+        }
+        if (goPoke.GetComponent<PokeMoving>() is { } follow) follow.go = goPlayer;
     }
 
-    private static string SpeciesName(string species) =>
-        AssetData.HasInstance ? AssetData.Instance.DataPoke.GetPokeWithID(species)?.NamePoke ?? species : species;
+    public void UpdateGuild(string name)
+    {
+        if (TextGuild is null) return;
+        TextGuild.Content = "[" + name + "]";
+        TextGuild.Enabled = name != "None" && (TextName?.Enabled ?? true);
+    }
+
+    /// <summary>Shows (true) or hides the player, its labels and its creature, and switches the view circle.</summary>
+    public void Battel(bool value)
+    {
+        if (TextName is not null) TextName.Enabled = value;
+        if (TextGuild is not null) TextGuild.Enabled = value && DataManager.Instance?.character.Guild is not (null or "None");
+        foreach (var part in new[] { goPlayer, choose, goPoke }) part?.SetActive(value);
+        if (View?.GetComponent<CircleCollider>() is { } circle) circle.Enabled = value;
+    }
+
+    private WorldText Label(string name, Vector2 offset, float size, Color color)
+    {
+        var holder = new GameObject(Host, name, Transform);
+        var label = holder.AddComponent<WorldText>();
+        label.Offset = offset;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = true;
+        label.SortingOrder = 50;
+        return label;
+    }
 
     private static Vector3 SavedVector(string? text, Vector3 fallback) =>
-        Talvira.Client.Platform.Json.TryDeserialize<PositionModel>(text, out var p) ? new Vector3(p.X, p.Y, p.Z) : fallback;
+        Talvira.Client.Platform.Json.TryDeserialize<PositionModel>(text, out var p) && float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector3(p.X, p.Y, 0) : fallback;
 }

@@ -9,7 +9,10 @@ namespace Talvira.Client.Account;
 /// <summary>The bag channel, as far as entering the game needs it: the bag is asked for and kept in the store.</summary>
 public sealed class InventoryController : ControllerBase
 {
-    public static InventoryController? Instance { get; private set; }
+    [ThreadStatic]
+    private static InventoryController? threadInstance;
+
+    public static InventoryController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     public override OperationCode OpCode => OperationCode.InventoryItemDB;
 

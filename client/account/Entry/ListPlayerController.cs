@@ -1,31 +1,191 @@
+using Talvira.Client.Battle;
+using Talvira.Client.Encounters;
 using Talvira.Client.Net;
 using Talvira.Client.Platform;
+using Talvira.Client.State;
+using Talvira.Client.UI;
+using Talvira.Client.UI.Panels;
+using Talvira.Client.World;
+using Talvira.Protocol;
 using TalviraCommon;
 
 namespace Talvira.Client.Account;
 
 /// <summary>
-/// The other-players channel, as far as entering the game needs it: the players already on the map are
-/// kept here until the map scene is up to show them.
+/// The other-players channel: who is on the map, their walking and stopping, and the local player's own
+/// position reports and map and scene moves. The players received at selection wait in
+/// <see cref="character"/> until the map scene is up.
 /// </summary>
 public sealed class ListPlayerController : ControllerBase
 {
-    public static ListPlayerController? Instance { get; private set; }
+    [ThreadStatic]
+    private static ListPlayerController? instance;
 
     /// <summary>The players of the map, waiting for the map scene; null once taken.</summary>
     public List<Character>? character;
 
+    public Character? cha;
+    public bool click;
+
+    public static ListPlayerController? Instance => instance;
+
     public override OperationCode OpCode => OperationCode.ListPlayer;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) Instance = null;
+        if (instance == this) instance = null;
+    }
+
+    public void GetListPlayer()
+    {
+    }
+
+    public void SyncPosition(Vector3 position, Vector3 scale) =>
+        NetworkEngine.Instance?.SendRequest(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.Position] = Vector(position),
+            [(byte)ParameterCode.Scale] = Vector(scale),
+        });
+
+    /// <summary>The stop message.</summary>
+    public void Ani() =>
+        NetworkEngine.Instance?.SendRequest(OperationCode.ListPlayer, SubCode.SyncAnimation, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.ServerId] = NetworkEngine.Instance.serverId,
+        });
+
+    public void NextScene(int map, string name, Vector3 position, Vector3 scale)
+    {
+        if (click) return;
+        click = Requests.Send(OperationCode.ListPlayer, SubCode.NextScene, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.Position] = Vector(position),
+            [(byte)ParameterCode.Scene] = name,
+            [(byte)ParameterCode.Map] = map,
+            [(byte)ParameterCode.Scale] = Vector(scale),
+        });
+    }
+
+    public void NextMap(int map, Vector3 position, Vector3 scale)
+    {
+        if (click) return;
+        click = Requests.Send(OperationCode.ListPlayer, SubCode.NextMap, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.Position] = Vector(position),
+            [(byte)ParameterCode.Map] = map,
+            [(byte)ParameterCode.Scale] = Vector(scale),
+        });
     }
 
     public override void OnOperationResponse(OperationResponse response)
     {
+        var sub = ParameterTool.GetSubcode(response.Parameters);
+        if (sub is not (SubCode.NextScene or SubCode.NextMap)) return;
+        click = false;
+        if (response.ReturnCode == 0)
+        {
+            if (sub == SubCode.NextScene) UI.Panels.UI.Instance.ClosePanel(true, false);
+            else SizeMap.Instance?.ChooseMap();
+        }
+        else if (response.ReturnCode == 1)
+        {
+            ShowLog.Instance?.ShowLoadScene(false);
+            ShowLog.Instance?.LoadTipLog(response.DebugMessage ?? "");
+        }
     }
+
+    public override void OnEvent(EventData eventData)
+    {
+        var table = eventData.Parameters;
+        switch (ParameterTool.GetSubcode(table))
+        {
+            case SubCode.ListPlayer:
+                ListPlayer(ParameterTool.GetParameter<List<Character>>(table, ParameterCode.ListPlayer, true));
+                break;
+            case SubCode.NewPlayer:
+                Arrive(Json.Deserialize<Character>(ParameterTool.GetParameter<string>(table, ParameterCode.NewPlayer, false)));
+                break;
+            case SubCode.DeletePlayer:
+                Remove(ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false));
+                break;
+            case SubCode.PlayerOut:
+                var gone = ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false);
+                TeamController.Instance?.PlayerLeft(gone);
+                Remove(gone);
+                break;
+            case SubCode.SyncPositionAndRotation:
+                Find(ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false))?.UpdatePos(
+                    ParameterTool.GetParameter<string>(table, ParameterCode.Position, false),
+                    ParameterTool.GetParameter<string>(table, ParameterCode.Scale, false));
+                break;
+            case SubCode.SyncAnimation:
+                Find(ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false))?.Ani();
+                break;
+        }
+    }
+
+    /// <summary>Shows the players of a newly entered map, then asks for their creatures and for the map's enemies.</summary>
+    public void ListPlayer(List<Character> characters)
+    {
+        if (characters.Count == 0)
+        {
+            EnemyController.Instance?.SendCreateEnemy();
+            return;
+        }
+        foreach (var record in characters)
+        {
+            if (string.IsNullOrEmpty(record.Id)) continue;
+            var user = Find(record.Id) ?? Spawn(record);
+            user.CharacterModel = record;
+            user.LoadTransform();
+        }
+        OtherPokes.Ask();
+        if (Users().Any(u => u.isEvent != UserCharacter.FromEvent)) EnemyController.Instance?.GetLisEnemy();
+        else EnemyController.Instance?.SendCreateEnemy();
+    }
+
+    private void Arrive(Character record)
+    {
+        cha = record;
+        if (string.IsNullOrEmpty(record.Id)) return;
+        if (Find(record.Id) is { } present)
+        {
+            present.CharacterModel = record;
+            present.LoadTransform();
+            return;
+        }
+        var user = Spawn(record);
+        user.isEvent = UserCharacter.FromEvent;
+        user.LoadTransform();
+        if (BattleController.IsBattleRunning) user.Battel(false);
+    }
+
+    private void Remove(string? id)
+    {
+        if (Find(id) is not { } user) return;
+        DataManager.Instance?.listUserChar.Remove(user);
+        user.OnDestroys();
+    }
+
+    private UserCharacter Spawn(Character record)
+    {
+        var parent = SizeMap.Instance?.Transform;
+        var obj = Host.Resources.Instantiate(WorldTemplates.Player, parent);
+        var body = Host.Resources.Instantiate(record.Gender != 0 ? WorldTemplates.Boy : WorldTemplates.Girl, obj.Transform);
+        var user = obj.GetComponent<UserCharacter>()!;
+        user.UserChar = body;
+        user.CharacterModel = record;
+        user.id = record.Id;
+        DataManager.Instance?.listUserChar.Add(user);
+        return user;
+    }
+
+    private static IEnumerable<UserCharacter> Users() => DataManager.Instance?.listUserChar.OfType<UserCharacter>() ?? [];
+
+    private static UserCharacter? Find(string? id) => id is null ? null : Users().FirstOrDefault(u => u.CharacterModel?.Id == id && !u.GameObject.IsDestroyed);
+
+    private static string Vector(Vector3 v) => Json.Serialize(new Vector3Obj(v));
 }

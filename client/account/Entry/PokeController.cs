@@ -13,7 +13,10 @@ namespace Talvira.Client.Account;
 /// </summary>
 public sealed class PokeController : ControllerBase
 {
-    public static PokeController? Instance { get; private set; }
+    [ThreadStatic]
+    private static PokeController? threadInstance;
+
+    public static PokeController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     public List<PokeModel> pokeChar = [];
 
@@ -27,11 +30,17 @@ public sealed class PokeController : ControllerBase
         if (Instance == this) Instance = null;
     }
 
+    public override void OnEvent(EventData eventData)
+    {
+        if (ParameterTool.GetSubcode(eventData.Parameters) == SubCode.ListPokeServer) Talvira.Client.World.OtherPokes.OnArrived(Host, eventData.Parameters);
+    }
+
     public void GetListPokeCharacter() =>
         Requests.Send(OperationCode.Poke, SubCode.ListPoke, new Dictionary<byte, object?> { [(byte)ParameterCode.ServerId] = Requests.ServerId });
 
     public override void OnOperationResponse(OperationResponse response)
     {
+        if (ParameterTool.GetSubcode(response.Parameters) == SubCode.ListPokeServer && response.ReturnCode == 0) Talvira.Client.World.OtherPokes.OnList(Host, response.Parameters);
         if (ParameterTool.GetSubcode(response.Parameters) != SubCode.ListPoke) return;
         var store = DataManager.Instance;
         if (response.ReturnCode == 0 && store is not null)

@@ -1,0 +1,106 @@
+using Talvira.Client.State;
+using Talvira.Client.UI;
+using Talvira.Client.UI.Cursors;
+using Talvira.Client.UI.Panels;
+using Talvira.Content;
+
+namespace Talvira.Client.Npc;
+
+/// <summary>
+/// The list of the player's running quests, opened from the menu: the pad moves the highlight, OK opens
+/// the highlighted quest's details, Back closes the list.
+/// </summary>
+public sealed class ListQuestPanel : BasePanel
+{
+    public const string Template = "UIPanel/ListQuestPanel";
+    public const string TakeQuest = "TakeQuest";
+    public const string FinishQuest = "FinishQuest";
+    public const string Empty = "Bạn chưa nhận nhiệm vụ nào.";
+    public const string Finished = "Đã hoàn thành";
+    public const string Running = "Đang làm";
+    public const float RowHeight = 64;
+
+    [ThreadStatic]
+    private static ListQuestPanel? instance;
+
+    public Transform? content;
+    public MenuButtonController? menu;
+    public Text? emptyText;
+    public List<string> ids = [];
+
+    public static ListQuestPanel? Instance => instance;
+
+    public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        Fill();
+        BindPad();
+    }
+
+    public override void OnResume() => BindPad();
+
+    /// <summary>One row per quest the player has taken or finished, in list order.</summary>
+    public void Fill()
+    {
+        if (content is null || menu is null) return;
+        ids.Clear();
+        var quests = DataManager.Instance?.listQuest.Where(q => q.Status is TakeQuest or FinishQuest).ToList() ?? [];
+        foreach (var quest in quests)
+        {
+            var row = Ui.Image(content, "Quest " + quest.IdQuest, "button_wide", UiSkin.Wood, new Vector2(0.5f, 0), new Vector2(0, 40 + (ids.Count * RowHeight)), new Vector2(520, 56));
+            var name = AssetData.HasInstance ? AssetData.Instance.DataQuest.GetQuestWithID(quest.IdQuest)?.Name : null;
+            Ui.Label(row.Transform, "Name", name ?? quest.IdQuest ?? "", Ui.BodySize - 2, TextAlignment.Left, UiSkin.Light, new Vector2(0, 0.5f), new Vector2(190, 0), new Vector2(340, 50));
+            var state = quest.Status == FinishQuest ? $"<color=#9BE37A>{Finished}</color>" : $"<color=#FFE08A>{Running}</color>";
+            Ui.Label(row.Transform, "Status", state, Ui.SmallSize, TextAlignment.Right, UiSkin.Light, new Vector2(1, 0.5f), new Vector2(-90, 0), new Vector2(160, 50));
+            ids.Add(quest.IdQuest ?? "");
+        }
+        emptyText?.GameObject.SetActive(ids.Count == 0);
+        menu.select?.SetActive(ids.Count > 0);
+        if (ids.Count > 0) menu.InitData(0, ids.Count - 1, content.GetChild(1));
+    }
+
+    private void BindPad() => PadBinding.Bind(
+        up: () => menu?.onPressUp(),
+        down: () => menu?.onPressDown(),
+        ok: OpenHighlighted,
+        back: () => UI.Panels.UI.Instance.ClosePanel(true, false));
+
+    // The details panel comes with the quests themselves; until it exists OK only remembers the choice.
+    private void OpenHighlighted()
+    {
+        if (menu is null || menu.index >= ids.Count || DataManager.Instance is not { } store) return;
+        store.IdQuest = ids[menu.index];
+        var manager = UI.Panels.UI.Instance;
+        if (manager.panelPathDict.TryGetValue(UIPanelType.InfoQuest, out var path) && Host.Resources.HasTemplate(path)) manager.OpenPanel(UIPanelType.InfoQuest);
+    }
+
+    private static void Build(GameObject root)
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<CanvasGroup>();
+        var panel = root.AddComponent<ListQuestPanel>();
+        Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade).RaycastTarget = true;
+        var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(640, 520), "Nhiệm vụ");
+        var list = Ui.Node(window.Transform, "List", new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(560, 380));
+        list.GameObject.AddComponent<RectMask>();
+        var rows = Ui.Node(list.Transform, "Content", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(560, 380));
+        // Child 0 of the list is the highlight's resting place, not a row.
+        var highlight = Ui.Image(rows.Transform, "select", "menu_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540, 60));
+        highlight.RaycastTarget = false;
+        panel.content = rows.Transform;
+        panel.menu = rows.GameObject.AddComponent<MenuButtonController>();
+        panel.menu.size = (int)RowHeight;
+        panel.menu.tru = 5;
+        panel.menu.select = highlight.GameObject;
+        panel.emptyText = Ui.Label(window.Transform, "Empty", Empty, Ui.BodySize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(560, 60));
+        Ui.Button(window.Transform, "Close", "Đóng", () => UI.Panels.UI.Instance.ClosePanel(true, false), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(200, 60), "button_wide_red");
+    }
+}

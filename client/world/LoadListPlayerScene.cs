@@ -1,0 +1,47 @@
+using Talvira.Client.Account;
+using Talvira.Client.State;
+
+namespace Talvira.Client.World;
+
+/// <summary>The loader of a map: shows the players that waited for the map, or the farm's creatures on the farm.</summary>
+public sealed class LoadListPlayerScene : Component
+{
+    public static readonly (float Min, float Max) FarmX = (-3.73f, 9.37f);
+    public static readonly (float Min, float Max) FarmY = (-29f, -25.16f);
+
+    /// <summary>Spawns the players held since the character was chosen, once.</summary>
+    public void load()
+    {
+        if (ListPlayerController.Instance is not { character: { } waiting } players) return;
+        players.character = null;
+        players.ListPlayer(waiting);
+    }
+
+    /// <summary>Puts each farm creature not yet shown at a random spot of the farm area, wandering there.</summary>
+    public void loadPokeNongTrai(GameObject area)
+    {
+        var store = DataManager.Instance;
+        var shown = SizeMap.Instance?.listPokeNongTrai;
+        if (store is null || shown is null) return;
+        foreach (var view in store.ListPokeChar.Where(v => v.Status == DataManager.StatusNongTrai))
+        {
+            if (shown.Any(p => p.Name == view.Id)) continue;
+            var obj = Host.Resources.Instantiate(WorldTemplates.EnsurePoke(Host, view.IdPoke), area.Transform);
+            obj.Name = view.Id ?? obj.Name;
+            if (obj.GetComponent<PokeMoving>() is { } follow) Destroy(follow);
+            var field = area.GetComponent<FarmArea>()?.Area;
+            obj.Transform.Position = field is { } f
+                ? new Vector3(Between((f.Left, f.Right)), Between((f.Bottom, f.Top)), 0)
+                : new Vector3(Between(FarmX), Between(FarmY), 0);
+            if (obj.GetComponent<InfoPoke>() is { } info)
+            {
+                if (info.CongPoke is not null) info.CongPoke.Content = "+" + view.Cong;
+                info.Mini?.SetActive(false);
+                if (info.NamePoke is not null) info.NamePoke.Content = WorldTemplates.DisplayName(view.DisplayName, view.IdPoke);
+            }
+            shown.Add(obj);
+        }
+    }
+
+    private float Between((float Min, float Max) range) => range.Min + ((range.Max - range.Min) * (float)Host.Random.NextDouble());
+}

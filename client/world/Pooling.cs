@@ -1,0 +1,60 @@
+namespace Talvira.Client.World;
+
+/// <summary>
+/// Small pools of interface objects (quest markers, creature icons, bag slots). A getter returns the first
+/// inactive object of its pool, or makes a new, inactive one; the caller activates it, and deactivating it
+/// gives it back.
+/// </summary>
+public sealed class Pooling : Component
+{
+    [ThreadStatic]
+    private static Pooling? instance;
+
+    public string? poolingObjQuest;
+    public string? poolingObjPoke;
+    public int poolingAmount;
+    public List<GameObject> poolingObjListNpcQuest = [];
+    public List<GameObject> poolingObjListPlayerQuest = [];
+    public List<GameObject> poolingObjListPokePlayer = [];
+    public List<GameObject> poolingObjSizeInventory = [];
+
+    public static Pooling? Instance => instance;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        poolingObjListNpcQuest = [];
+        poolingObjListPlayerQuest = [];
+        poolingObjListPokePlayer = [];
+        poolingObjSizeInventory = [];
+    }
+
+    public GameObject GetPoolingObjNpc(Transform parent) => Get(poolingObjListNpcQuest, Require(poolingObjQuest), parent);
+
+    public GameObject GetPoolingObjPlayer(Transform parent) => Get(poolingObjListPlayerQuest, Require(poolingObjQuest), parent);
+
+    public GameObject GetPoolingObjPokePlayer(Transform parent) => Get(poolingObjListPokePlayer, Require(poolingObjPoke), parent);
+
+    public GameObject GetPoolingObjSizeInventory(string template, Transform parent) => Get(poolingObjSizeInventory, template, parent);
+
+    private GameObject Get(List<GameObject> pool, string template, Transform parent)
+    {
+        pool.RemoveAll(o => o.IsDestroyed);
+        foreach (var obj in pool)
+        {
+            if (!obj.ActiveInHierarchy) return obj;
+        }
+        var made = Host.Resources.Instantiate(template, parent);
+        made.SetActive(false);
+        pool.Add(made);
+        return made;
+    }
+
+    private static string Require(string? template) => template ?? throw new InvalidOperationException("the pool has no template");
+}

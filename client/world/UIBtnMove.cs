@@ -1,0 +1,269 @@
+using Talvira.Client.Account;
+using Talvira.Client.Battle;
+using Talvira.Client.Npc;
+using Talvira.Client.State;
+using Talvira.Client.UI.Panels;
+
+namespace Talvira.Client.World;
+
+/// <summary>
+/// The movement pad of the game screen: the four direction buttons walk the player root, the confirm
+/// button acts on the character, NPC or statue in reach, the back button cycles that target. While the
+/// player walks, its position goes to the server sixty times a second, and a release sends the stop.
+/// </summary>
+public sealed class UIBtnMove : Component
+{
+    public const double SyncInterval = 0.016666668;
+    public const float FollowSpeed = 3;
+    public const float FollowStopSeconds = 0.6f;
+
+    [ThreadStatic]
+    private static UIBtnMove? instance;
+
+    public GameObject? Bysyx;
+    public Button? buttonOk;
+    public Button? buttonBack;
+    public GameObject? player;
+    public float Speed;
+    public float maxSpeed = 4;
+    public bool Up, Down, Left, Right;
+    public Button[] joyStick = [];
+    public bool isRun = true;
+    public ListPlayerController? listPlayerController;
+    public List<GameObject> listCollision = [];
+    public GameObject? goFind;
+    public float ti;
+    public bool runTeam;
+    public GameObject? chat;
+    public Text? okLabel;
+
+    public static UIBtnMove? Instance => instance;
+
+    private Transform? Root => player?.Transform.Parent;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        player = DataManager.Instance?.ObjCharacter ?? GameControler.Instance?.goPlayer;
+        listPlayerController = ListPlayerController.Instance;
+        Every(SyncInterval, SyncPosition, 0);
+    }
+
+    /// <summary>Hooks the pad buttons: walking on press and release, and the confirm and back actions.</summary>
+    public void Bind(Button up, Button down, Button left, Button right, Button ok, Button back)
+    {
+        joyStick = [up, down, left, right];
+        buttonOk = ok;
+        buttonBack = back;
+        up.OnPress.AddListener(clickUpDown);
+        down.OnPress.AddListener(clickDownDown);
+        left.OnPress.AddListener(clickLeftDown);
+        right.OnPress.AddListener(clickRightDown);
+        up.OnRelease.AddListener(ClickUpUp);
+        down.OnRelease.AddListener(ClickDownUp);
+        left.OnRelease.AddListener(ClickLeftUp);
+        right.OnRelease.AddListener(ClickRightUp);
+        Host.Pad.Bind(PadButton.Up, up);
+        Host.Pad.Bind(PadButton.Down, down);
+        Host.Pad.Bind(PadButton.Left, left);
+        Host.Pad.Bind(PadButton.Right, right);
+        Host.Pad.Bind(PadButton.Ok, ok);
+        Host.Pad.Bind(PadButton.Back, back);
+        RemoveBtn();
+    }
+
+    public void clickUpDown() => Press(ref Up, maxSpeed, facing: 0);
+
+    public void clickDownDown() => Press(ref Down, -maxSpeed, facing: 0);
+
+    public void clickLeftDown() => Press(ref Left, -maxSpeed, facing: -1);
+
+    public void clickRightDown() => Press(ref Right, maxSpeed, facing: 1);
+
+    public void ClickUpUp() => Release(ref Up);
+
+    public void ClickDownUp() => Release(ref Down);
+
+    public void ClickLeftUp() => Release(ref Left);
+
+    public void ClickRightUp() => Release(ref Right);
+
+    public void OnClickOk()
+    {
+        if (Bysyx is null || Bysyx.IsDestroyed || UI.Panels.UI.Instance.GetPanelCount() > 0) return;
+        if (Bysyx.GetComponent<NPCGame>() is { } npc) npc.LoadBtn();
+        else if (Bysyx.GetComponent<UserCharacter>() is { } user) user.LoadBtn();
+        else if (Bysyx.GetComponent<MapStatueObject>() is { } statue) statue.LoadBtn();
+    }
+
+    public void OnClickBack()
+    {
+        if (Bysyx is null || UI.Panels.UI.Instance.GetPanelCount() > 0 || listCollision.Count == 0) return;
+        var at = listCollision.IndexOf(Bysyx);
+        Bysyx = listCollision[(at + 1) % listCollision.Count];
+    }
+
+    /// <summary>Moves the chat panel into view; <see cref="x"/> hides it again.</summary>
+    public void OnClickChat() => MoveChat(0);
+
+    public void x() => MoveChat(-1800);
+
+    /// <summary>
+    /// Takes every click handler off the six pad buttons (a panel then binds its own); the pad's own
+    /// confirm and back actions stay first in line, and act only while no panel is open.
+    /// </summary>
+    public void RemoveBtn()
+    {
+        foreach (var button in joyStick) button.OnClick.RemoveAllListeners();
+        buttonOk?.OnClick.RemoveAllListeners();
+        buttonBack?.OnClick.RemoveAllListeners();
+        buttonOk?.OnClick.AddListener(OnClickOk);
+        buttonBack?.OnClick.AddListener(OnClickBack);
+    }
+
+    public void SetGoFind(GameObject? target, bool follow) => goFind = follow ? target : null;
+
+    /// <summary>Stops walking and lets go of the direction buttons (a panel or a screen is coming up).</summary>
+    public void StopWalking()
+    {
+        isRun = false;
+        ReleaseAll();
+    }
+
+    /// <summary>Lets go of every held direction, with one stop message if the player was walking.</summary>
+    public void ReleaseAll()
+    {
+        var walking = Up || Down || Left || Right;
+        Up = Down = Left = Right = false;
+        Speed = 0;
+        if (Root?.GameObject.GetComponent<Body>() is { } body) body.Velocity = Vector2.Zero;
+        if (walking && goFind is null)
+        {
+            SetRun(false);
+            listPlayerController?.Ani();
+        }
+    }
+
+    /// <summary>A character, NPC or statue came into reach: the first one becomes the confirm target.</summary>
+    public void AddInReach(GameObject obj)
+    {
+        if (!listCollision.Contains(obj)) listCollision.Add(obj);
+        if (Bysyx is null || Bysyx.IsDestroyed)
+        {
+            Bysyx = obj;
+            if (okLabel is not null) okLabel.Content = WorldTexts.Select;
+        }
+    }
+
+    public void RemoveFromReach(GameObject obj)
+    {
+        listCollision.Remove(obj);
+        if (Bysyx == obj) Bysyx = listCollision.FirstOrDefault();
+        if (listCollision.Count == 0)
+        {
+            Bysyx = null;
+            if (okLabel is not null) okLabel.Content = "";
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!(Up || Down || Left || Right)) Speed = 0;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var root = Root;
+        var body = root?.GameObject.GetComponent<Body>();
+        if (root is not null && body is not null && player is { IsDestroyed: false } && UI.Panels.UI.Instance.GetPanelCount() == 0)
+        {
+            // An axis with no button held stands still, so the player stops where the buttons are let go.
+            body.Velocity = new Vector2(Right || Left ? Speed : 0, Up || Down ? Speed : 0);
+            body.Velocity = WorldGround.Allowed(root.Position, body.Velocity, Host.Clock.DeltaTime);
+        }
+        else if (body is not null)
+        {
+            body.Velocity = Vector2.Zero;
+        }
+        if (root is not null && goFind is { IsDestroyed: false } leader && leader.Transform.ChildCount > 0) Follow(root, leader.Transform.GetChild(0).Position);
+        if (ti > FollowStopSeconds && runTeam)
+        {
+            ti = 0;
+            listPlayerController?.Ani();
+            runTeam = false;
+            SetRun(false);
+        }
+        if (TeamView.theo && goFind is null && TeamController.Instance?.goFind is { } leaderId)
+        {
+            var found = DataManager.Instance?.listUserChar.OfType<UserCharacter>().FirstOrDefault(u => u.id == leaderId);
+            if (found?.UserChar is { } leaderBody) goFind = leaderBody;
+        }
+    }
+
+    /// <summary>Reports the position while the player walks (by the pad or by following); standing sends nothing.</summary>
+    public void SyncPosition()
+    {
+        if (UI.Panels.UI.Instance.GetPanelCount() > 0 || !(Up || Down || Left || Right || runTeam)) return;
+        if (Root is not { } root || player is null) return;
+        var scale = player.Transform.LocalScale;
+        listPlayerController?.SyncPosition(root.Position, new Vector3(scale.X, scale.Y, 0));
+    }
+
+    private void Follow(Transform root, Vector3 point)
+    {
+        if (player is not null)
+        {
+            var own = Transform.LocalScale;
+            if (root.Position.X > point.X) player.Transform.LocalScale = new Vector3(-1, own.Y, own.Z);
+            else if (root.Position.X < point.X) player.Transform.LocalScale = new Vector3(1, own.Y, own.Z);
+        }
+        if (root.Position.X == point.X && root.Position.Y == point.Y)
+        {
+            ti += Host.Clock.DeltaTime;
+        }
+        else if (!BattleController.IsBattleRunning)
+        {
+            SetRun(true);
+            root.Position = PokeFollow.MoveTowards(root.Position, point with { Z = 0 }, FollowSpeed * Host.Clock.DeltaTime);
+            runTeam = true;
+            ti = 0;
+        }
+    }
+
+    private void Press(ref bool flag, float speed, int facing)
+    {
+        if (!isRun || goFind is not null) return;
+        flag = true;
+        Speed = speed;
+        SetRun(true);
+        if (facing != 0 && player is not null)
+        {
+            var s = player.Transform.LocalScale;
+            player.Transform.LocalScale = new Vector3(facing, s.Y, s.Z);
+        }
+    }
+
+    private void Release(ref bool flag)
+    {
+        Speed = 0;
+        flag = false;
+        if (goFind is not null) return;
+        SetRun(false);
+        listPlayerController?.Ani();
+    }
+
+    private void SetRun(bool value) => player?.GetComponent<Animator>()?.SetBool("Run", value);
+
+    private void MoveChat(float y)
+    {
+        if (chat is null) return;
+        var p = chat.Transform.LocalPosition;
+        chat.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+    }
+}

@@ -1,0 +1,185 @@
+using Talvira.Client.Platform;
+using Talvira.Client.State;
+using Talvira.Client.UI.Panels;
+using Talvira.Protocol;
+using TalviraCommon;
+
+namespace Talvira.Client.World;
+
+/// <summary>
+/// Another player on the map: placed from its record, walking at <see cref="WalkSpeed"/> toward the last
+/// position it reported until its stop message, with its name and guild tag shown inside the local
+/// player's view circle. Hidden during a battle.
+/// </summary>
+public sealed class UserCharacter : Component
+{
+    public const float WalkSpeed = 3.5f;
+    public const string FromEvent = "Yes";
+
+    public WorldText? GuidUser, NameUser;
+    public GameObject? chooseIMG;
+    public GameObject? UserChar;
+    public Character? CharacterModel;
+    public string? id;
+    public string isEvent = "None";
+    public bool move;
+    private bool inView;
+    private Vector3 target;
+    private Action<object?>? into, escape, destroy;
+
+    protected override void Start()
+    {
+        id = CharacterModel?.Id;
+        into = _ => Battel(false);
+        escape = _ => Battel(true);
+        destroy = _ => OnDestroys();
+        this.RegisterListener(EventID.INTOBATTLE, into);
+        this.RegisterListener(EventID.ESCAPEBATTLE, escape);
+        this.RegisterListener(EventID.DESTROY, destroy);
+    }
+
+    public void LoadTransform()
+    {
+        if (CharacterModel is null) return;
+        target = Parse(CharacterModel.Position, Transform.Position);
+        Transform.Position = target;
+        SetScale(CharacterModel.Scale);
+        if (NameUser is not null) NameUser.Content = CharacterModel.CharacterName ?? "";
+        UpdateGuild(CharacterModel.Guild ?? "None");
+        GameObject.Name = CharacterModel.CharacterName ?? GameObject.Name;
+        ShowLabels(inView);
+        if (DataManager.Instance?.listUserPoke.OfType<UserPoke>().FirstOrDefault(p => p.id == CharacterModel.Id) is { } poke && Anchor() is { } at)
+        {
+            poke.Transform.Position = at with { Z = 0 };
+        }
+    }
+
+    public void UpdatePos(string? position, string? scale)
+    {
+        if (CharacterModel is null) return;
+        target = Parse(position, target);
+        CharacterModel.Position = position;
+        CharacterModel.Scale = scale;
+        SetScale(scale);
+        move = true;
+        if (Animator() is { } animator && !animator.GetBool("Run")) animator.SetBool("Run", true);
+    }
+
+    public void UpdatePosNextMap(string? position, string? scale)
+    {
+        if (CharacterModel is null) return;
+        CharacterModel.Position = position;
+        CharacterModel.Scale = scale;
+        SetScale(scale);
+        target = Parse(position, Transform.Position);
+        Transform.Position = target;
+        if (DataManager.Instance?.listUserPoke.OfType<UserPoke>().FirstOrDefault(p => p.id == id) is { } poke && Anchor() is { } at)
+        {
+            poke.Transform.Position = at with { Z = 0 };
+        }
+    }
+
+    /// <summary>The stop message.</summary>
+    public void Ani()
+    {
+        move = false;
+        Animator()?.SetBool("Run", false);
+    }
+
+    public void UpdateGuild(string name)
+    {
+        if (CharacterModel is not null) CharacterModel.Guild = name;
+        if (GuidUser is null) return;
+        GuidUser.Content = "[" + name + "]";
+        GuidUser.Enabled = name != "None" && (NameUser?.Enabled ?? false);
+    }
+
+    public void Battel(bool value) => UserChar?.SetActive(value);
+
+    public void DestroyPoke()
+    {
+        if (DataManager.Instance is not { } store) return;
+        foreach (var poke in store.listUserPoke.OfType<UserPoke>().Where(p => p.id == id).ToList())
+        {
+            store.listUserPoke.Remove(poke);
+            poke.OnDestroyPoke();
+        }
+    }
+
+    public void OnDestroys()
+    {
+        DestroyPoke();
+        Unsubscribe();
+        Destroy(GameObject);
+    }
+
+    /// <summary>The confirm button on this player opens the player menu.</summary>
+    public void LoadBtn()
+    {
+        if (UIBtnMove.Instance is not { isRun: true } pad) return;
+        pad.isRun = false;
+        UI.Panels.UI.Instance.OpenPanel(UIPanelType.MenuUser);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (move) Transform.Position = PokeFollow.MoveTowards(Transform.Position, target, WalkSpeed * Host.Clock.DeltaTime);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(WorldTags.View))
+        {
+            inView = true;
+            ShowLabels(true);
+        }
+        else if (other.CompareTag(WorldTags.Player))
+        {
+            UIBtnMove.Instance?.AddInReach(GameObject);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag(WorldTags.View))
+        {
+            inView = false;
+            ShowLabels(false);
+        }
+        else if (other.CompareTag(WorldTags.Player))
+        {
+            UIBtnMove.Instance?.RemoveFromReach(GameObject);
+        }
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void ShowLabels(bool value)
+    {
+        if (NameUser is not null) NameUser.Enabled = value;
+        if (GuidUser is not null) GuidUser.Enabled = value && CharacterModel?.Guild is not (null or "None");
+    }
+
+    private void SetScale(string? scale)
+    {
+        if (UserChar is null || !Json.TryDeserialize<LocalScaleModel>(scale, out var s) || !float.IsFinite(s.X)) return;
+        UserChar.Transform.LocalScale = new Vector3(s.X < 0 ? -1 : 1, 1, 1);
+    }
+
+    private Vector3? Anchor() => UserChar is { } body && body.Transform.ChildCount > 0 ? body.Transform.GetChild(0).Position : null;
+
+    private Animator? Animator() => UserChar?.GetComponent<Animator>();
+
+    private void Unsubscribe()
+    {
+        if (!EventDispatcher.HasInstance()) return;
+        if (into is not null) EventDispatcher.Instance.RemoveListener(EventID.INTOBATTLE, into);
+        if (escape is not null) EventDispatcher.Instance.RemoveListener(EventID.ESCAPEBATTLE, escape);
+        if (destroy is not null) EventDispatcher.Instance.RemoveListener(EventID.DESTROY, destroy);
+        into = escape = destroy = null;
+    }
+
+    // A position that does not parse fails the one message that carried it.
+    private static Vector3 Parse(string? text, Vector3 fallback) =>
+        text is null ? fallback : Json.Deserialize<PositionModel>(text) is var p && float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector3(p.X, p.Y, 0) : throw new FormatException("a position is not a finite point");
+}
