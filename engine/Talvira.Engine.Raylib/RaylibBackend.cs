@@ -99,7 +99,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
     public void DrawText(string text, Vector2 position, float size, bool bold, Color color)
     {
         var pixelSize = (int)MathF.Round(size * scale);
-        var p = offset + position * scale;
+        var p = offset + (position + new Vector2(0, size * 0.1f)) * scale;
         DrawTextEx(fonts.Get(bold, pixelSize), text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), pixelSize, 0, Convert(color));
     }
 
@@ -109,7 +109,9 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
         return MeasureTextEx(fonts.Get(bold, pixelSize), text, pixelSize, 0).X / scale;
     }
 
-    public float LineHeight(float size) => size * 1.36f;
+    // Raylib scales a font so that ascent to descent spans the pixel size; a line adds 20% of leading,
+    // split above and below so a single line centres on its box.
+    public float LineHeight(float size) => size * 1.2f;
 
     public void PushClip(RectF rectangle)
     {
