@@ -70,21 +70,11 @@ public sealed class Imp : IBodyPlan
         s.Shape(horn, (hx + 0.05, hy - 0.12), (hx + 0.1 + curl, hy - 0.1 - len), (hx + 0.13, hy - 0.06));
     }
 
-    // A bat wing: a rising arm to a clawed tip, the membrane scalloped between three finger ribs.
     private static void Wings(Sketch s, CreatureLook look, double cx, double by, Pose pose)
     {
-        var up = pose.Tick % 2 == 0 ? 0 : 0.05;
         var span = 0.24 + look.Detail * 0.015;
         var membrane = Ramps.Shadowed(look.Detail >= 4 ? look.Accent : look.Body);
-        var bone = look.Body.Deep;
-        double sx = cx - 0.04, sy = by - 0.1;
-        var elbow = (X: sx - span * 0.35, Y: sy - 0.2 + up);
-        var tip = (X: sx - span, Y: sy - 0.15 + up);
-        (double X, double Y)[] fingers = [(sx - span * 0.8, sy + 0.02 + up * 0.3), (sx - span * 0.5, sy + 0.06)];
-        s.Shape(membrane, (sx, sy), elbow, tip, fingers[0], (sx - span * 0.66, sy - 0.03 + up * 0.3), fingers[1], (sx - span * 0.3, sy + 0.02), (sx - 0.02, sy + 0.08));
-        s.Stroke(sx, sy, elbow.X, elbow.Y, 0.022, bone);
-        s.Stroke(elbow.X, elbow.Y, tip.X, tip.Y, 0.018, bone);
-        foreach (var f in fingers) s.Stroke(elbow.X, elbow.Y, f.X, f.Y, 0.014, bone);
+        MembraneWing.Draw(s, cx - 0.04, by - 0.1, span, pose.Tick % 2 == 0 ? 0 : -0.05, membrane, look.Body.Deep);
     }
 
     private static void Tail(Sketch s, CreatureLook look, double cx, double by, Pose pose)

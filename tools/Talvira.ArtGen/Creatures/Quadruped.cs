@@ -161,10 +161,6 @@ public sealed class Quadruped : IBodyPlan
             s.Shape(gem, (hx + 0.01, hy - 0.11), (hx + 0.09, hy - 0.30), (hx + 0.07, hy - 0.10));
     }
 
-    private static void Wings(Sketch s, CreatureLook look, double by, Pose pose)
-    {
-        var up = pose.Tick % 2 == 0 ? 0 : 0.04;
-        s.Shape(look.Accent, (0.40, by - 0.12), (0.14, by - 0.40 + up), (0.22, by - 0.26 + up), (0.12, by - 0.22 + up), (0.30, by - 0.08));
-        s.Stroke(0.40, by - 0.12, 0.16, by - 0.38 + up, 0.015, look.Accent.Light);
-    }
+    private static void Wings(Sketch s, CreatureLook look, double by, Pose pose) =>
+        MembraneWing.Draw(s, 0.44, by - 0.12, 0.28, pose.Tick % 2 == 0 ? 0.02 : -0.03, Ramps.Shadowed(look.Accent), look.Accent.Deep);
 }

@@ -48,32 +48,32 @@ public sealed class Serpent : IBodyPlan
                 s.Shape(look.Accent, (x - r * 0.4, y - r * 0.8), (x - r * 0.1, y - r * 1.5), (x + r * 0.4, y - r * 0.8));
             }
 
+        // The head: a skull with a brow, a long snout with a jaw line and nostril, whiskers that sway.
         var head = spine[Segments - 1];
-        double hx = head.X + 0.06, hy = head.Y - 0.08;
+        double hx = head.X + 0.05, hy = head.Y - 0.08;
         Horns(s, look, hx, hy);
-        s.Blob(hx, hy, 0.13, 0.11, look.Body);
-        s.Blob(hx + 0.12, hy + 0.04, 0.08, 0.06, look.Body);
-        s.Oval(hx + 0.1, hy + 0.08, 0.07, 0.02, look.Belly.Base);
-        s.Dot(hx + 0.18, hy + 0.02, Sheets.Palette.Ink);
-        s.Eye(hx + 0.03, hy - 0.03, 0.045, look.Iris, angry: look.Detail >= 4);
-        s.Stroke(hx + 0.14, hy + 0.07, hx + 0.22, hy + 0.12 + pose.Swing() * 0.02, 0.015, look.Accent.Light);
+        if (look.Detail >= 2) s.Shape(look.Accent, (hx - 0.1, hy - 0.02), (hx - 0.2, hy + 0.06), (hx - 0.08, hy + 0.08));
+        s.Blob(hx, hy, 0.12, 0.1, look.Body);
+        s.Shape(look.Body, (hx + 0.02, hy - 0.07), (hx + 0.19, hy - 0.03), (hx + 0.21, hy + 0.03), (hx + 0.17, hy + 0.07), (hx + 0.02, hy + 0.08));
+        s.Shape(look.Belly, (hx + 0.04, hy + 0.04), (hx + 0.17, hy + 0.05), (hx + 0.15, hy + 0.08), (hx + 0.04, hy + 0.09));
+        s.Stroke(hx + 0.06, hy + 0.04, hx + 0.17, hy + 0.04, 0.012, look.Body.Deep);
+        s.Dot(hx + 0.18, hy - 0.02, Palette.Ink);
+        s.Stroke(hx - 0.02, hy - 0.07, hx + 0.08, hy - 0.06, 0.02, look.Body.Shadow);
+        s.Eye(hx + 0.03, hy - 0.02, 0.04, look.Iris, angry: look.Detail >= 4);
+        var sway = pose.Swing() * 0.02 + pose.Tick * 0.01;
+        s.Stroke(hx + 0.16, hy + 0.06, hx + 0.2, hy + 0.14 + sway, 0.013, look.Accent.Light);
+        s.Stroke(hx + 0.2, hy + 0.14 + sway, hx + 0.14, hy + 0.2 + sway, 0.013, look.Accent.Light);
     }
 
     private static void Horns(Sketch s, CreatureLook look, double hx, double hy)
     {
-        var horn = look.Detail >= 4 ? Sheets.Palette.Gold : look.Accent;
+        var horn = look.Detail >= 4 ? Palette.Gold : look.Accent;
         var len = 0.12 + look.Detail * 0.015;
         s.Shape(horn, (hx - 0.08, hy - 0.06), (hx - 0.08 - len, hy - 0.14 - len * 0.5), (hx - 0.02, hy - 0.09));
         if (look.VariantA != 0)
             s.Shape(Ramps.Shadowed(horn), (hx - 0.02, hy - 0.09), (hx - 0.02 - len * 0.8, hy - 0.2 - len * 0.4), (hx + 0.03, hy - 0.1));
     }
 
-    private static void Wings(Sketch s, CreatureLook look, (double X, double Y, double R) root, Pose pose)
-    {
-        var up = pose.Tick % 2 == 0 ? 0 : 0.05;
-        var (x, y, _) = root;
-        var membrane = Ramps.Translucent(look.Accent, 220);
-        s.Shape(membrane, (x - 0.04, y - 0.04), (x - 0.16, y - 0.38 + up), (x - 0.2, y - 0.22 + up), (x - 0.3, y - 0.2 + up), (x - 0.16, y));
-        s.Stroke(x - 0.04, y - 0.04, x - 0.16, y - 0.38 + up, 0.02, look.Body.Shadow);
-    }
+    private static void Wings(Sketch s, CreatureLook look, (double X, double Y, double R) root, Pose pose) =>
+        MembraneWing.Draw(s, root.X, root.Y - root.R * 0.5, 0.3, pose.Tick % 2 == 0 ? 0.02 : -0.04, Ramps.Shadowed(look.Accent), look.Body.Deep);
 }
