@@ -113,7 +113,12 @@ public sealed class CharacterChannel : IRequestChannel
                 return;
             }
 
-            var (player, others) = world.Join(session, stored);
+            // Null when the connection ended meanwhile: nobody is left to answer.
+            if (world.Join(session, stored) is not var (player, others))
+            {
+                return;
+            }
+
             context.Ok((ParameterCode.ListPlayer, WireJson.Serialize(others)), (ParameterCode.Character, WireJson.Serialize(player.Model)));
         });
         if (!posted)

@@ -63,9 +63,12 @@ public sealed partial class LoginChannel : IRequestChannel
         session.AccountName = account.Name;
         if (_services.Accounts.Claim(account.Id, session) is { } replaced)
         {
-            replaced.Replaced = true;
             // Posted before this answer, so a later selection in the same world runs after the old character's save.
-            replaced.World?.Post(() => replaced.World?.Leave(replaced, dropped: true));
+            if (replaced.Replace() is { } world)
+            {
+                world.Post(() => world.Leave(replaced, dropped: true));
+            }
+
             replaced.Connection.Close();
             LogReplaced(account.Name, replaced.Address);
         }

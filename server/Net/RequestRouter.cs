@@ -39,7 +39,7 @@ public sealed partial class RequestRouter : IWireServerHandler
             return;
         }
 
-        if (session.World is { } world)
+        if (session.Close() is { } world)
         {
             world.Post(() => world.Leave(session, dropped: true));
         }

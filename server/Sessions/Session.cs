@@ -28,14 +28,89 @@ public sealed class Session
     public string? AccountId { get; set; }
     public string? AccountName { get; set; }
 
+    private readonly Lock _gate = new();
+    private World? _world;
+    private string? _characterId;
+
     /// <summary>Set when a newer sign-in of the same account took over; nothing more is done for this one.</summary>
-    public volatile bool Replaced;
+    public bool Replaced { get; private set; }
 
-    private volatile World? _world;
-    private volatile string? _characterId;
+    /// <summary>Set once the connection has ended.</summary>
+    public bool Closed { get; private set; }
 
-    public World? World { get => _world; set => _world = value; }
-    public string? CharacterId { get => _characterId; set => _characterId = value; }
+    public World? World
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _world;
+            }
+        }
+    }
+
+    public string? CharacterId
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _characterId;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Binds the session to a character in a world, unless the connection has ended or been replaced meanwhile;
+    /// together with <see cref="Close"/> and <see cref="Replace"/> this makes sure no character stays in a world
+    /// after its connection is gone.
+    /// </summary>
+    public bool TryAttach(World world, string characterId)
+    {
+        lock (_gate)
+        {
+            if (Closed || Replaced)
+            {
+                return false;
+            }
+
+            _world = world;
+            _characterId = characterId;
+            return true;
+        }
+    }
+
+    public void Detach(World world, string characterId)
+    {
+        lock (_gate)
+        {
+            if (ReferenceEquals(_world, world) && _characterId == characterId)
+            {
+                _world = null;
+                _characterId = null;
+            }
+        }
+    }
+
+    /// <summary>Marks the connection ended; returns the world its character is in, which must take it out.</summary>
+    public World? Close()
+    {
+        lock (_gate)
+        {
+            Closed = true;
+            return _world;
+        }
+    }
+
+    /// <summary>Marks the session replaced by a newer sign-in; returns the world its character is in.</summary>
+    public World? Replace()
+    {
+        lock (_gate)
+        {
+            Replaced = true;
+            return _world;
+        }
+    }
 
     public bool IsLoggedIn => AccountId is not null && !Replaced;
 

@@ -14,7 +14,7 @@ public sealed partial class World
     /// Puts the session's character on its saved map (or on the town square when that map no longer exists)
     /// and tells the others there. Returns the player and the others already on the map.
     /// </summary>
-    public (Player Player, List<Character> Others) Join(Session session, StoredCharacter stored)
+    public (Player Player, List<Character> Others)? Join(Session session, StoredCharacter stored)
     {
         if (PlayerOf(session) is { } current)
         {
@@ -45,9 +45,12 @@ public sealed partial class World
         {
             Id = p.Id, IdPoke = p.IdPoke, CharacterId = p.CharacterId, DisplayName = p.DisplayName, ThongTin = p.ThongTin,
         }).FirstOrDefault();
+        if (!session.TryAttach(this, player.Id))
+        {
+            return null;
+        }
+
         _players[player.Id] = player;
-        session.World = this;
-        session.CharacterId = player.Id;
 
         var map = MapFor(model.Scene, model.Map);
         var others = map.Players.Select(p => p.ToShort()).ToList();
@@ -92,11 +95,7 @@ public sealed partial class World
     {
         Depart(player, dropped ? SubCode.PlayerOut : SubCode.DeletePlayer);
         _players.Remove(player.Id);
-        if (ReferenceEquals(player.Session.World, this) && player.Session.CharacterId == player.Id)
-        {
-            player.Session.World = null;
-            player.Session.CharacterId = null;
-        }
+        player.Session.Detach(this, player.Id);
 
         SavePlaces([player]);
         LogLeft(player.Model.CharacterName, dropped);

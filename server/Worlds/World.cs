@@ -1,4 +1,4 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using TalviraCommon;
 using Talvira.Content.World;
@@ -11,27 +11,23 @@ using Talvira.Wire;
 namespace Talvira.Server.Worlds;
 
 /// <summary>
-/// One world and its game loop. Every change of its state runs as a work item on one task, in the order the
-/// items were posted, so the state needs no locks. Connections post items; timers post the relay, save and
-/// enemy-share ticks.
+/// One world and its game loop. Every change of its state runs as a work item on one dedicated thread, in the
+/// order the items were posted, so the state needs no locks. Connections post items; the loop itself keeps the
+/// beat of the relay, save and enemy-share ticks, so they stay on time however busy the thread pool is.
 /// </summary>
 public sealed partial class World : IAsyncDisposable
 {
     private const int QueueCapacity = 100_000;
+    private static readonly TimeSpan ShareCheckPeriod = TimeSpan.FromMilliseconds(250);
 
-    private readonly Channel<Action> _work = Channel.CreateBounded<Action>(new BoundedChannelOptions(QueueCapacity)
-    {
-        SingleReader = true,
-        FullMode = BoundedChannelFullMode.Wait,
-    });
-
+    private readonly BlockingCollection<Action> _work = new(new ConcurrentQueue<Action>(), QueueCapacity);
+    private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<string, Player> _players = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Scene, int Map), MapInstance> _maps = [];
     private readonly List<MapInstance> _movedMaps = [];
-    private readonly List<ITimer> _timers = [];
     private readonly ILogger _log;
     private readonly Random _random;
-    private Task _loop = Task.CompletedTask;
+    private Thread? _thread;
     private long _enemyCounter;
 
     public World(int id, string name, GameContext context)
@@ -49,20 +45,22 @@ public sealed partial class World : IAsyncDisposable
 
     public void Start()
     {
-        _loop = Task.Run(RunAsync);
-        var clock = Context.Clock;
-        _timers.Add(clock.CreateTimer(_ => Post(SaveDirtyPlaces), null,
-            TimeSpan.FromSeconds(Context.Settings.SaveIntervalSeconds), TimeSpan.FromSeconds(Context.Settings.SaveIntervalSeconds)));
-        _timers.Add(clock.CreateTimer(_ => Post(ShareTimeouts), null, TimeSpan.FromMilliseconds(250), TimeSpan.FromMilliseconds(250)));
-        if (Context.Settings.RelayHz > 0)
-        {
-            var period = TimeSpan.FromSeconds(1.0 / Context.Settings.RelayHz);
-            _timers.Add(clock.CreateTimer(_ => Post(RelayMoves), null, period, period));
-        }
+        _thread = new Thread(RunLoop) { IsBackground = true, Name = $"world {Id}" };
+        _thread.Start();
     }
 
     /// <summary>Queues work for the loop; false when the queue is full or the world is stopping.</summary>
-    public bool Post(Action item) => _work.Writer.TryWrite(item);
+    public bool Post(Action item)
+    {
+        try
+        {
+            return _work.TryAdd(item);
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Queues work and waits for it to run.</summary>
     public Task RunAsync(Action item)
@@ -81,21 +79,20 @@ public sealed partial class World : IAsyncDisposable
             }
         }
 
-        return _work.Writer.TryWrite(Run) ? done.Task : Task.FromException(new InvalidOperationException("the world is not running"));
+        return Post(Run) ? done.Task : Task.FromException(new InvalidOperationException("the world is not running"));
     }
 
     /// <summary>Saves every online character and stops the loop.</summary>
     public async Task StopAsync()
     {
-        foreach (var timer in _timers)
+        if (_thread is null)
         {
-            await timer.DisposeAsync().ConfigureAwait(false);
+            return;
         }
 
-        _timers.Clear();
         Post(SaveAllPlaces);
-        _work.Writer.TryComplete();
-        await _loop.ConfigureAwait(false);
+        _work.CompleteAdding();
+        await _stopped.Task.ConfigureAwait(false);
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
@@ -115,19 +112,66 @@ public sealed partial class World : IAsyncDisposable
         return instance;
     }
 
-    private async Task RunAsync()
+    private void RunLoop()
     {
-        await foreach (var item in _work.Reader.ReadAllAsync().ConfigureAwait(false))
+        var clock = Context.Clock;
+        var start = clock.GetTimestamp();
+        TimeSpan Now() => clock.GetElapsedTime(start);
+        var relayPeriod = Context.Settings.RelayHz > 0 ? TimeSpan.FromSeconds(1.0 / Context.Settings.RelayHz) : TimeSpan.MaxValue;
+        var savePeriod = TimeSpan.FromSeconds(Context.Settings.SaveIntervalSeconds);
+        var nextRelay = relayPeriod == TimeSpan.MaxValue ? TimeSpan.MaxValue : relayPeriod;
+        var nextSave = savePeriod;
+        var nextShare = ShareCheckPeriod;
+        while (true)
         {
-            try
+            var wait = Min(Min(nextRelay, nextSave), nextShare) - Now();
+            if (_work.TryTake(out var item, wait < TimeSpan.Zero ? TimeSpan.Zero : Min(wait, TimeSpan.FromSeconds(1))))
             {
-                item();
+                Run(item);
             }
-            catch (Exception error)
+            else if (_work.IsCompleted)
             {
-                // One faulty item must not stop the world.
-                LogItemFailed(error);
+                break;
             }
+
+            var now = Now();
+            if (now >= nextRelay)
+            {
+                Run(RelayMoves);
+                nextRelay = Next(nextRelay, relayPeriod, now);
+            }
+
+            if (now >= nextShare)
+            {
+                Run(ShareTimeouts);
+                nextShare = Next(nextShare, ShareCheckPeriod, now);
+            }
+
+            if (now >= nextSave)
+            {
+                Run(SaveDirtyPlaces);
+                nextSave = Next(nextSave, savePeriod, now);
+            }
+        }
+
+        _stopped.TrySetResult();
+    }
+
+    /// <summary>The next beat; a loop that fell behind skips the missed beats rather than running them all at once.</summary>
+    private static TimeSpan Next(TimeSpan due, TimeSpan period, TimeSpan now) => due + period > now ? due + period : now + period;
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
+
+    private void Run(Action item)
+    {
+        try
+        {
+            item();
+        }
+        catch (Exception error)
+        {
+            // One faulty item must not stop the world.
+            LogItemFailed(error);
         }
     }
 
