@@ -262,5 +262,18 @@ public class LifecycleTests
         Assert.Contains("Good.Update", journal);
         Assert.Equal(1, errors);
         Assert.Contains(log.Lines, l => l.Contains("boom", StringComparison.Ordinal));
+
+        // A click handler that throws does not take the frame down either.
+        var canvas = host.CreateObject("UI").AddComponent<UI.Canvas>();
+        var buttonObj = host.CreateObject("Ok", canvas.Transform);
+        buttonObj.AddComponent<UI.RectTransform>().Place(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(50, 50));
+        var button = buttonObj.AddComponent<UI.Button>();
+        button.OnPress.AddListener(() => throw new InvalidOperationException("click"));
+        host.Pad.Bind(PadButton.Ok, button);
+        host.Input.SetKey(Key.Enter, true);
+        host.Step(1 / 60f);
+        Assert.Equal(3, errors); // the bad Update again, and the click
+        Assert.Contains(log.Lines, l => l.Contains("an input handler", StringComparison.Ordinal) && l.Contains("click", StringComparison.Ordinal));
+        Assert.Equal("Good.LateUpdate", journal[^1]);
     }
 }

@@ -28,7 +28,7 @@ public sealed class GameHost
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(Clock, this);
         Tweens = new TweenRunner(Clock, this);
-        Physics = new Physics2D();
+        Physics = new Physics2D(this);
         Rendering = new RenderPipeline();
         UI = new UISystem(this);
         Pad = new Pad();
@@ -159,9 +159,7 @@ public sealed class GameHost
             Clock.BeginFrame(deltaSeconds);
             Input.BeginFrame();
             backend.PollInput(Input);
-            var keyboardTaken = UI.Focused is not null;
-            UI.HandleInput(Input);
-            Pad.Update(Input, keyboardTaken || UI.Focused is not null);
+            HandleInput();
 
             Lifecycle.FlushStarts();
             RunFixedSteps(deltaSeconds);
@@ -172,11 +170,38 @@ public sealed class GameHost
             Lifecycle.RunLateUpdate();
             Draw();
             Lifecycle.FlushDestroyed();
-            Scenes.EndOfFrame();
+            EndOfFrame();
         }
         finally
         {
             InFrame = false;
+        }
+    }
+
+    private void EndOfFrame()
+    {
+        try
+        {
+            Scenes.EndOfFrame();
+        }
+        catch (Exception e) when (Options.ContainErrors)
+        {
+            ReportError("a scene load", e);
+        }
+    }
+
+    /// <summary>Pointer, focused field and pad; their handlers are game code, so a contained error ends only this phase.</summary>
+    private void HandleInput()
+    {
+        var keyboardTaken = UI.Focused is not null;
+        try
+        {
+            UI.HandleInput(Input);
+            Pad.Update(Input, keyboardTaken || UI.Focused is not null);
+        }
+        catch (Exception e) when (Options.ContainErrors)
+        {
+            ReportError("an input handler", e);
         }
     }
 

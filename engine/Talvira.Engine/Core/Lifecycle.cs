@@ -87,7 +87,12 @@ internal sealed class Lifecycle(GameHost host)
             var c = startQueue[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            if (!host.Options.ContainErrors) c.Start();
+            else
+            {
+                try { c.Start(); }
+                catch (Exception e) { host.ReportError($"{c.GetType().Name}.Start on '{c.Name}'", e); }
+            }
         }
         startQueue.RemoveAll(c => c.Started || c.Destroyed || c.GameObject.IsDestroyed);
     }
@@ -174,13 +179,23 @@ internal sealed class Lifecycle(GameHost host)
 
     private void TearDown(Component c)
     {
-        if (c.EnableCalled)
+        try
         {
-            c.EnableCalled = false;
-            c.OnDisable();
+            if (c.EnableCalled)
+            {
+                c.EnableCalled = false;
+                c.OnDisable();
+            }
+            if (c.Awakened) c.OnDestroy();
         }
-        if (c.Awakened) c.OnDestroy();
-        host.Routines.StopAll(c);
-        c.GameObject.RemoveComponentEntry(c);
+        catch (Exception e) when (host.Options.ContainErrors)
+        {
+            host.ReportError($"{c.GetType().Name} teardown on '{c.Name}'", e);
+        }
+        finally
+        {
+            host.Routines.StopAll(c);
+            c.GameObject.RemoveComponentEntry(c);
+        }
     }
 }

@@ -14,6 +14,9 @@ public sealed class Physics2D
     private readonly HashSet<(Collider, Collider)> current = [];
     private readonly List<(Collider, Collider)> changes = [];
     private readonly List<Collider> sorted = [];
+    private readonly GameHost host;
+
+    internal Physics2D(GameHost host) => this.host = host;
 
     public int ContactCount => contacts.Count;
 
@@ -96,22 +99,32 @@ public sealed class Physics2D
         changes.Clear();
     }
 
-    private static void Exit((Collider, Collider) pair)
+    private void Exit((Collider, Collider) pair)
     {
         Notify(pair.Item1, pair.Item2, enter: false);
         Notify(pair.Item2, pair.Item1, enter: false);
     }
 
-    private static void Notify(Collider self, Collider other, bool enter)
+    private void Notify(Collider self, Collider other, bool enter)
     {
         var list = self.GameObject.Components;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if ((c.Callbacks & ComponentCallbacks.Trigger) == 0 || !c.Enabled || c.Destroyed) continue;
-            if (enter) c.OnTriggerEnter(other);
-            else c.OnTriggerExit(other);
+            if (!host.Options.ContainErrors) Call(c, other, enter);
+            else
+            {
+                try { Call(c, other, enter); }
+                catch (Exception e) { host.ReportError($"{c.GetType().Name} contact on '{c.Name}'", e); }
+            }
         }
+    }
+
+    private static void Call(Component c, Collider other, bool enter)
+    {
+        if (enter) c.OnTriggerEnter(other);
+        else c.OnTriggerExit(other);
     }
 
     private static (Collider, Collider) Order(Collider a, Collider b) =>
