@@ -60,27 +60,26 @@ public static class CharacterScene
         var card = window.GameObject.AddComponent<GetCharacter>();
         card.characterController = controller;
         var body = window.Transform;
-        var stage = Ui.Image(body, "Stage", "stage", new Color(120, 170, 96), new Vector2(0, 0.5f), new Vector2(190, 10), new Vector2(260, 300));
+        var stage = Ui.Image(body, "Stage", "slot", new Color(120, 170, 96), new Vector2(0, 0.5f), new Vector2(190, -20), new Vector2(260, 280));
         card.listChar = [BodyPicture(stage.Transform, boy: false), BodyPicture(stage.Transform, boy: true)];
         card.textCha = ["Cô bé hoa đào: nhanh nhẹn, tốt bụng, yêu thương mọi loài Poke.", "Cậu bé phiêu lưu: gan dạ, ham học hỏi, chưa bao giờ bỏ cuộc."];
-        Ui.Button(body, "Left", "<", card.OnclickLeft, new Vector2(0, 0.5f), new Vector2(40, 10), new Vector2(56, 56), "button_round");
-        Ui.Button(body, "Right", ">", card.OnClickRight, new Vector2(0, 0.5f), new Vector2(340, 10), new Vector2(56, 56), "button_round");
+        Ui.Button(body, "Left", "<", card.OnclickLeft, new Vector2(0, 0.5f), new Vector2(36, -20), new Vector2(56, 56), "button_round");
+        Ui.Button(body, "Right", ">", card.OnClickRight, new Vector2(0, 0.5f), new Vector2(344, -20), new Vector2(56, 56), "button_round");
 
-        var info = Ui.Image(body, "Info", "panel_tooltip", UiSkin.PaperDark, new Vector2(1, 0.5f), new Vector2(-200, -40), new Vector2(340, 250)).Transform;
-        card.chaName = InfoLine(info, "chaName", -85, bold: true);
-        card.level = InfoLine(info, "level", -40);
-        card.khuVuc = InfoLine(info, "khuVuc", 5);
-        card.sever = InfoLine(info, "sever", 50);
-        card.GTChar = Ui.Label(body, "GTChar", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(-190, -150), new Vector2(330, 56));
+        var info = Ui.Image(body, "Info", "slot", UiSkin.PaperDark, new Vector2(1, 0.5f), new Vector2(-195, -20), new Vector2(330, 280)).Transform;
+        card.chaName = InfoLine(info, "chaName", -100, bold: true);
+        card.level = InfoLine(info, "level", -62);
+        card.khuVuc = InfoLine(info, "khuVuc", -24);
+        card.sever = InfoLine(info, "sever", 14);
+        card.GTChar = Ui.Label(info, "GTChar", "", Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(10, 85), new Vector2(290, 80));
 
-        var marker = Ui.Image(body, "Select", "menu_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 72));
-        marker.RaycastTarget = false;
-        marker.GameObject.SetActive(false);
-        card.select = marker.GameObject;
+        var marker = LoginScene.SelectMarker(body, 0);
+        marker.SetActive(false);
+        card.select = marker;
         CardButton(body, "Vào game", card.OnClickSelectChar, new Vector2(-90, 190), new Vector2(200, 62), "button_wide");
         CardButton(body, "Tạo mới", card.OncClickNewChar, new Vector2(120, 190), new Vector2(160, 62), "button_wide");
-        CardButton(body, "Xóa", card.OnClickDeleteChar, new Vector2(265, 190), new Vector2(110, 62), "button_wide_red");
-        CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-270, 190), new Vector2(150, 62), "button_wide_red");
+        CardButton(body, "Xóa", card.OnClickDeleteChar, new Vector2(265, 190), new Vector2(110, 62), Ui.Secondary);
+        CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-270, 190), new Vector2(150, 62), Ui.Secondary);
         window.GameObject.SetActive(false);
         return card;
     }
@@ -94,7 +93,7 @@ public static class CharacterScene
         Ui.Label(body, "NameCaption", "Tên nhân vật", Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0.5f, 0), new Vector2(-250, 100), new Vector2(160, 54));
         step.charName = Ui.Input(body, "charName", "Nhập tên của bạn", new Vector2(60, -180), new Vector2(420, 54));
         step.charName.CharacterLimit = 16;
-        var stage = Ui.Image(body, "Stage", "stage", new Color(120, 170, 96), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(260, 240));
+        var stage = Ui.Image(body, "Stage", "slot", new Color(120, 170, 96), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(260, 240));
         step.imgCha = [BodyPicture(stage.Transform, boy: false), BodyPicture(stage.Transform, boy: true)];
         foreach (var look in step.imgCha) look.SetActive(false);
         step.textCha = ["Cô bé hoa đào: tóc buộc đuôi ngựa, váy hồng.", "Cậu bé phiêu lưu: tóc nâu, áo xanh, khăn đỏ."];
@@ -102,7 +101,7 @@ public static class CharacterScene
         Ui.Button(body, "Left", "<", step.OnClickLeft, new Vector2(0.5f, 0.5f), new Vector2(-190, 10), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Right", ">", step.OnClickRight, new Vector2(0.5f, 0.5f), new Vector2(190, 10), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Ok", "Tiếp tục", step.OnClickOk, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
-        Ui.Button(body, "Back", "Quay lại", step.OnBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), "button_wide_red");
+        Ui.Button(body, "Back", "Quay lại", step.OnBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
         window.GameObject.SetActive(false);
         return step;
     }
@@ -113,7 +112,7 @@ public static class CharacterScene
         var step = window.GameObject.AddComponent<AddNewPoke>();
         step.NewChar = step1;
         var body = window.Transform;
-        var stage = Ui.Image(body, "Stage", "stage", new Color(120, 170, 96), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(300, 230));
+        var stage = Ui.Image(body, "Stage", "slot", new Color(120, 170, 96), new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(300, 230));
         foreach (var species in Starters)
         {
             var row = AssetData.HasInstance ? AssetData.Instance.DataPoke.GetPokeWithID(species) : null;
@@ -128,7 +127,7 @@ public static class CharacterScene
         Ui.Button(body, "Left", "<", step.OnClickLeft, new Vector2(0.5f, 0.5f), new Vector2(-210, -30), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Right", ">", step.OnClickRight, new Vector2(0.5f, 0.5f), new Vector2(210, -30), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Ok", "Xác nhận", controller.AddCharacter, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
-        Ui.Button(body, "Back", "Quay lại", step.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), "button_wide_red");
+        Ui.Button(body, "Back", "Quay lại", step.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
         window.GameObject.SetActive(false);
         return step;
     }

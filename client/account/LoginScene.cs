@@ -24,23 +24,24 @@ public static class LoginScene
         menu.menu = Menu(canvas, menu);
         menu.login = LoginForm(canvas, login, servers, menu);
         menu.register = RegisterForm(canvas, registration, menu);
-        Ui.Label(canvas, "Version", "Talvira 1.0 — Máy chủ Việt Nam", Ui.SmallSize, TextAlignment.Right, UiSkin.Light, new Vector2(1, 1), new Vector2(-170, -22), new Vector2(320, 30));
+        var footer = Ui.Image(canvas, "Footer", null, UiSkin.Shade, new Vector2(1, 1), new Vector2(-150, -20), new Vector2(300, 32));
+        footer.RaycastTarget = false;
+        Ui.Label(footer.Transform, "Version", "Talvira 1.0 — Máy chủ Việt Nam", Ui.SmallSize - 1, TextAlignment.Center, UiSkin.Light);
     }
 
     private static void Title(Transform canvas)
     {
-        var plate = Ui.Image(canvas, "Logo", "logo", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 130));
+        var plate = Ui.Image(canvas, "Logo", "logo", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 82), new Vector2(520, 116));
         if (plate.Sprite is not null) return;
-        Ui.Label(plate.Transform, "Name", "TALVIRA", 64, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(540, 80)).Bold = true;
-        Ui.Label(plate.Transform, "Tagline", "Hành trình thuần phục sinh vật huyền bí", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(540, 30));
+        Ui.Label(plate.Transform, "Shadow", "TALVIRA", 64, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(3, -11), new Vector2(500, 80)).Bold = true;
+        Ui.Label(plate.Transform, "Name", "TALVIRA", 64, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(500, 80)).Bold = true;
+        Ui.Label(plate.Transform, "Tagline", "Hành trình thuần phục sinh vật huyền bí", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(500, 30));
     }
 
     private static GameObject Menu(Transform canvas, TalviraLogin menu)
     {
         var strip = Ui.Node(canvas, "Menu", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(340, 330));
-        var marker = Ui.Image(strip.Transform, "Select", "menu_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(332, 74));
-        marker.RaycastTarget = false;
-        menu.select = marker.GameObject;
+        menu.select = SelectMarker(strip.Transform, 330);
         (string Caption, Action<Button> Click)[] entries =
         [
             ("Vào game", menu.OnClickEnter),
@@ -61,7 +62,7 @@ public static class LoginScene
 
     private static GameObject LoginForm(Transform canvas, LoginController login, ServerController servers, TalviraLogin menu)
     {
-        var window = Ui.Window(canvas, "LoginForm", new Vector2(0, 60), new Vector2(620, 470), "Đăng nhập");
+        var window = Ui.Window(canvas, "LoginForm", new Vector2(0, 80), new Vector2(620, 460), "Đăng nhập");
         var body = window.Transform;
         FieldCaption(body, "Tài khoản", -130);
         login.userName = Ui.Input(body, "userName", "Tên tài khoản", new Vector2(60, -130), new Vector2(380, 54));
@@ -76,14 +77,14 @@ public static class LoginScene
         marker.SetActive(false);
         servers.select = marker;
         Ui.Button(body, "Login", "Đăng nhập", login.Login, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
-        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), "button_wide_red");
+        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), Ui.Secondary);
         window.GameObject.SetActive(false);
         return window.GameObject;
     }
 
     private static GameObject RegisterForm(Transform canvas, RegisterController registration, TalviraLogin menu)
     {
-        var window = Ui.Window(canvas, "RegisterForm", new Vector2(0, 60), new Vector2(620, 490), "Đăng ký");
+        var window = Ui.Window(canvas, "RegisterForm", new Vector2(0, 85), new Vector2(620, 480), "Đăng ký");
         var body = window.Transform;
         FieldCaption(body, "Tài khoản", -140);
         registration.userName = Ui.Input(body, "userName", "Tên tài khoản", new Vector2(60, -140), new Vector2(380, 54));
@@ -96,9 +97,22 @@ public static class LoginScene
         registration.phone.ContentType = ContentType.IntegerNumber;
         registration.phone.CharacterLimit = 11;
         Ui.Button(body, "Register", "Đăng ký", registration.Register, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
-        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), "button_wide_red");
+        Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), Ui.Secondary);
         window.GameObject.SetActive(false);
         return window.GameObject;
+    }
+
+    /// <summary>The marker of the chosen button: a gem on each side of a button this wide, or one gem above it (width 0).</summary>
+    public static GameObject SelectMarker(Transform parent, float width)
+    {
+        var marker = Ui.Node(parent, "Select", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Math.Max(width, 10), 10));
+        Vector2[] places = width > 0 ? [new(-width / 2, 0), new(width / 2, 0)] : [new(0, -44)];
+        foreach (var place in places)
+        {
+            var gem = Ui.Image(marker.Transform, "Gem", "icon_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), place, new Vector2(18, 18));
+            gem.RaycastTarget = false;
+        }
+        return marker.GameObject;
     }
 
     private static void FieldCaption(Transform form, string caption, float y) =>

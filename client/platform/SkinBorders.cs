@@ -2,69 +2,62 @@ using System.Text.Json;
 
 namespace Talvira.Client.Platform;
 
+/// <summary>One picture of the UI skin as <c>art/ui/ui.json</c> describes it.</summary>
+/// <param name="Border">Nine-slice borders in pixels (left, top, right, bottom); zero when the picture stretches whole.</param>
+/// <param name="FrameWidth">Width of one frame; a strip of <paramref name="Frames"/> frames lies in one row.</param>
+public readonly record struct SkinPicture((float, float, float, float) Border, int FrameWidth, int FrameHeight, int Frames);
+
 /// <summary>
-/// Reads the nine-slice borders of the UI skin from <c>art/ui/ui.json</c>: for each picture name, its left,
-/// top, right and bottom border in pixels. A missing or unreadable file gives no borders (pictures then stretch).
+/// Reads the skin description <c>art/ui/ui.json</c>: per element its size, frame count, nine-slice borders
+/// and the picture file of each state. Every state file is listed under its own name (without ".png").
+/// A missing or unreadable file gives an empty description: pictures then stretch whole.
 /// </summary>
 public static class SkinBorders
 {
     public const string FilePath = "art/ui/ui.json";
 
-    public static Dictionary<string, (float, float, float, float)> Read(GameHost host)
+    public static Dictionary<string, SkinPicture> Read(GameHost host)
     {
-        var result = new Dictionary<string, (float, float, float, float)>(StringComparer.Ordinal);
+        var result = new Dictionary<string, SkinPicture>(StringComparer.Ordinal);
         if (!host.Resources.Exists(FilePath)) return result;
         try
         {
             using var doc = JsonDocument.Parse(host.Resources.LoadText(FilePath));
-            Collect(doc.RootElement, result);
+            if (!doc.RootElement.TryGetProperty("elements", out var elements) || elements.ValueKind != JsonValueKind.Object) return result;
+            foreach (var element in elements.EnumerateObject())
+            {
+                var picture = ReadPicture(element.Value);
+                result[element.Name] = picture;
+                if (element.Value.TryGetProperty("states", out var states) && states.ValueKind == JsonValueKind.Object)
+                {
+                    foreach (var state in states.EnumerateObject())
+                    {
+                        // A state is its file name, or an object naming the file with borders of its own.
+                        var (file, own) = state.Value.ValueKind == JsonValueKind.Object
+                            ? (state.Value.TryGetProperty("name", out var n) ? n.GetString() : null, ReadPicture(state.Value, picture))
+                            : (state.Value.GetString(), picture);
+                        if (file is not null) result[Path.GetFileNameWithoutExtension(file)] = own;
+                    }
+                }
+            }
         }
-        catch (JsonException error)
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException)
         {
             host.Log.Warning($"{FilePath} is not readable ({error.Message}); the skin is drawn without borders.");
         }
         return result;
     }
 
-    // Accepts { "name": { "border": [l, t, r, b] } } at any depth, or an array of { "name": ..., "border": ... }.
-    private static void Collect(JsonElement element, Dictionary<string, (float, float, float, float)> into, string? name = null)
+    /// <summary>Reads what the element says; what it leaves out comes from <paramref name="inherited"/>.</summary>
+    private static SkinPicture ReadPicture(JsonElement element, SkinPicture inherited = default)
     {
-        if (element.ValueKind == JsonValueKind.Array)
+        int Int(JsonElement e, string name, int fallback) => e.TryGetProperty(name, out var v) && v.TryGetInt32(out var i) ? i : fallback;
+        var border = inherited.Border;
+        if (element.TryGetProperty("nineSlice", out var slice) && slice.ValueKind == JsonValueKind.Object)
         {
-            foreach (var item in element.EnumerateArray()) Collect(item, into, name);
-            return;
+            border = (Int(slice, "left", 0), Int(slice, "top", 0), Int(slice, "right", 0), Int(slice, "bottom", 0));
         }
-        if (element.ValueKind != JsonValueKind.Object) return;
-        var ownName = element.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? Path.GetFileNameWithoutExtension(n.GetString()) : name;
-        foreach (var property in element.EnumerateObject())
-        {
-            if (IsBorderKey(property.Name) && ownName is not null && ReadBorder(property.Value) is { } border)
-            {
-                into[ownName] = border;
-            }
-            else if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
-            {
-                Collect(property.Value, into, Path.GetFileNameWithoutExtension(property.Name));
-            }
-        }
-    }
-
-    private static bool IsBorderKey(string key) =>
-        key.Equals("border", StringComparison.OrdinalIgnoreCase) || key.Equals("nineSlice", StringComparison.OrdinalIgnoreCase) || key.Equals("slice", StringComparison.OrdinalIgnoreCase);
-
-    private static (float, float, float, float)? ReadBorder(JsonElement value)
-    {
-        if (value.ValueKind == JsonValueKind.Number) return (value.GetSingle(), value.GetSingle(), value.GetSingle(), value.GetSingle());
-        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 4)
-        {
-            var v = value.EnumerateArray().Select(e => e.GetSingle()).ToArray();
-            return (v[0], v[1], v[2], v[3]);
-        }
-        if (value.ValueKind == JsonValueKind.Object)
-        {
-            float Get(string k) => value.TryGetProperty(k, out var x) && x.ValueKind == JsonValueKind.Number ? x.GetSingle() : 0;
-            return (Get("left"), Get("top"), Get("right"), Get("bottom"));
-        }
-        return null;
+        return new SkinPicture(border, Int(element, "width", inherited.FrameWidth), Int(element, "height", inherited.FrameHeight),
+            Math.Max(1, Int(element, "frames", inherited.Frames)));
     }
 }

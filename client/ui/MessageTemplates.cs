@@ -41,14 +41,13 @@ public static class MessageTemplates
         var box = root.AddComponent<TipLog>();
         var dim = Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade);
         dim.RaycastTarget = true;
-        var window = Ui.Window(root.Transform, "Box", new Vector2(0, -10), new Vector2(600, 280));
-        Ui.Image(window.Transform, "Seal", "icon_info", UiSkin.Gold, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(56, 56));
+        var window = Ui.Window(root.Transform, "Box", new Vector2(0, -10), new Vector2(600, 280), skinName: "panel_dialog");
         box.textLog = Ui.Label(window.Transform, "TextLog", "", Ui.BodySize + 2, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(520, 140));
         var ok = Ui.Button(window.Transform, "btn", OkCaption, box.OnClose, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(200, 64));
         box.btn = ok.GameObject;
         var pair = Ui.Node(window.Transform, "btnAll", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 64));
         Ui.Button(pair.Transform, "Ok", AcceptCaption, box.Ok, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 64));
-        Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 64), "button_wide_red");
+        Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 64), Ui.Secondary);
         box.btnAll = pair.GameObject;
     }
 
@@ -59,8 +58,9 @@ public static class MessageTemplates
         card.Sprite = UiSkin.Of(root.Host).Get("panel_tooltip");
         card.Color = card.Sprite is null ? UiSkin.Shade : Color.White;
         card.RaycastTarget = false;
-        var spinner = Ui.Image(root.Transform, "Spinner", "loading_spinner", UiSkin.Gold, new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(48, 48));
+        var spinner = Ui.Image(root.Transform, "Spinner", "loading_spinner", UiSkin.Gold, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(64, 64));
         spinner.RaycastTarget = false;
+        spinner.GameObject.AddComponent<SpinnerFrames>().frames = UiSkin.Of(root.Host).Frames("loading_spinner");
         Ui.Label(root.Transform, "Text", LoadingCaption, Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0, 0.5f), new Vector2(190, -14), new Vector2(220, 30));
         var indicator = root.AddComponent<LoadingController>();
         indicator.loading = Ui.Bar(root.Transform, "Bar", new Vector2(30, 16), new Vector2(220, 16));

@@ -48,9 +48,9 @@ public static class Ui
     }
 
     /// <summary>A framed window: the skin's panel frame with a title band when a title is given.</summary>
-    public static RectTransform Window(Transform parent, string name, Vector2 position, Vector2 size, string? title = null)
+    public static RectTransform Window(Transform parent, string name, Vector2 position, Vector2 size, string? title = null, string skinName = "panel_window")
     {
-        var frame = Image(parent, name, "panel_window", UiSkin.Paper, new Vector2(0.5f, 0.5f), position, size);
+        var frame = Image(parent, name, skinName, UiSkin.Paper, new Vector2(0.5f, 0.5f), position, size);
         if (title is not null)
         {
             var band = Image(frame.Transform, "Title", "title_plate", UiSkin.Wood, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(Math.Min(size.X - 60, 420), 56));
@@ -82,18 +82,22 @@ public static class Ui
         return text;
     }
 
+    /// <summary>The style of the quieter actions (back, refuse, delete).</summary>
+    public const string Secondary = "button_wide_red";
+
     /// <summary>A skinned button with a centred caption; <paramref name="style"/> picks the skin's button family.</summary>
     public static Button Button(Transform parent, string name, string caption, Action onClick, Vector2 anchor, Vector2 position, Vector2 size, string style = "button_wide")
     {
-        var image = Image(parent, name, style, UiSkin.Wood, anchor, position, size);
+        var family = style;
+        var image = Image(parent, name, family, style == Secondary ? new Color(178, 92, 70) : UiSkin.Wood, anchor, position, size);
         var button = image.GameObject.AddComponent<Button>();
         var skin = UiSkin.Of(parent.GameObject.Host);
-        button.HoverSprite = skin.Get(style + "_hover");
-        button.PressedSprite = skin.Get(style + "_pressed");
-        button.DisabledSprite = skin.Get(style + "_disabled");
+        button.HoverSprite = skin.Get(family + "_hover");
+        button.PressedSprite = skin.Get(family + "_pressed");
+        button.DisabledSprite = skin.Get(family + "_disabled");
         if (caption.Length > 0)
         {
-            var label = Label(image.Transform, "Text", caption, BodySize, TextAlignment.Center, UiSkin.Light);
+            var label = Label(image.Transform, "Text", caption, BodySize, TextAlignment.Center, image.Sprite is null ? UiSkin.Light : UiSkin.Ink);
             label.Bold = true;
         }
         button.OnClick.AddListener(onClick);

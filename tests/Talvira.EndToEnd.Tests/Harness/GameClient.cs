@@ -1,39 +1,38 @@
 using System.Diagnostics;
 using Talvira.Client.Account;
-using Talvira.Client.Net;
 using Talvira.Client.Platform;
-using Talvira.Client.State;
 using Talvira.Client.UI;
+using Talvira.Engine.Raylib;
 using Talvira.Engine.Storage;
 
 namespace Talvira.EndToEnd.Tests.Harness;
 
 /// <summary>
-/// One headless game client against a real server. Its whole life, test steps included, runs on one
-/// dedicated thread, as the game runs on its main thread: no step of a client ever hops threads.
+/// One game client against a real server, headless or in the real window. Its whole life, test steps
+/// included, runs on one dedicated thread, as the game runs on its main thread: no step of a client ever
+/// hops threads.
 /// </summary>
 public sealed class GameClient
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
-    private GameClient(MemoryLog log, string folder)
+    private readonly Action runFrame;
+    private readonly HeadlessGame? headless;
+    private bool keepsFolder;
+
+    private GameClient(GameHost host, Action runFrame, HeadlessGame? headless, MemoryLog? log, string folder)
     {
-        Log = log;
-        Game = new HeadlessGame(Repository.Content, log: log);
+        Host = host;
+        this.runFrame = runFrame;
+        this.headless = headless;
+        Log = log ?? new MemoryLog();
         Folder = folder;
     }
 
-    private bool keepsFolder;
+    public GameHost Host { get; }
 
-    /// <summary>Every line the client logged.</summary>
+    /// <summary>Every line the client logged (headless clients only).</summary>
     public MemoryLog Log { get; }
-
-    /// <summary>How many responses of a channel reached the client (the connection logs each one).</summary>
-    public int ResponsesOn(TalviraCommon.OperationCode channel) =>
-        Log.Lines.Count(line => line.EndsWith("Receive a response . OperationCode :" + (byte)channel, StringComparison.Ordinal));
-
-    public HeadlessGame Game { get; }
-    public GameHost Host => Game.Host;
 
     /// <summary>This client's own settings folder (the device's config and data).</summary>
     public string Folder { get; }
@@ -41,23 +40,63 @@ public sealed class GameClient
     public DevicePrefs Prefs => DevicePrefs.Current;
     public string? SceneName => Host.Scenes.ActiveScene.Name;
 
+    /// <summary>The texts drawn in the last frame (headless clients only).</summary>
+    public IEnumerable<string> VisibleTexts => headless?.VisibleTexts ?? [];
+
     /// <summary>The text of the message box while it is open; null when no box is open.</summary>
     public string? MessageBox => ShowLog.Instance?.mTiplog is { GameObject.ActiveInHierarchy: true } box ? box.TextLog : null;
 
     public bool LoadingShown => ShowLog.Instance?.mLoading is { GameObject.ActiveInHierarchy: true };
 
+    /// <summary>How many responses of a channel reached the client (the connection logs each one).</summary>
+    public int ResponsesOn(TalviraCommon.OperationCode channel) =>
+        Log.Lines.Count(line => line.EndsWith("Receive a response . OperationCode :" + (byte)channel, StringComparison.Ordinal));
+
     /// <summary>
-    /// Runs a client against <paramref name="serverAddress"/> on its own thread. Its settings start empty in a
-    /// folder of its own, unless <paramref name="keepFolder"/> names one that outlives the client (a later start).
+    /// Runs a headless client against <paramref name="serverAddress"/> on its own thread. Its settings start empty
+    /// in a folder of its own, unless <paramref name="keepFolder"/> names one that outlives the client (a later start).
     /// </summary>
-    public static Task RunAsync(string serverAddress, Action<GameClient> steps, string? keepFolder = null)
+    public static Task RunAsync(string serverAddress, Action<GameClient> steps, string? keepFolder = null) =>
+        OnOwnThread(() =>
+        {
+            var log = new MemoryLog();
+            var game = new HeadlessGame(Repository.Content, log: log);
+            Play(new GameClient(game.Host, () => game.RunFrames(1), game, log, FolderFor(keepFolder)) { keepsFolder = keepFolder is not null }, serverAddress, steps);
+        });
+
+    /// <summary>Runs a client in the real window (under the display of the test run) on its own thread.</summary>
+    public static Task RunInWindowAsync(string serverAddress, Action<GameClient> steps) =>
+        OnOwnThread(() =>
+        {
+            using var window = new RaylibWindow(new GameHostOptions { ContentRoot = Repository.Content }, EngineCommandLine.Parse([]));
+            Play(new GameClient(window.Host, window.RunFrame, null, null, FolderFor(null)), serverAddress, steps);
+        });
+
+    private static string FolderFor(string? keepFolder) =>
+        keepFolder ?? Path.Combine(Path.GetTempPath(), "talvira-client-" + Guid.NewGuid().ToString("N"));
+
+    private static void Play(GameClient client, string serverAddress, Action<GameClient> steps)
+    {
+        DevicePrefs.Current = DevicePrefs.Open(UserFolders.Under(client.Folder), client.Host.Log);
+        GameBoot.Start(client.Host, serverAddress);
+        try
+        {
+            steps(client);
+        }
+        finally
+        {
+            client.TearDown();
+        }
+    }
+
+    private static Task OnOwnThread(Action body)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var thread = new Thread(() =>
         {
             try
             {
-                RunOnThisThread(serverAddress, steps, keepFolder);
+                body();
                 done.SetResult();
             }
             catch (Exception error)
@@ -73,20 +112,9 @@ public sealed class GameClient
         return done.Task;
     }
 
-    private static void RunOnThisThread(string serverAddress, Action<GameClient> steps, string? keepFolder)
+    public void RunFrames(int count)
     {
-        var folder = keepFolder ?? Path.Combine(Path.GetTempPath(), "talvira-client-" + Guid.NewGuid().ToString("N"));
-        var client = new GameClient(new MemoryLog(), folder) { keepsFolder = keepFolder is not null };
-        DevicePrefs.Current = DevicePrefs.Open(UserFolders.Under(folder), client.Host.Log);
-        GameBoot.Start(client.Host, serverAddress);
-        try
-        {
-            steps(client);
-        }
-        finally
-        {
-            client.TearDown();
-        }
+        for (var i = 0; i < count; i++) runFrame();
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails naming what it waited for.</summary>
@@ -97,8 +125,8 @@ public sealed class GameClient
         while (!condition())
         {
             if (clock.Elapsed > limit) throw new TimeoutException($"Waited {limit.TotalSeconds:0}s for {what}. Message box: {MessageBox ?? "(none)"}; scene: {SceneName}.");
-            Game.RunFrames(1);
-            Thread.Sleep(1);
+            runFrame();
+            if (headless is not null) Thread.Sleep(1);
         }
     }
 
@@ -110,7 +138,20 @@ public sealed class GameClient
     }
 
     /// <summary>Steps frames for a stretch of game time (the intro, the one-second hides).</summary>
-    public void Advance(double seconds) => Game.Advance(seconds);
+    public void Advance(double seconds)
+    {
+        var end = Host.Clock.Time + seconds;
+        if (headless is not null) headless.Advance(seconds);
+        else WaitUntil(() => Host.Clock.Time >= end, $"{seconds} s of game time");
+    }
+
+    /// <summary>Saves what the window shows now as a PNG.</summary>
+    public void Screenshot(string path)
+    {
+        var saved = false;
+        Host.RequestScreenshot(path, () => saved = true);
+        WaitUntil(() => saved, "the screenshot " + path);
+    }
 
     public T? Find<T>() where T : class => Host.FindAll<T>().FirstOrDefault();
 
@@ -121,7 +162,7 @@ public sealed class GameClient
         {
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         }
-        Game.RunFrames(1);
+        runFrame();
         if (keepsFolder) return;
         try
         {

@@ -7,7 +7,9 @@ public static class Repository
 {
     public static string Content => Path.Combine(Root(), "content");
 
-    private static string Root([CallerFilePath] string here = "")
+    public static string Screens => Path.Combine(Root(), "docs", "screens");
+
+    public static string Root([CallerFilePath] string here = "")
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(here)!); dir is not null; dir = dir.Parent)
         {

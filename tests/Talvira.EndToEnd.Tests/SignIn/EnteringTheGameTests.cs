@@ -25,8 +25,8 @@ public class EnteringTheGameTests
 
             CreateCharacter(client, "Lan Anh", lookSteps: 1, starterSteps: 2);
             Assert.True(controller.Intro!.IsPlaying);
-            client.Game.RunFrames(2);
-            Assert.Contains("Tự động vào game sau 43 giây", string.Join("|", client.Game.VisibleTexts));
+            client.RunFrames(2);
+            Assert.Contains("Tự động vào game sau 43 giây", string.Join("|", client.VisibleTexts));
 
             // Nobody presses anything: the introduction ends and the game goes on by itself.
             client.Advance(CharacterController.IntroSeconds + 0.1);
@@ -53,7 +53,7 @@ public class EnteringTheGameTests
         });
         await GameClient.RunAsync(server.Address, client =>
         {
-            client.Game.RunFrames(1);
+            client.RunFrames(1);
             var login = client.Find<LoginController>()!;
             login.userName!.Text = "sau_danh_sach";
             login.passWord!.Text = Password;
@@ -61,7 +61,7 @@ public class EnteringTheGameTests
             Assert.False(login.click);
 
             client.WaitForServerList();
-            client.Game.RunFrames(10);
+            client.RunFrames(10);
             Assert.Equal(0, client.ResponsesOn(OperationCode.Login));
 
             login.Login();
@@ -79,7 +79,7 @@ public class EnteringTheGameTests
             Login(client, "bam_hai_lan", Password, remember: false);
             client.Find<LoginController>()!.Login();
             WaitForCharacterScene(client);
-            client.Game.RunFrames(30);
+            client.RunFrames(30);
 
             Assert.Equal(1, client.ResponsesOn(OperationCode.Login));
             Assert.Null(client.MessageBox);
