@@ -36,9 +36,6 @@ public static class Shading
     public static Paint Vertical(double y0, double y1, Ramp ramp) => (_, y) =>
         ramp.At(1 - (y + 0.5 - y0) / Math.Max(1, y1 - y0));
 
-    /// <summary>A checkerboard mix of two paints (ordered dither), the pixel-art way to blend.</summary>
-    public static Paint Dither(Paint a, Paint b) => (x, y) => ((x + y) & 1) == 0 ? a(x, y) : b(x, y);
-
     private static (double, double, double) Normalise(double x, double y, double z)
     {
         var l = Math.Sqrt(x * x + y * y + z * z);
