@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(commandLine);
+        DisplayProbe.EnsureDisplay();
         if (Interlocked.Exchange(ref open, 1) == 1)
             throw new InvalidOperationException("A game window is already open in this process; run window tests one after another (one test collection).");
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

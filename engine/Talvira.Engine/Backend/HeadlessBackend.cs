@@ -41,13 +41,13 @@ public sealed class HeadlessBackend : IBackend
     }
 }
 
-/// <summary>Measures text as if every letter were 0.55 of the size wide (0.6 bold) and lines 1.25 of it tall.</summary>
+/// <summary>Measures text as if every letter were 0.55 of the size wide (0.6 bold) and lines 1.2 of it tall (as in the window).</summary>
 public sealed class FixedTextMeasurer : ITextMeasurer
 {
     public float MeasureWidth(string text, float size, bool bold) =>
         new StringInfo(text).LengthInTextElements * size * (bold ? 0.6f : 0.55f);
 
-    public float LineHeight(float size) => size * 1.25f;
+    public float LineHeight(float size) => size * 1.2f;
 }
 
 /// <summary>Keeps what a frame drew, so headless tests can ask what a player would see.</summary>
