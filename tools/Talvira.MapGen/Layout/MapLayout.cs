@@ -105,7 +105,7 @@ public sealed class MapLayout
     /// <summary>An ellipse of ground with a wobbling rim, for ponds, clearings and islands.</summary>
     public void Blob(double cx, double cy, double rx, double ry, Terrain t, double wobble = 0.15)
     {
-        var phase = Rng.Range(0, Math.PI * 2);
+        var phase = Rng.Between(0, Math.PI * 2);
         for (var j = (int)(cy - ry - 2); j <= (int)(cy + ry + 2); j++)
         {
             for (var i = (int)(cx - rx - 2); i <= (int)(cx + rx + 2); i++)

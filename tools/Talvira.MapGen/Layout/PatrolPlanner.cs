@@ -34,7 +34,7 @@ public static class PatrolPlanner
 
         for (var tries = 0; placed < count && tries < 400; tries++)
         {
-            if (TryPlace(map, x + map.Rng.Range(0.0, w), y + map.Rng.Range(0.0, h), 1, placed))
+            if (TryPlace(map, x + map.Rng.Between(0, w), y + map.Rng.Between(0, h), 1, placed))
             {
                 placed++;
             }
@@ -50,8 +50,8 @@ public static class PatrolPlanner
     {
         for (var attempt = 0; attempt < 30; attempt++)
         {
-            var col = (int)Math.Floor(cx + (attempt == 0 ? 0 : map.Rng.Range(-radius, radius)));
-            var row = (int)Math.Floor(cy + (attempt == 0 ? 0 : map.Rng.Range(-radius, radius)));
+            var col = (int)Math.Floor(cx + (attempt == 0 ? 0 : map.Rng.Between(-radius, radius)));
+            var row = (int)Math.Floor(cy + (attempt == 0 ? 0 : map.Rng.Between(-radius, radius)));
             var start = (col + 0.5, row + 0.5);
             if (!Free(map, start))
             {

@@ -137,17 +137,49 @@ public static partial class PropCatalogue
         c.SoftShadow(48, 93, 46, 3);
     }
 
+    /// <summary>A market stall: a striped awning on two posts over a counter of goods.</summary>
+    private static void Stall(Canvas c)
+    {
+        Box(c, 6, 20, 4, 40, Ramps.Trunk);
+        Box(c, 54, 20, 4, 40, Ramps.Trunk);
+        Box(c, 4, 38, 56, 20, Ramps.Plank);
+        foreach (var (x, ramp) in new[] { (10, Ramps.Cloth), (20, Ramps.Hay), (30, Ramps.Leaf), (40, Ramps.Blossom), (49, Ramps.Hay) })
+        {
+            Ball(c, x + 3, 36, 4.5, 3.5, ramp);
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            var ramp = i % 2 == 0 ? Ramps.Cloth : Ramps.Bone;
+            c.FillPolygon([(2 + (i * 7.5), 6), (9.5 + (i * 7.5), 6), (10 + (i * 7.5), 24), (1 + (i * 7.5), 24)], Shading.Vertical(6, 24, ramp));
+        }
+
+        for (var x = 2; x < 62; x += 5)
+        {
+            c.FillEllipse(x + 2.5, 24, 2.5, 2, Shading.Sphere(x + 2, 23, 2.5, 2, Ramps.Cloth));
+        }
+
+        c.Outline(Ramps.Ink.WithAlpha(220));
+        c.SoftShadow(32, 60, 30, 3);
+    }
+
+    /// <summary>The square's fountain: a round basin, a pillar with a bowl, water falling into the basin.</summary>
     private static void Fountain(Canvas c)
     {
-        c.FillEllipse(32, 38, 29, 20, Shading.Sphere(26, 32, 29, 20, Ramps.Rock));
-        c.FillEllipse(32, 37, 23, 14, Shading.Sphere(36, 40, 23, 14, Ramps.Water));
-        Box(c, 28, 14, 8, 24, Ramps.Rock);
-        Ball(c, 32, 14, 9, 5, Ramps.Rock);
-        c.FillEllipse(32, 12, 5, 2.5, Ramps.Water.Light);
-        c.ThickLine(32, 8, 32, 2, 2, Shading.Solid(Ramps.Water.Highlight));
-        c.ThickLine(27, 14, 20, 30, 1.5, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
-        c.ThickLine(37, 14, 44, 30, 1.5, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
+        c.FillEllipse(48, 60, 44, 30, Shading.Sphere(40, 52, 44, 30, Ramps.Rock));
+        c.FillEllipse(48, 58, 36, 22, Shading.Sphere(54, 62, 36, 22, Ramps.Water));
+        Cluster(c, 31, 14, 20, 44, 76, 72, (x, y) =>
+        {
+            c[x, y] = Ramps.Water.Highlight;
+            c[x + 1, y] = Ramps.Water.Light;
+        });
+        Box(c, 42, 22, 12, 36, Ramps.Rock);
+        c.FillEllipse(48, 22, 14, 7, Shading.Sphere(44, 20, 14, 7, Ramps.Rock));
+        c.FillEllipse(48, 20, 9, 4, Ramps.Water.Light);
+        c.ThickLine(48, 14, 48, 3, 3, Shading.Solid(Ramps.Water.Highlight));
+        c.ThickLine(40, 22, 30, 46, 2, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
+        c.ThickLine(56, 22, 66, 46, 2, Shading.Solid(Ramps.Water.Highlight.WithAlpha(200)));
         c.Outline(Ramps.Ink.WithAlpha(220));
-        c.SoftShadow(32, 58, 28, 4);
+        c.SoftShadow(48, 88, 42, 5);
     }
 }

@@ -123,7 +123,8 @@ public static partial class PropCatalogue
         new("house.red", 3, 3, true, c => House(c, Ramps.RoofRed)),
         new("house.blue", 3, 3, true, c => House(c, Ramps.RoofBlue)),
         new("house.green", 3, 3, true, c => House(c, Ramps.RoofGreen)),
-        new("fountain", 2, 2, true, Fountain),
+        new("fountain", 3, 3, true, Fountain),
+        new("stall", 2, 2, true, Stall),
         new("well", 1, 1, true, c =>
         {
             Ball(c, 16, 20, 12, 8, Ramps.Rock);

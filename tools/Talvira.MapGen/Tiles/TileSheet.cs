@@ -37,8 +37,6 @@ public sealed class TileSheet(string name, int columns)
     public int Id(string tileName) =>
         _ids.TryGetValue(tileName, out var id) ? id : throw new KeyNotFoundException($"no tile {tileName} in {Name}");
 
-    public bool? BlockedOf(int id) => _tiles[id].Blocked;
-
     public Canvas Compose()
     {
         var rows = (Count + Columns - 1) / Columns;

@@ -32,7 +32,7 @@ internal static class FieldKit
     /// <summary>A coastline: for each column the row where <paramref name="to"/> starts, waving around <paramref name="baseRow"/>.</summary>
     public static void Coast(MapLayout m, Terrain to, double baseRow, double amplitude, double wavelength, bool below = true)
     {
-        var phase = m.Rng.Range(0, Math.PI * 2);
+        var phase = m.Rng.Between(0, Math.PI * 2);
         for (var col = 0; col < m.Width; col++)
         {
             var edge = (int)Math.Round(baseRow + (amplitude * Math.Sin((col / wavelength) + phase)) + (amplitude * 0.4 * Math.Sin((col / wavelength * 2.7) - phase)));

@@ -81,8 +81,8 @@ public static class Towers
     {
         var m = new MapLayout(scene, TowerFloors.FloorFile, "Tầng", 32, 14, new WorldPoint(-16, originY), s.Wall) { LevelMin = 50, LevelMax = 95 };
         m.Rect(1, 2, 30, 11, s.Floor);
-        var down = Cell(m, TowerFloors.Down(scene, 2)!.Position);
-        var up = Cell(m, TowerFloors.Up(scene, 2)!.Position);
+        var down = m.Cell(TowerFloors.Down(scene, 2)!.Position);
+        var up = m.Cell(TowerFloors.Up(scene, 2)!.Position);
 
         // Arriving from below (up the stairs) puts the player beside the down stairs, and the other way round.
         var (upX, upY) = ((int)down.Col, (int)down.Row - 3);
@@ -114,7 +114,7 @@ public static class Towers
     {
         var m = new MapLayout(scene, TowerFloors.TopFloorFile, name, 32, 14, new WorldPoint(-16, originY), s.Wall) { LevelMin = 95, LevelMax = 100 };
         m.Rect(1, 2, 30, 11, s.Floor);
-        var arrive = Cell(m, TowerFloors.Up(scene, scene == SceneNames.LauDaiMa ? 40 : 10)!.Position);
+        var arrive = m.Cell(TowerFloors.Up(scene, scene == SceneNames.LauDaiMa ? 40 : 10)!.Position);
         var (x, y) = ((int)arrive.Col, (int)arrive.Row - 3);
         m.Gate("down", x, y, 1, 1, arrive.Col, arrive.Row).Target = new DoorTarget(NextSceneMap.NEXTMAP, scene, 0, default, 0, TowerStairs.Down);
         m.Put("stairs.down", x, y);
@@ -135,6 +135,4 @@ public static class Towers
         PatrolPlanner.Zone(m, 12, 3, 18, 9, 8);
         return m;
     }
-
-    private static (double Col, double Row) Cell(MapLayout m, WorldPoint p) => m.Cell(p);
 }

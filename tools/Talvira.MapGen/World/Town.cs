@@ -14,15 +14,25 @@ public static class Town
         var m = new MapLayout(SceneNames.Town, 0, "Quảng trường", 44, 32, new WorldPoint(-22, 16), Grass);
 
         // A stream down the west side, crossed by the old west lane.
+        m.Line(Trail, 2, (0, 16), (13, 16));
         m.Line(Water, 2.2, (5, 0), (6, 9), (4, 18), (5, 25), (3, 32));
-        m.Line(Trail, 2, (8, 16), (13, 16));
+        for (var col = 0; col < 12; col++)
+        {
+            foreach (var row in new[] { 15, 16 })
+            {
+                if (m.GroundAt(col, row) == Water)
+                {
+                    m.Put("bridge.h", col, row);
+                }
+            }
+        }
 
         // Roads out of the square to the north (forest), east (houses) and south (beach).
         m.Line(Trail, 3, (22, 0), (22, 10));
         m.Line(Trail, 3, (22, 22), (22, 32));
         m.Line(Trail, 3, (31, 16), (44, 16));
 
-        // The square: cobbles around a fountain, lamps at its corners, flower beds.
+        // The square: cobbles around a fountain, lamps at its corners.
         m.Blob(22, 16, 11, 7.5, Cobble, 0.05);
         m.Put("fountain", 21, 14);
         foreach (var (x, y) in new[] { (13, 11), (31, 11), (13, 21), (31, 21) })
@@ -30,13 +40,24 @@ public static class Town
             m.Put("lamp", x, y);
         }
 
-        foreach (var (x, y) in new[] { (19, 13), (24, 13), (19, 17), (24, 17) })
-        {
-            m.Put("flowers.red", x, y);
-        }
-
         m.Put("bench", 17, 16);
         m.Put("bench", 26, 16);
+
+        // A little market on the west side of the square, flower beds along its south rim.
+        m.Put("stall", 12, 14);
+        m.Put("crate", 11, 16);
+        m.Put("barrel", 11, 15);
+        m.Put("stall", 31, 14);
+        m.Put("barrel", 33, 16);
+        m.Row("flowers.yellow", 15, 23, 18, 23);
+        m.Row("flowers.red", 26, 23, 29, 23);
+
+        // An avenue of blossom trees along the north road.
+        foreach (var row in new[] { 3, 6, 9 })
+        {
+            m.Put("tree.blossom", 19, row);
+            m.Put("tree.blossom", 25, row);
+        }
 
         // Houses around the square, each with a little garden.
         m.Put("house.red", 9, 3);
