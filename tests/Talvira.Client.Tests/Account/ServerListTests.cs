@@ -1,0 +1,106 @@
+using Talvira.Client.Account;
+using Talvira.Client.Net;
+using Talvira.Client.Platform;
+using Talvira.Client.UI;
+using Talvira.Protocol;
+using TalviraCommon;
+
+namespace Talvira.Client.Tests.Account;
+
+[Collection(GameSingletons.Name)]
+public sealed class ServerListTests : IDisposable
+{
+    private readonly TestGame game = new();
+    private readonly ServerController servers;
+    private readonly NetworkEngine network;
+
+    public ServerListTests()
+    {
+        // Nothing listens there: the list responses below are handed in directly.
+        NetworkEngine.ConfiguredServerAddress = "127.0.0.1:1";
+        network = game.Host.CreateObject("Network").AddComponent<NetworkEngine>();
+        var canvas = Ui.Canvas(game.Host, "Screen");
+        servers = canvas.AddComponent<ServerController>();
+        servers.serverPenal = Ui.Node(canvas.Transform, "serverPenal", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 64));
+        servers.select = ServerButtonTemplate.Highlight(servers.serverPenal.Transform);
+        servers.select.SetActive(false);
+        // The refused connection reports itself once; that box is closed before the test starts.
+        for (var frame = 0; frame < 600 && game.MessageBox is null; frame++)
+        {
+            game.Game.RunFrames(1);
+            Thread.Sleep(1);
+        }
+        game.Log.mTiplog?.OnClose();
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private static OperationResponse List(params (int Id, string Name)[] worlds) => new(OperationCode.GetServer, 0, null, new Dictionary<byte, object?>
+    {
+        [(byte)ParameterCode.ServerList] = Json.Serialize(worlds.Select(w => new ServerProperty { ID = w.Id, Name = w.Name, IP = "127.0.0.1" }).ToList()),
+    });
+
+    [Fact]
+    public void On_first_start_the_first_world_is_chosen_and_highlighted()
+    {
+        servers.OnOperationResponse(List((1, "Thanh Vân"), (2, "Bạch Hổ")));
+        game.Game.Advance(1.1);
+
+        var button = Assert.Single(servers.btn);
+        Assert.Equal(("Thanh Vân", 1), (button.text!.Content, network.serverId));
+        Assert.Same(button.Transform.GetChild(0).GameObject, servers.select);
+        Assert.Equal(0, button.Transform.GetSiblingIndex());
+        Assert.False(game.LoadingShown);
+    }
+
+    [Fact]
+    public void A_remembered_world_is_used_as_it_is_and_a_click_chooses_and_remembers_the_button()
+    {
+        DevicePrefs.Current.SetInt(PrefKeys.Server, 3);
+        servers.OnOperationResponse(List((1, "Thanh Vân")));
+        game.Game.RunFrames(1);
+
+        var button = Assert.Single(servers.btn);
+        Assert.Equal(3, network.serverId);
+        Assert.DoesNotContain(button.Transform.Children, child => child.Name == "Highlight");
+
+        button.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal((1, 1), (network.serverId, DevicePrefs.Current.GetInt(PrefKeys.Server)));
+        Assert.Same(button.Transform, servers.select!.Transform.Parent);
+        Assert.True(servers.select.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_list_that_arrives_adds_a_button()
+    {
+        servers.OnOperationResponse(List((1, "Thanh Vân")));
+        servers.OnOperationResponse(List((1, "Thanh Vân")));
+
+        Assert.Equal(2, servers.btn.Count);
+    }
+
+    [Theory]
+    [InlineData(1, "Máy chủ đang bận, hãy thử lại sau")]
+    [InlineData(0, "Chưa có máy chủ nào mở. Hãy thử lại sau.")]
+    public void A_refusal_or_an_empty_list_tells_the_player_and_does_not_leave_the_indicator_up(short returnCode, string expected)
+    {
+        var response = returnCode == 1
+            ? new OperationResponse(OperationCode.GetServer, 1, expected, [])
+            : List();
+
+        servers.OnOperationResponse(response);
+        game.Game.Advance(1.1);
+
+        Assert.Equal(expected, game.MessageBox);
+        Assert.False(game.LoadingShown);
+        Assert.Empty(servers.btn);
+    }
+
+    [Fact]
+    public void A_list_without_its_key_is_a_failed_read_that_changes_nothing()
+    {
+        Assert.ThrowsAny<Exception>(() => servers.OnOperationResponse(new OperationResponse(OperationCode.GetServer, 0, null, [])));
+        Assert.Empty(servers.serverProperties);
+    }
+}
