@@ -127,6 +127,32 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void Tab_moves_between_the_fields_of_a_form_and_shift_tab_goes_back()
+    {
+        var account = Field();
+        var password = ui.Element("Password", new Vector2(0, 300), new Vector2(300, 50)).AddComponent<InputField>();
+        password.ContentType = ContentType.Password;
+        ui.Game.RunFrames(1);
+        var ended = new List<string>();
+        account.OnEndEdit.AddListener(ended.Add);
+        account.Focus();
+        ui.Game.Type("an");
+        ui.Game.RunFrames(1);
+
+        ui.Game.TapKey(Key.Tab);
+        ui.Game.Type("bí mật");
+        ui.Game.RunFrames(1);
+        Assert.Equal(("an", "bí mật"), (account.Text, password.Text));
+        Assert.Equal(["an"], ended);
+
+        ui.Game.PressKey(Key.LeftShift);
+        ui.Game.TapKey(Key.Tab);
+        Assert.True(account.IsFocused);
+        ui.Game.TapKey(Key.Tab); // Shift is still held: back again, wrapping from the first field to the last
+        Assert.True(password.IsFocused);
+    }
+
+    [Fact]
     public void Paste_inserts_at_the_caret_on_one_line_and_respects_the_limit()
     {
         var field = Field(limit: 12);

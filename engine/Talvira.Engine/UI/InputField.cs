@@ -26,7 +26,7 @@ public enum ContentType
 /// Unicode typing, composes a base letter with following combining marks (so every Vietnamese letter ends up
 /// as one precomposed character, see <see cref="VietnameseComposer"/>), edits at a caret (Left, Right, Home, End, Backspace, Delete), pastes with
 /// Ctrl+V, masks passwords, and keeps to <see cref="CharacterLimit"/> letters. Enter submits and ends editing;
-/// Escape ends editing.
+/// Escape ends editing; Tab and Shift+Tab move to the next and previous field on screen.
 /// </summary>
 public sealed class InputField : Selectable
 {

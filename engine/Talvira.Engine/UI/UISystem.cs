@@ -118,7 +118,19 @@ public sealed class UISystem
         if (input.ScrollDelta != 0 && ScrollViewAt(point) is { } view && view.IsActiveAndEnabled)
             view.ScrollBy(new Vector2(0, -input.ScrollDelta * view.WheelStep));
 
-        Focused?.HandleKeyboard(input);
+        if (Focused is not null && input.WasPressed(Key.Tab)) MoveFocus(backwards: input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift));
+        else Focused?.HandleKeyboard(input);
+    }
+
+    /// <summary>Tab goes to the next input field on screen (in drawing order), Shift+Tab to the previous one.</summary>
+    private void MoveFocus(bool backwards)
+    {
+        var fields = new List<InputField>();
+        foreach (var item in drawList)
+            if (item.Object.GetComponent<InputField>() is { } f && f.IsInteractable() && !fields.Contains(f)) fields.Add(f);
+        var at = Focused is null ? -1 : fields.IndexOf(Focused);
+        if (fields.Count == 0 || at < 0) return;
+        SetFocus(fields[(at + (backwards ? fields.Count - 1 : 1)) % fields.Count]);
     }
 
     /// <summary>A touch that moves far enough inside a scroll view scrolls it and lets go of the control it pressed.</summary>
