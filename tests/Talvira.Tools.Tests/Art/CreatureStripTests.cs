@@ -47,12 +47,41 @@ public class CreatureStripTests
         Assert.Equal((2, 4), (walk.GetProperty("start").GetInt32(), walk.GetProperty("count").GetInt32()));
     }
 
+    // Names that call for each special shape: bat, fish, skeleton knight, treant, spider, scorpion, tortoise,
+    // elephant, nine tails, crane, mantis, butterfly, lantern tree, mushroom, nightmare.
+    public static TheoryData<string, HePokes, SaoPoke> EveryNamedShapeAtBothEnds()
+    {
+        var data = new TheoryData<string, HePokes, SaoPoke>();
+        (string, HePokes)[] names =
+        [
+            ("Dơi Máu", HePokes.AcMa), ("Cá Vàng", HePokes.Rong), ("Kỵ Sĩ Xương", HePokes.BatTu), ("Thế Giới Thụ", HePokes.ThucVat),
+            ("Nhện Độc", HePokes.Sau), ("Bọ Cạp Cát", HePokes.Sau), ("Huyền Vũ", HePokes.LinhThe), ("Voi Chiến Cổ", HePokes.DaThu),
+            ("Cửu Vĩ Hồ", HePokes.AcMa), ("Hạc Trắng", HePokes.Chim), ("Bọ Ngựa", HePokes.Sau), ("Bướm Đêm", HePokes.Sau),
+            ("Cây Đèn Lồng", HePokes.ThucVat), ("Nấm Đốm", HePokes.ThucVat), ("Ác Mộng", HePokes.AcMa), ("Cú Đêm", HePokes.Chim),
+        ];
+        foreach (var (name, family) in names)
+        {
+            data.Add(name, family, SaoPoke.S1);
+            data.Add(name, family, SaoPoke.TT5S);
+        }
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(EveryFamilyAtBothEnds))]
-    public void Every_frame_is_whole_inside_its_frame_and_stands_on_the_pivot(HePokes family, SaoPoke grade)
+    public void Every_frame_is_whole_inside_its_frame_and_stands_on_the_pivot(HePokes family, SaoPoke grade) =>
+        AssertFramesWhole(Row($"{family}{grade}", family, grade));
+
+    [Theory]
+    [MemberData(nameof(EveryNamedShapeAtBothEnds))]
+    public void Named_shapes_also_stay_whole_and_stand_on_the_pivot(string name, HePokes family, SaoPoke grade) =>
+        AssertFramesWhole(new PokeModelData { ID = name + grade, NamePoke = name, He = family, Sao = grade });
+
+    private static void AssertFramesWhole(PokeModelData row)
     {
-        var strip = CreatureArt.Strip(Row($"{family}{grade}", family, grade));
-        var hovers = BodyPlans.For(Row("x", family, grade)).Hovers;
+        var (family, grade) = (row.NamePoke, row.Sao);
+        var strip = CreatureArt.Strip(row);
+        var hovers = BodyPlans.For(row).Hovers;
         foreach (var frame in strip.Frames)
         {
             var solid = SolidRows(frame);

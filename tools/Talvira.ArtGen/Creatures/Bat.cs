@@ -16,9 +16,9 @@ public sealed class Bat : IBodyPlan
         foreach (var side in new[] { -1, 1 })
         {
             double sx = cx + side * 0.12;
-            s.Shape(wing, (sx, cy - 0.06), (sx + side * 0.2, cy - 0.2 + up), (sx + side * 0.38, cy - 0.1 + up), (sx + side * 0.32, cy + 0.06 + up * 0.3),
-                (sx + side * 0.22, cy + 0.02), (sx + side * 0.14, cy + 0.1), (sx, cy + 0.08));
-            s.Stroke(sx, cy - 0.06, sx + side * 0.38, cy - 0.1 + up, 0.02, look.Body.Deep);
+            s.Shape(wing, (sx, cy - 0.06), (sx + side * 0.16, cy - 0.2 + up), (sx + side * 0.3, cy - 0.1 + up), (sx + side * 0.26, cy + 0.06 + up * 0.3),
+                (sx + side * 0.18, cy + 0.02), (sx + side * 0.11, cy + 0.1), (sx, cy + 0.08));
+            s.Stroke(sx, cy - 0.06, sx + side * 0.3, cy - 0.1 + up, 0.02, look.Body.Deep);
         }
         s.Shape(look.Body, (cx - 0.13, cy - 0.1), (cx - 0.1, cy - 0.3), (cx - 0.02, cy - 0.14));
         s.Shape(look.Body, (cx + 0.04, cy - 0.14), (cx + 0.12, cy - 0.3), (cx + 0.15, cy - 0.1));

@@ -16,7 +16,7 @@ public sealed class Bird : IBodyPlan
         var hop = pose.Walking ? -Math.Abs(pose.Swing()) * 0.05 : 0;
         var b = pose.Bob + hop;
         // Cranes stand tall: body raised on long legs, the head on a longer neck.
-        var tall = look.Has(Feature.LongLegs) ? 0.1 : 0;
+        var tall = look.Has(Feature.LongLegs) ? 0.07 : 0;
         double bx = 0.45, by = 0.56 - tall + b, hx = 0.63, hy = 0.35 - tall * 1.3 + b;
 
         // Legs stay on the ground while the body hops, so they stretch.
@@ -37,6 +37,7 @@ public sealed class Bird : IBodyPlan
             s.Shape(look.Body, (hx - 0.12, hy - 0.06), (hx - 0.14, hy - 0.22), (hx - 0.04, hy - 0.1));
             s.Shape(look.Body, (hx + 0.02, hy - 0.11), (hx + 0.06, hy - 0.24), (hx + 0.1, hy - 0.08));
         }
+        else if (tall > 0) s.Blob(hx - 0.02, hy - 0.1, 0.05, 0.035, Ramp.From("#e03a3a"), 0.4);   // a crane's red crown
         else if (look.Detail >= 2) Crest(s, look, hx, hy);
         s.Blob(hx, hy, 0.135, 0.13, look.Body);
         s.Shape(Beak, (hx + 0.10, hy - 0.03), (hx + 0.24, hy + 0.02), (hx + 0.10, hy + 0.06));
@@ -44,7 +45,7 @@ public sealed class Bird : IBodyPlan
         if (s.Size >= 48) s.Oval(hx + 0.02, hy + 0.06, 0.025, 0.014, Palette.Blush.WithAlpha(150));
 
         Wing(s, look, bx, by, pose);
-        if (look.Detail >= 6 || (look.Has(Feature.Crown) && look.Detail >= 4)) Halo(s, hx, hy, pose);
+        if (look.Detail >= 6 || (look.Has(Feature.Crown) && look.Detail >= 4)) Halo(s, hx, hy + tall, pose);
     }
 
     private static void Wing(Sketch s, CreatureLook look, double bx, double by, Pose pose)

@@ -18,7 +18,8 @@ public static class CreatureArt
         var strip = new FrameStrip(size, size, size / 2, (int)Math.Round(look.Ground * size));
         var px = 1.0 / size;
         strip.Add("idle", IdleFrames, 3, i => Frame(look, plan, new Pose(i * px, 0, false, i)));
-        strip.Add("walk", WalkFrames, 8, i => Frame(look, plan, new Pose(i % 2 == 1 ? -px : 0, i / (double)WalkFrames, true, i)));
+        // Each plan gives its own gait (a hop, a stomp, a scuttle), so the walk adds no bob of its own.
+        strip.Add("walk", WalkFrames, 8, i => Frame(look, plan, new Pose(0, i / (double)WalkFrames, true, i)));
         return strip;
     }
 

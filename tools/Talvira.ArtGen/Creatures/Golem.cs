@@ -13,7 +13,7 @@ public sealed class Golem : IBodyPlan
         var g = look.Ground;
         var stomp = pose.Walking ? Math.Abs(pose.Swing()) * -0.02 : 0;
         var b = pose.Bob + stomp;
-        double cx = 0.5, ty = 0.52 + b;
+        double cx = 0.5, ty = 0.56 + b;
 
         // Legs: stumps that lift in turn.
         foreach (var (x, phase) in new[] { (0.38, 0.0), (0.62, 0.5) })
@@ -29,7 +29,7 @@ public sealed class Golem : IBodyPlan
         if (look.Detail >= 1) Rune(s, look, cx + 0.04, ty - 0.02, pose);
 
         // Head: a small block, set forward, with slit eyes that glow.
-        double hx = cx + 0.06, hy = ty - 0.26;
+        double hx = cx + 0.06, hy = ty - 0.24;
         s.Shape(look.Body, (hx - 0.11, hy - 0.08), (hx + 0.12, hy - 0.09), (hx + 0.13, hy + 0.08), (hx - 0.11, hy + 0.09));
         var glow = look.Accent.Highlight;
         s.Flat(glow, (hx + 0.02, hy - 0.02), (hx + 0.1, hy - 0.025), (hx + 0.1, hy + 0.01), (hx + 0.02, hy + 0.015));
@@ -69,13 +69,13 @@ public sealed class Golem : IBodyPlan
     {
         var leaves = Ramp.From("#5aae4a");
         var sway = pose.Tick % 2 == 0 ? 0 : 0.015;
-        s.Blob(hx - 0.1 + sway, hy - 0.12, 0.12, 0.09, leaves);
-        s.Blob(hx + 0.08 + sway, hy - 0.13, 0.12, 0.09, leaves);
-        s.Blob(hx - 0.01 + sway, hy - 0.2, 0.13, 0.09, leaves);
+        s.Blob(hx - 0.1 + sway, hy - 0.1, 0.12, 0.08, leaves);
+        s.Blob(hx + 0.08 + sway, hy - 0.11, 0.12, 0.08, leaves);
+        s.Blob(hx - 0.01 + sway, hy - 0.16, 0.13, 0.07, leaves);
         if (look.Detail >= 3)
-            foreach (var (x, y) in new[] { (-0.1, -0.15), (0.08, -0.18), (0.0, -0.24) })
+            foreach (var (x, y) in new[] { (-0.1, -0.12), (0.08, -0.14), (0.0, -0.19) })
                 s.Blob(hx + x + sway, hy + y, 0.025, 0.025, look.Accent, 0.4);
-        if (look.Has(Feature.Crown) && look.Detail >= 4) Crown(s, hx, hy - 0.16);
+        if (look.Has(Feature.Crown) && look.Detail >= 4) Crown(s, hx, hy - 0.08);
     }
 
     private static void Crown(Sketch s, double hx, double hy)

@@ -58,7 +58,7 @@ public sealed class Imp : IBodyPlan
     private static void Helm(Sketch s, double hx, double hy)
     {
         s.Shape(Palette.Silver, (hx - 0.15, hy - 0.04), (hx - 0.12, hy - 0.14), (hx, hy - 0.18), (hx + 0.12, hy - 0.14), (hx + 0.15, hy - 0.06), (hx + 0.1, hy - 0.08), (hx - 0.1, hy - 0.06));
-        s.Shape(Ramp.From("#c03a3a"), (hx - 0.02, hy - 0.17), (hx - 0.12, hy - 0.3), (hx + 0.02, hy - 0.24));
+        s.Shape(Ramp.From("#c03a3a"), (hx - 0.02, hy - 0.17), (hx - 0.12, hy - 0.25), (hx + 0.02, hy - 0.22));
     }
 
     private static void Horns(Sketch s, CreatureLook look, double hx, double hy)

@@ -71,8 +71,8 @@ public sealed class Insect : IBodyPlan
     private static void Pincers(Sketch s, CreatureLook look, double hx, double hy, Pose pose)
     {
         var snap = pose.Tick % 2 == 0 ? 0 : 0.02;
-        s.Limb(hx + 0.04, hy + 0.06, hx + 0.16, hy + 0.12, 0.04, look.Body);
-        s.Shape(look.Body, (hx + 0.14, hy + 0.08), (hx + 0.28, hy + 0.02 - snap), (hx + 0.22, hy + 0.12), (hx + 0.28, hy + 0.18 + snap), (hx + 0.14, hy + 0.16));
+        s.Limb(hx + 0.04, hy + 0.06, hx + 0.13, hy + 0.12, 0.04, look.Body);
+        s.Shape(look.Body, (hx + 0.12, hy + 0.08), (hx + 0.22, hy + 0.03 - snap), (hx + 0.18, hy + 0.12), (hx + 0.22, hy + 0.17 + snap), (hx + 0.12, hy + 0.15));
     }
 
     private static void Stinger(Sketch s, CreatureLook look, double ay, Pose pose)

@@ -59,7 +59,8 @@ public sealed class Quadruped : IBodyPlan
         var foot = x + swing * 0.05;
         var lift = Math.Max(0, swing) * 0.04;
         var thick = look.Has(Feature.Trunk) || look.Has(Feature.Shell) ? 0.095 : 0.075;
-        s.Limb(x, by + 0.04, foot, g - 0.03 - lift, thick, ramp);
+        // The leg's round end must finish on the ground line, however thick the leg.
+        s.Limb(x, by + 0.04, foot, g - Math.Max(0.03, thick / 2) - lift, thick, ramp);
         s.Blob(foot + 0.01, g - 0.025 - lift, thick * 0.6, 0.028, ramp);
     }
 

@@ -14,8 +14,6 @@ public sealed class Sketch(Canvas canvas, double size)
     /// <summary>One pixel in units; useful for details that must stay at least a pixel wide.</summary>
     public double Pixel => 1 / Size;
 
-    public int Px(double unit) => (int)Math.Round(unit * Size);
-
     /// <summary>A rounded volume lit from the top left.</summary>
     public void Blob(double cx, double cy, double rx, double ry, Ramp ramp, double ambient = 0.12)
     {
