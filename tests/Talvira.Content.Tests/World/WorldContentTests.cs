@@ -271,6 +271,15 @@ public class WorldContentTests
         Assert.Equal(expected.Order(), Atlas.Maps.Select(m => (m.Scene, m.MapNumber)).Order());
     }
 
+    [Theory]
+    [InlineData(0, "Quảng trường")]
+    [InlineData(1, "Khu dân cư")]
+    [InlineData(2, "NongTrai")]
+    public void The_town_maps_carry_the_names_the_hud_shows(int map, string name)
+    {
+        Assert.Equal(name, Atlas.DisplayName(SceneNames.Town, map));
+    }
+
     [Fact]
     public void The_farm_area_covers_the_ground_where_farm_creatures_wander()
     {

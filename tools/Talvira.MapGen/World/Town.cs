@@ -146,7 +146,7 @@ public static class Town
     /// </summary>
     public static MapLayout Farm()
     {
-        var m = new MapLayout(SceneNames.Town, SceneNames.FarmMap, "Nông trại", 36, 22, new WorldPoint(-14, -20), Grass);
+        var m = new MapLayout(SceneNames.Town, SceneNames.FarmMap, "NongTrai", 36, 22, new WorldPoint(-14, -20), Grass);
         m.Rect(9, 4, 17, 7, Farmland);
         for (var row = 4; row < 11; row += 2)
         {
