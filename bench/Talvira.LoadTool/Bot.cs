@@ -96,10 +96,17 @@ internal sealed class Bot : IPeerListener
         }
 
         var now = _clock.Elapsed.TotalMilliseconds;
-        var position = WireJson.Deserialize<Vector3Obj>((string)eventData.Parameters[(byte)ParameterCode.Position]!)!;
-        _latency.Add(now - position.z);
-        LastSeen[(string)eventData.Parameters[(byte)ParameterCode.CharacterId]!] = position.z;
+        var z = ReadZ((string)eventData.Parameters[(byte)ParameterCode.Position]!);
+        _latency.Add(now - z);
+        LastSeen[(string)eventData.Parameters[(byte)ParameterCode.CharacterId]!] = z;
         Received++;
+    }
+
+    /// <summary>The z of a position text this tool wrote ("z" is its last member); cheaper than a full parse.</summary>
+    private static double ReadZ(string json)
+    {
+        var start = json.LastIndexOf("\"z\":", StringComparison.Ordinal) + 4;
+        return double.Parse(json.AsSpan(start, json.Length - start - 1), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnStatusChanged(StatusCode statusCode) => Status = statusCode;
