@@ -146,7 +146,7 @@ public sealed class UIBtnMove : Component
         if (walking && goFind is null)
         {
             SetRun(false);
-            listPlayerController?.Ani();
+            SendStop();
         }
     }
 
@@ -195,7 +195,7 @@ public sealed class UIBtnMove : Component
         if (ti > FollowStopSeconds && runTeam)
         {
             ti = 0;
-            listPlayerController?.Ani();
+            SendStop();
             runTeam = false;
             SetRun(false);
         }
@@ -236,6 +236,17 @@ public sealed class UIBtnMove : Component
         }
     }
 
+    // The last place goes out with the stop, so the others see the player stand exactly where it stopped.
+    private void SendStop()
+    {
+        if (Root is { } root && player is not null)
+        {
+            var scale = player.Transform.LocalScale;
+            listPlayerController?.SyncPosition(root.Position, new Vector3(scale.X, scale.Y, 0));
+        }
+        listPlayerController?.Ani();
+    }
+
     private void Press(ref bool flag, float speed, int facing)
     {
         if (!isRun || goFind is not null) return;
@@ -255,7 +266,7 @@ public sealed class UIBtnMove : Component
         flag = false;
         if (goFind is not null) return;
         SetRun(false);
-        listPlayerController?.Ani();
+        SendStop();
     }
 
     private void SetRun(bool value) => player?.GetComponent<Animator>()?.SetBool("Run", value);

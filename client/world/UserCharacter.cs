@@ -23,6 +23,7 @@ public sealed class UserCharacter : Component
     public string? id;
     public string isEvent = "None";
     public bool move;
+    private bool stopping;
     private bool inView;
     private Vector3 target;
     private Action<object?>? into, escape, destroy;
@@ -62,6 +63,7 @@ public sealed class UserCharacter : Component
         CharacterModel.Scale = scale;
         SetScale(scale);
         move = true;
+        stopping = false;
         if (Animator() is { } animator && !animator.GetBool("Run")) animator.SetBool("Run", true);
     }
 
@@ -79,11 +81,15 @@ public sealed class UserCharacter : Component
         }
     }
 
-    /// <summary>The stop message.</summary>
+    /// <summary>The stop message: the player finishes its last step and stands where it stopped.</summary>
     public void Ani()
     {
-        move = false;
-        Animator()?.SetBool("Run", false);
+        if (move && Transform.Position != target)
+        {
+            stopping = true;
+            return;
+        }
+        Stand();
     }
 
     public void UpdateGuild(string name)
@@ -123,7 +129,16 @@ public sealed class UserCharacter : Component
 
     protected override void FixedUpdate()
     {
-        if (move) Transform.Position = PokeFollow.MoveTowards(Transform.Position, target, WalkSpeed * Host.Clock.DeltaTime);
+        if (!move) return;
+        Transform.Position = PokeFollow.MoveTowards(Transform.Position, target, WalkSpeed * Host.Clock.DeltaTime);
+        if (stopping && Transform.Position == target) Stand();
+    }
+
+    private void Stand()
+    {
+        move = false;
+        stopping = false;
+        Animator()?.SetBool("Run", false);
     }
 
     protected override void OnTriggerEnter(Collider other)

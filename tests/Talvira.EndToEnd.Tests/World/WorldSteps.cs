@@ -1,0 +1,100 @@
+using Talvira.Client.Account;
+using Talvira.Client.Encounters;
+using Talvira.Client.State;
+using Talvira.Client.World;
+using Talvira.Content.World;
+using Talvira.EndToEnd.Tests.Harness;
+using static Talvira.EndToEnd.Tests.SignIn.SignInSteps;
+
+namespace Talvira.EndToEnd.Tests.World;
+
+/// <summary>What a player does on the map, step by step, and what one client tells another across threads.</summary>
+internal static class WorldSteps
+{
+    /// <summary>Registers, makes a character, lets the introduction run out and waits for the town with the companion beside the player.</summary>
+    public static void EnterTown(GameClient client, string account, string character)
+    {
+        RegisterAndEnter(client, account);
+        CreateCharacter(client, character);
+        client.Advance(CharacterController.IntroSeconds + 0.1);
+        WaitForMap(client, SceneNames.Town, 0);
+        client.WaitUntil(() => GameControler.Instance?.goPoke is not null, "the companion");
+    }
+
+    public static void WaitForMap(GameClient client, string scene, int map) =>
+        client.WaitUntil(() => client.SceneName == scene && SizeMap.Instance is { ShownMap: { } shown } && shown.Scene == scene && shown.MapNumber == map
+            && DataManager.Instance?.character.Map == map && !(ListPlayerController.Instance?.click ?? true), $"map {map} of {scene}");
+
+    public static Vector3 PlayerPosition => GameControler.Instance!.Transform.Position;
+
+    public static UIBtnMove MovePad => UIBtnMove.Instance!;
+
+    /// <summary>Holds a direction button for <paramref name="seconds"/> of game time, then lets go.</summary>
+    public static void Hold(GameClient client, Button button, double seconds)
+    {
+        button.Press();
+        client.Advance(seconds);
+        button.Release(click: true);
+        client.RunFrames(1);
+    }
+
+    /// <summary>Puts the player just outside a door and walks into it (across the door's nearest edge).</summary>
+    public static void WalkInto(GameClient client, string doorName)
+    {
+        var door = SizeMap.Instance!.ShownMap!.Doors.Single(d => d.Name == doorName);
+        var area = door.Area;
+        var (button, start) = Nearest(area);
+        GameControler.Instance!.Transform.Position = start;
+        client.RunFrames(2);
+        button.Press();
+        client.WaitUntil(() => ListPlayerController.Instance!.click || client.MessageBox is not null || !SizeMap.Instance!.ShownMap!.Doors.Contains(door), "the door to react");
+        button.Release(click: true);
+        client.RunFrames(1);
+    }
+
+    public static IReadOnlyList<EnemySpawn> Enemies() => [.. SizeMap.Instance!.listEnemy.Where(e => !e.GameObject.IsDestroyed)];
+
+    public static IEnumerable<UserCharacter> Others() => DataManager.Instance!.listUserChar.OfType<UserCharacter>().Where(u => !u.GameObject.IsDestroyed);
+
+    // The direction that enters the area across its side nearest to the map's middle, and a start one unit outside that side.
+    private static (Button Button, Vector3 Start) Nearest(WorldRect area)
+    {
+        var map = SizeMap.Instance!.ShownMap!.Bounds.Center;
+        var c = area.Center;
+        var dx = map.X - c.X;
+        var dy = map.Y - c.Y;
+        var keys = MovePad.joyStick;
+        if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            return dx > 0 ? (keys[2], new Vector3(area.Right + 0.6f, c.Y - 0.6f, 0)) : (keys[3], new Vector3(area.Left - 0.6f, c.Y - 0.6f, 0));
+        }
+        return dy > 0 ? (keys[1], new Vector3(c.X, area.Top + 0.3f, 0)) : (keys[0], new Vector3(c.X, area.Bottom - 1.6f, 0));
+    }
+}
+
+/// <summary>A flag one client thread raises and another waits for while stepping its own frames.</summary>
+internal sealed class Signal
+{
+    private volatile bool raised;
+
+    public bool IsSet => raised;
+
+    public void Set() => raised = true;
+}
+
+/// <summary>Waits for every client; a failure names what each client saw, not only the first one to fail.</summary>
+internal static class Together
+{
+    public static async Task Run(params Task[] clients)
+    {
+        var all = Task.WhenAll(clients);
+        try
+        {
+            await all.WaitAsync(TimeSpan.FromMinutes(3));
+        }
+        catch (Exception) when (all.Exception is { InnerExceptions.Count: > 1 } many)
+        {
+            throw many;
+        }
+    }
+}
