@@ -96,6 +96,12 @@ public sealed class CharacterController : ControllerBase
 
     private void OnList(OperationResponse response)
     {
+        // A refused list carries no characters: the player is told why instead of waiting for good.
+        if (response.ReturnCode == 1)
+        {
+            Requests.ShowRefusal(response.DebugMessage);
+            return;
+        }
         characters = ParameterTool.GetParameter<List<CharacterModel>>(response.Parameters, ParameterCode.CharacterList, true);
         if (characters.Count > 0)
         {

@@ -33,7 +33,7 @@ public sealed class ShowLog : Component
         }
         Instance = this;
         MessageTemplates.Register(Host);
-        NetworkEngine.ShowMessage = LoadTipLog;
+        NetworkEngine.ShowMessage = ShowConnectionLost;
     }
 
     protected override void Start()
@@ -47,7 +47,7 @@ public sealed class ShowLog : Component
     {
         if (Instance != this) return;
         Instance = null;
-        if (NetworkEngine.ShowMessage == LoadTipLog) NetworkEngine.ShowMessage = null;
+        if (NetworkEngine.ShowMessage == ShowConnectionLost) NetworkEngine.ShowMessage = null;
     }
 
     /// <summary>Shows the loading indicator at once, or hides it one second later.</summary>
@@ -105,6 +105,16 @@ public sealed class ShowLog : Component
             var screen = loadScene;
             After(HideDelaySeconds, () => Hide(screen));
         }
+    }
+
+    /// <summary>
+    /// The connection is gone: no answer will come, so the waiting indicator goes instead of staying up
+    /// under the message for good.
+    /// </summary>
+    private void ShowConnectionLost(string text)
+    {
+        ShowLoading(false);
+        LoadTipLog(text);
     }
 
     /// <summary>Shows one line with an OK button. A box still open gets the new text.</summary>

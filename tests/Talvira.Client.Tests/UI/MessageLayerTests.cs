@@ -90,11 +90,15 @@ public sealed class MessageLayerTests : IDisposable
     }
 
     [Fact]
-    public void The_connection_shows_its_disconnect_message_in_the_box()
+    public void A_lost_connection_shows_its_message_in_the_box_and_takes_the_indicator_away()
     {
+        Assert.True(game.LoadingShown);
+
         Talvira.Client.Net.NetworkEngine.ShowMessage!("Mất kết nối đến server");
+        game.Game.Advance(1.1);
 
         Assert.Equal("Mất kết nối đến server", game.MessageBox);
+        Assert.False(game.LoadingShown);
     }
 
     [Fact]

@@ -84,4 +84,43 @@ public class RefusalTests
             WaitForCharacterScene(client);
         });
     }
+
+    [Fact]
+    public async Task A_creation_refused_by_the_server_keeps_the_starter_step_and_can_be_sent_again()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            RegisterAndEnter(client, "ten_ngan");
+            var controller = client.Find<CharacterController>()!;
+            client.WaitUntil(() => controller.AddNewCharacter!.GameObject.ActiveSelf, "creation step 1");
+
+            CreateCharacter(client, "ab");
+            Assert.Equal("Tên nhân vật phải dài 3 đến 16 ký tự, chỉ gồm chữ cái, chữ số và khoảng trắng giữa các chữ", client.MessageBox);
+            Assert.True(controller.AddNewPoke!.GameObject.ActiveSelf);
+            Assert.False(controller.Intro!.IsPlaying);
+
+            controller.AddNewCharacter!.charName!.Text = "Ánh Dương";
+            controller.AddCharacter();
+            client.WaitUntil(() => controller.Intro.IsPlaying, "the introduction after the second try");
+        });
+    }
+
+    [Fact]
+    public async Task A_character_without_a_name_is_refused_before_anything_is_sent()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            RegisterAndEnter(client, "khong_ten");
+            var controller = client.Find<CharacterController>()!;
+            client.WaitUntil(() => controller.AddNewCharacter!.GameObject.ActiveSelf, "creation step 1");
+
+            controller.AddNewCharacter!.OnClickOk();
+            controller.AddCharacter();
+
+            Assert.Equal("Bạn chưa nhập tên nhân vật!", client.MessageBox);
+            Assert.False(controller.click);
+        });
+    }
 }
