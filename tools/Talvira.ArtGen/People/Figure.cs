@@ -138,15 +138,17 @@ public static class Figure
 
     private static void BackHair(Pen pen, Outfit o, double cy, double swing)
     {
-        var h = o.HairColour;
+        var h = HairRamp(o);
         switch (o.Hair)
         {
             case Hair.Long:
                 pen.Poly(h, (7, cy - 3), (17, cy - 4), (16, cy + 17), (6, cy + 15));
                 break;
             case Hair.Ponytail:
+                // Tied high at the back and swinging as she runs, with a ribbon at the knot.
                 var sway = swing * 1.5;
-                pen.Blob(7 - sway, cy + 4, 3, 7, h);
+                pen.Blob(4 - sway, cy + 5, 2.6, 6.5, h);
+                pen.Blob(5, cy - 1, 2.2, 2.2, o.Trim ?? Ramp.From(Palette.Blush));
                 break;
             case Hair.Braids:
                 pen.Rod(8, cy + 2, 7 - swing, cy + 14, 2.5, h.Base);
@@ -157,7 +159,7 @@ public static class Figure
 
     private static void FrontHair(Pen pen, Outfit o, double cy)
     {
-        var h = o.HairColour;
+        var h = HairRamp(o);
         if (o.Hat is Hat.Hood or Hat.Helmet) return;   // covered
         switch (o.Hair)
         {
@@ -337,6 +339,13 @@ public static class Figure
                 pen.Px(22, (int)hy - 11, Palette.Ink);
                 break;
         }
+    }
+
+    // Hair keeps its colour in the light: a softer highlight than the shared ramps, which would wash it out.
+    private static Ramp HairRamp(Outfit o)
+    {
+        var b = o.HairColour.Base;
+        return new Ramp(b.Darker(0.5), b.Darker(0.25), b, b.Lighter(0.18), b.Lighter(0.32));
     }
 
     private static Ramp Shade(Ramp r) => new(r[0].Darker(0.2), r[0], r[1], r[2], r[2].Lighter(0.1));
