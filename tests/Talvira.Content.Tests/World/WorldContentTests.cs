@@ -219,6 +219,25 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void From_the_player_spawn_a_player_can_walk_to_every_door_npc_statue_and_enemy_of_the_map()
+    {
+        foreach (var map in Atlas.Maps)
+        {
+            var reached = Reachable(map, map.PlayerSpawn);
+            bool Reaches(WorldPoint p) => map.CellAt(p) is { } c && reached.Contains(c);
+
+            foreach (var door in map.Doors)
+            {
+                Assert.True(Reaches(door.Area.Center), $"{map.Scene} {map.MapNumber}: door {door.Name} cannot be reached");
+            }
+
+            Assert.All(map.Npcs, n => Assert.True(Reaches(n.Position), $"{map.Scene} {map.MapNumber}: {n.Id} cannot be reached"));
+            Assert.All(map.Statues, s => Assert.True(Reaches(s.Position), $"{map.Scene} {map.MapNumber}: {s.Name} cannot be reached"));
+            Assert.All(map.SpawnPoints, s => Assert.True(Reaches(s.Position), $"{map.Scene} {map.MapNumber}: spawn {s.Index} cannot be reached"));
+        }
+    }
+
+    [Fact]
     public void No_enemy_patrols_where_players_arrive()
     {
         var arrivals = Atlas.Doors.Where(d => d.Door.Stairs == TowerStairs.None).Select(d => (d.Door.Scene, d.Door.Map, d.Door.Position))
@@ -303,6 +322,7 @@ public class WorldContentTests
         Assert.Single(Atlas.Get(SceneNames.Town, 0).Statues, s => s.Kind == StatueKind.NpcSVG);
         Assert.Single(Atlas.Get(SceneNames.Town, 1).Statues, s => s.Kind == StatueKind.PokeSVG);
         Assert.Equal(1, Atlas.Maps.Sum(m => m.Statues.Count(s => s.Kind == StatueKind.NpcSVG)));
+        Assert.All(Atlas.Maps.SelectMany(m => m.Statues.Select(s => (m, s))), x => Assert.True(x.m.IsWalkable(x.s.Position), $"{x.s.Name} stands on blocked ground"));
     }
 
     [Fact]
@@ -332,6 +352,31 @@ public class WorldContentTests
         Assert.Equal(0, Atlas.RequiredLevel(SceneNames.LauDaiMa, 0, SceneNames.LauDaiMa, 1));
         Assert.Equal(0, Atlas.RequiredLevel(SceneNames.LauDaiMa, 40, SceneNames.LauDaiMa, 51));
         Assert.Null(Atlas.RequiredLevel(SceneNames.LauDaiMa, 40, SceneNames.LauDaiMa, 41));
+    }
+
+    /// <summary>The cells a player can walk to from a point, stepping to the four neighbours.</summary>
+    private static HashSet<(int Column, int Row)> Reachable(WorldMap map, WorldPoint from)
+    {
+        var seen = new HashSet<(int Column, int Row)>();
+        var queue = new Queue<(int Column, int Row)>();
+        if (map.CellAt(from) is { } start)
+        {
+            seen.Add(start);
+            queue.Enqueue(start);
+        }
+
+        while (queue.TryDequeue(out var cell))
+        {
+            foreach (var next in new[] { (cell.Column + 1, cell.Row), (cell.Column - 1, cell.Row), (cell.Column, cell.Row + 1), (cell.Column, cell.Row - 1) })
+            {
+                if (map.IsWalkable(next.Item1, next.Item2) && seen.Add(next))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+
+        return seen;
     }
 
     private static void AssertArrival(string scene, int map, WorldPoint p, string what)

@@ -160,6 +160,22 @@ public static class SurfacePainter
             return c;
         }
 
+        if (!face && t.Surface == Surface.Rock)
+        {
+            // The flat top of a crag: weathered rock with cracks and loose stones.
+            Speckled(c, r, salt, 8, 0.3, 0.75);
+            Features(c, salt, 14, (x, y) =>
+            {
+                for (var i = 0; i < 6; i++)
+                {
+                    c[x + i, y + (i / 3)] = r.Deep;
+                    c[x + i, y + (i / 3) + 1] = r.Light;
+                }
+            });
+            Features(c, salt + 5, 18, (x, y) => Pebble(c, r, x, y));
+            return c;
+        }
+
         if (!face)
         {
             for (var y = 0; y < Size; y++)

@@ -154,20 +154,28 @@ public static class LateFields
 
     private static void Open(MapLayout m, int x, int y, int cells) => m.Rect(1 + (x * cells), 1 + (y * cells), 2, 2, Castle);
 
+    /// <summary>A two-plank-wide bridge from one island to another: across first, then up or down, over the void only.</summary>
     private static void Bridge(MapLayout m, double x0, double y0, double x1, double y1)
     {
-        var steps = (int)Math.Ceiling(Math.Abs(x1 - x0) + Math.Abs(y1 - y0)) * 2;
-        for (var s = 0; s <= steps; s++)
+        var (ax, ay, bx, by) = ((int)x0, (int)y0, (int)x1, (int)y1);
+        for (var x = Math.Min(ax, bx); x <= Math.Max(ax, bx); x++)
         {
-            var u = s / (double)steps;
-            var (x, y) = ((int)Math.Floor(x0 + ((x1 - x0) * u)), (int)Math.Floor(y0 + ((y1 - y0) * u)));
-            foreach (var (dx, dy) in new[] { (0, 0), (1, 0), (0, 1) })
-            {
-                if (m.GroundAt(x + dx, y + dy) == Abyss)
-                {
-                    m.Put(Math.Abs(x1 - x0) >= Math.Abs(y1 - y0) ? "bridge.h" : "bridge.v", x + dx, y + dy);
-                }
-            }
+            Plank(m, "bridge.h", x, ay);
+            Plank(m, "bridge.h", x, ay + 1);
+        }
+
+        for (var y = Math.Min(ay, by); y <= Math.Max(ay, by); y++)
+        {
+            Plank(m, "bridge.v", bx, y);
+            Plank(m, "bridge.v", bx + 1, y);
+        }
+    }
+
+    private static void Plank(MapLayout m, string bridge, int x, int y)
+    {
+        if (m.In(x, y) && m.GroundAt(x, y) == Abyss)
+        {
+            m.Put(bridge, x, y);
         }
     }
 }

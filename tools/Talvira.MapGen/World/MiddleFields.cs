@@ -12,10 +12,19 @@ public static class MiddleFields
         var m = FieldKit.New(SceneNames.SaMacBaren, 0, "Sa mạc Baren", Sand, 15, 20);
 
         // Mesas of red rock, an oasis, and the caravan trail from west to north.
-        foreach (var (x, y, w, h) in new[] { (6, 5, 6, 4), (34, 4, 8, 3), (38, 24, 6, 5), (5, 26, 5, 3) })
+        foreach (var (x, y, rx, ry) in new[] { (9.0, 7.0, 4.0, 2.6), (38, 5, 5, 2.2), (41, 26, 4, 3), (7, 27, 3.5, 2), (33, 31, 2.5, 1.6) })
         {
-            m.Rect(x, y, w, h, Cliff);
+            m.Blob(x, y, rx, ry, Cliff, 0.2);
         }
+
+        // Dunes of darker sand drifting across, and a ring of boulders round an old camp.
+        m.Blob(14, 30, 6, 2, Trail, 0.3);
+        foreach (var (x, y) in new[] { (33, 14), (36, 13), (38, 15), (35, 17), (32, 16) })
+        {
+            m.Put("rock", x, y);
+        }
+
+        m.Put("crate", 35, 15);
 
         m.Blob(26, 22, 5, 3.2, Grass, 0.2);
         m.Blob(26, 22, 3.2, 2, Water, 0.15);
@@ -26,7 +35,7 @@ public static class MiddleFields
 
         m.Gate("north", 22, 0, 4, 1, 24, 2.5);
         FieldKit.Arrival(m, 12.5, 20.5, ("LuKhach", "Lữ khách Cát"), hostDx: 8);
-        m.Scatter(["cactus", "cactus", "rock", "bones", "rock.small"], 1, 1, 46, 34, 45, Sand);
+        m.Scatter(["cactus", "cactus", "rock", "bones", "rock.small"], 1, 1, 46, 34, 70, Sand);
         PatrolPlanner.Zone(m, 28, 8, 16, 12, 4);
         PatrolPlanner.Zone(m, 4, 10, 12, 14, 3);
         PatrolPlanner.Zone(m, 14, 26, 22, 8, 4);
@@ -168,6 +177,7 @@ public static class MiddleFields
         }
 
         m.Blob(5, 29, 6, 4, Sand, 0.25);
+        m.Rect(0, 28, 3, 3, Wood);
         m.Line(Wood, 2, (8, 28), (14, 24));
         m.Clear(12, 23, 3, 3);
         m.Put("tree.palm", 3, 28);
