@@ -44,15 +44,16 @@ public class SkinTests
     [Fact]
     public void Sliced_pieces_stretch_without_seams()
     {
-        // The middle row and column of a nine-slice picture repeat when stretched, so each must be uniform
-        // along the stretch: a column of the middle band may change downwards but not across.
+        // Between the side borders a picture is stretched sideways, top and bottom edges included, so every
+        // row must be uniform there (a corner ornament reaching past its border would smear along the edge).
+        // Downwards, shading may change: gradients stretch well.
         foreach (var e in Skin.Elements().Where(e => e.Slice != null))
             foreach (var (state, picture) in e.States)
             {
                 var s = e.Slice!;
-                for (var y = s.Top; y < picture.Height - s.Bottom; y++)
+                for (var y = 0; y < picture.Height; y++)
                     for (var x = s.Left + 1; x < picture.Width - s.Right; x++)
-                        Assert.True(picture[x, y] == picture[s.Left, y], $"{e.Name} {state}: the middle changes across at ({x}, {y})");
+                        Assert.True(picture[x, y] == picture[s.Left, y], $"{e.Name} {state}: row {y} changes across at x {x}");
             }
     }
 

@@ -35,9 +35,10 @@ internal static class Widgets
         Rounded.Fill(c, 3, 3, 34, 34, 3, Paper.Light);
         c.FillRect(4, 35, 32, 1, Paper.Base);
         c.FillRect(4, 3, 32, 1, Paper.Highlight);
+        // Brackets stay inside the 8-pixel borders, so stretching never smears them along the edges.
         foreach (var (x, y, dx, dy) in new[] { (4, 4, 1, 1), (35, 4, -1, 1), (4, 35, 1, -1), (35, 35, -1, -1) })
         {
-            for (var i = 0; i < 6; i++)
+            for (var i = 0; i < 4; i++)
             {
                 c[x + i * dx, y] = Gold.Base;
                 c[x, y + i * dy] = Gold.Base;
