@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Talvira.Client.Platform;
 
 namespace Talvira.Client.World;
 
@@ -40,24 +40,16 @@ public sealed class SpriteStrip
         var named = new List<(string Name, int Start, int Count, float Fps)>();
         if (host.Resources.Exists(layoutPath))
         {
-            try
+            if (Json.TryDeserialize<StripLayout>(host.Resources.LoadText(layoutPath), out var layout) && layout.frameWidth > 0 && layout.frameHeight > 0)
             {
-                using var doc = JsonDocument.Parse(host.Resources.LoadText(layoutPath));
-                var root = doc.RootElement;
-                width = root.GetProperty("frameWidth").GetInt32();
-                height = root.GetProperty("frameHeight").GetInt32();
-                if (root.TryGetProperty("pivot", out var p)) pivot = new Vector2(p.GetProperty("x").GetSingle(), p.GetProperty("y").GetSingle());
-                if (root.TryGetProperty("animations", out var all))
-                {
-                    foreach (var a in all.EnumerateObject())
-                    {
-                        named.Add((a.Name, a.Value.GetProperty("start").GetInt32(), a.Value.GetProperty("count").GetInt32(), a.Value.TryGetProperty("fps", out var f) ? f.GetSingle() : 6));
-                    }
-                }
+                width = layout.frameWidth;
+                height = layout.frameHeight;
+                if (layout.pivot is { } p) pivot = new Vector2(p.x, p.y);
+                foreach (var (name, a) in layout.animations ?? []) named.Add((name, a.start, a.count, a.fps > 0 ? a.fps : 6));
             }
-            catch (Exception error) when (error is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+            else
             {
-                host.Log.Warning($"{layoutPath} is not readable: {error.Message}");
+                host.Log.Warning($"{layoutPath} is not a readable frame layout.");
             }
         }
         // The layout gives the pivot in pixels of a frame; sprites take it as a fraction.
@@ -77,4 +69,32 @@ public sealed class SpriteStrip
         }
         return strip;
     }
+}
+
+/// <summary>The frame layout beside a strip's picture, as the art tools write it.</summary>
+public sealed class StripLayout
+{
+    public int frameWidth { get; set; }
+
+    public int frameHeight { get; set; }
+
+    public StripPoint? pivot { get; set; }
+
+    public Dictionary<string, StripAnimation>? animations { get; set; }
+}
+
+public sealed class StripPoint
+{
+    public float x { get; set; }
+
+    public float y { get; set; }
+}
+
+public sealed class StripAnimation
+{
+    public int start { get; set; }
+
+    public int count { get; set; }
+
+    public float fps { get; set; }
 }
