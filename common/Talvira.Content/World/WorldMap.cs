@@ -6,6 +6,9 @@ namespace Talvira.Content.World;
 /// </summary>
 public sealed class WorldMap
 {
+    // Filled on first use; two threads racing here compute the same grid, so either result serves.
+    private bool[]? _walkable;
+
     public required string Scene { get; init; }
 
     /// <summary>The map file's number (in a tower: 0 ground, 1 the shared floor layout, 2 the top floor).</summary>
@@ -68,8 +71,20 @@ public sealed class WorldMap
     /// <summary>
     /// A cell is walkable when the topmost tile that says anything about walking allows it
     /// (a bridge over water allows, a tree over grass blocks); a cell that no layer covers is not.
+    /// Worked out once per map, since movement asks for every step.
     /// </summary>
     public bool IsWalkable(int column, int row)
+    {
+        if (column < 0 || row < 0 || column >= Width || row >= Height)
+        {
+            return false;
+        }
+
+        _walkable ??= [.. Enumerable.Range(0, Width * Height).Select(i => DecideWalkable(i % Width, i / Width))];
+        return _walkable[(row * Width) + column];
+    }
+
+    private bool DecideWalkable(int column, int row)
     {
         var covered = false;
         for (var i = TileLayers.Count - 1; i >= 0; i--)
