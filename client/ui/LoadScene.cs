@@ -27,11 +27,12 @@ public sealed class LoadScene : TimedBar
     {
         var picture = CreaturePictures.Idle(Host, species);
         if (picture is null) return;
-        poke = Ui.Image(content!.Transform, "Poke", null, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -8), CreaturePictures.StageSize(picture, 3));
+        // Standing on the stage line, at a whole zoom so the pixel art stays crisp, facing the player.
+        poke = Ui.Image(content!.Transform, "Poke", null, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, CreaturePictures.StageSize(picture, 4));
+        Ui.RectOf(poke).Pivot = new Vector2(0.5f, 1f);
         poke.Sprite = picture;
         poke.PreserveAspect = true;
-        // The creature faces the player, as on the stage of the scene-change screen.
+        poke.RaycastTarget = false;
         poke.Transform.LocalScale = new Vector3(-1, 1, 1);
-        poke.Rect.Pivot = new Vector2(0.5f, 1f);
     }
 }

@@ -74,12 +74,13 @@ public static class MessageTemplates
         backdrop.RaycastTarget = true;
 
         var change = Ui.Fill(screen.Transform, "SceneChange").GameObject;
-        var stage = Ui.Image(change.Transform, "Stage", "stage", new Color(90, 140, 80), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 90));
-        var content = Ui.Node(stage.Transform, "Content", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(10, 10));
-        Ui.Label(change.Transform, "Text", SceneChangeCaption, Ui.TitleSize - 4, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)).Bold = true;
+        var stage = Ui.Node(change.Transform, "Stage", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 10));
+        var plate = Ui.Image(change.Transform, "Plate", "nameplate", UiSkin.Shade, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(460, 56));
+        plate.RaycastTarget = false;
+        Ui.Label(plate.Transform, "Text", SceneChangeCaption, Ui.TitleSize - 6, TextAlignment.Center, UiSkin.Light).Bold = true;
         var bar = change.AddComponent<LoadScene>();
-        bar.content = content;
-        bar.loading = Ui.Bar(change.Transform, "Bar", new Vector2(0, 270), new Vector2(640, 26));
+        bar.content = stage;
+        bar.loading = Ui.Bar(change.Transform, "Bar", new Vector2(0, 170), new Vector2(640, 26));
 
         var fusion = Ui.Fill(screen.Transform, "KetHop").GameObject;
         Ui.Image(fusion.Transform, "Glow", "fusion", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));

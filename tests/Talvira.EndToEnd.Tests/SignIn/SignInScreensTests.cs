@@ -23,7 +23,7 @@ public class SignInScreensTests
             CreateCharacter(client, "Hoa Mai", lookSteps: 0, starterSteps: 3);
         });
 
-        string[] shots = ["signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png"];
+        string[] shots = ["signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png", "scene-change.png"];
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
             client.WaitForServerList();
@@ -54,6 +54,13 @@ public class SignInScreensTests
             controller.AddNewCharacter.OnClickOk();
             client.RunFrames(3);
             client.Screenshot(Path.Combine(folder, shots[3]));
+
+            controller.AddNewPoke!.OnClickBack();
+            controller.AddNewCharacter.OnBack();
+            controller.GetCharacter.OnClickSelectChar(controller.GetCharacter.GetComponentInChildren<Button>()!);
+            var screen = Talvira.Client.UI.ShowLog.Instance!.loadScene!;
+            client.WaitUntil(() => screen.ActiveSelf, "the scene-change screen");
+            client.Screenshot(Path.Combine(folder, shots[5]));
         });
 
         foreach (var shot in shots)
