@@ -29,7 +29,8 @@ public sealed class UiSkin
         ["banner"] = "panel_tooltip",
     };
 
-    private static readonly Dictionary<GameHost, UiSkin> Skins = [];
+    // One skin per running game; a finished game takes its skin with it.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameHost, UiSkin> Skins = new();
 
     private readonly GameHost host;
     private readonly Dictionary<string, Sprite?> cache = new(StringComparer.Ordinal);
@@ -41,18 +42,7 @@ public sealed class UiSkin
         layout = SkinBorders.Read(host);
     }
 
-    public static UiSkin Of(GameHost host)
-    {
-        lock (Skins)
-        {
-            if (!Skins.TryGetValue(host, out var skin))
-            {
-                skin = new UiSkin(host);
-                Skins[host] = skin;
-            }
-            return skin;
-        }
-    }
+    public static UiSkin Of(GameHost host) => Skins.GetValue(host, static h => new UiSkin(h));
 
     /// <summary>The skin picture of this name (its first frame for a strip), or null when the skin has none.</summary>
     public Sprite? Get(string name)
