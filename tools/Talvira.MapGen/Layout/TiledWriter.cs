@@ -84,6 +84,8 @@ public static class TiledWriter
                     var (x0, y0) = route[0];
                     w.WriteStartObject();
                     ObjectHeader(w, ref nextObject, "Spawn " + (k + 1).ToString(CultureInfo.InvariantCulture), "Spawn", x0, y0);
+                    w.WriteNumber("width", 0);
+                    w.WriteNumber("height", 0);
                     w.WriteStartArray("polyline");
                     foreach (var (c, r) in route)
                     {

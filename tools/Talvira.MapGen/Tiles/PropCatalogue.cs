@@ -38,13 +38,13 @@ public static partial class PropCatalogue
         new("flowers.red", 1, 1, null, c => Cluster(c, 11, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.Cloth))),
         new("flowers.yellow", 1, 1, null, c => Cluster(c, 12, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.Gold))),
         new("flowers.blue", 1, 1, null, c => Cluster(c, 13, 8, 4, 5, 27, 26, (x, y) => Flower(c, x, y, Ramps.RoofBlue))),
-        new("tallgrass", 1, 1, null, c => Cluster(c, 14, 9, 3, 8, 27, 26, (x, y) =>
+        new("tallgrass", 1, 1, null, c => Cluster(c, 14, 14, 2, 9, 27, 28, (x, y) =>
         {
-            for (var i = 0; i < 6; i++)
+            for (var i = 0; i < 8; i++)
             {
-                c[x - (i / 3), y - i] = i > 3 ? Ramps.Leaf.Highlight : Ramps.Leaf.Light;
-                c[x + 2 + (i / 3), y - i] = i > 3 ? Ramps.Leaf.Light : Ramps.Leaf.Base;
-                c[x + 1, y - i] = Ramps.Leaf.Shadow;
+                c[x - (i / 3), y - i] = i > 4 ? Ramps.Leaf.Highlight : Ramps.Leaf.Light;
+                c[x + 2 + (i / 3), y - i] = i > 4 ? Ramps.Leaf.Light : Ramps.Leaf.Base;
+                c[x + 1, y - i] = i < 3 ? Ramps.Leaf.Deep : Ramps.Leaf.Shadow;
             }
         })),
         new("mushroom", 1, 1, null, c =>

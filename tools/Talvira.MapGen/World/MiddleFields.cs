@@ -101,7 +101,9 @@ public static class MiddleFields
         m.Rect(21, 30, 6, 1, Castle);
         m.Room(16, 5, 16, 9, Castle, Wall);
         m.Rect(22, 13, 4, 1, Castle);
-        m.Line(Cobble, 2, (24, 36), (24, 13));
+        m.Line(Cobble, 2, (24, 36), (24, 30));
+        m.Row("rug.v", 24, 14, 24, 30);
+        m.Row("rug.v", 23, 14, 23, 30);
         for (var row = 15; row < 29; row += 3)
         {
             m.Put("pillar", 21, row);
@@ -113,8 +115,17 @@ public static class MiddleFields
         m.Put("tomb", 24, 7);
         m.Put("torch", 18, 11);
         m.Put("torch", 29, 11);
-        m.Scatter(["tomb", "pillar.broken", "torch"], 8, 15, 11, 14, 10, Castle);
-        m.Scatter(["tomb", "pillar.broken", "torch"], 29, 15, 11, 14, 10, Castle);
+        // Rows of graves in the outer court, with a few fallen pillars and torches between them.
+        foreach (var x in new[] { 9, 12, 15, 32, 35, 38 })
+        {
+            for (var row = 16; row < 29; row += 4)
+            {
+                m.Put("tomb", x, row);
+            }
+        }
+
+        m.Scatter(["pillar.broken", "torch", "bones"], 8, 15, 11, 14, 6, Castle);
+        m.Scatter(["pillar.broken", "torch", "bones"], 29, 15, 11, 14, 6, Castle);
 
         FieldKit.Arrival(m, 20.5, 34, ("TuSi", "Tu sĩ Trầm"), hostDx: 8);
         m.Scatter(["cactus", "bones", "rock"], 0, 0, 48, 36, 18, Sand);
