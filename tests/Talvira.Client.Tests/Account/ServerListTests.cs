@@ -103,4 +103,21 @@ public sealed class ServerListTests : IDisposable
         Assert.ThrowsAny<Exception>(() => servers.OnOperationResponse(new OperationResponse(OperationCode.GetServer, 0, null, [])));
         Assert.Empty(servers.serverProperties);
     }
+
+    [Fact]
+    public void A_login_that_cannot_go_out_tells_the_player_and_leaves_the_button_working()
+    {
+        var login = servers.GameObject.AddComponent<LoginController>();
+        login.userName = Ui.Input(servers.Transform, "userName", "", Vector2.Zero, new Vector2(300, 50));
+        login.passWord = Ui.Input(servers.Transform, "passWord", "", Vector2.Zero, new Vector2(300, 50), password: true);
+        game.Game.RunFrames(1);
+        servers.OnOperationResponse(List((1, "Thanh Vân")));
+
+        login.Login();
+        game.Game.Advance(1.1);
+
+        Assert.Equal("Mất kết nối đến server", game.MessageBox);
+        Assert.False(login.click);
+        Assert.False(game.LoadingShown);
+    }
 }

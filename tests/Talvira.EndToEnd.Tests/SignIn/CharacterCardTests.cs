@@ -70,4 +70,31 @@ public class CharacterCardTests
             client.WaitUntil(() => client.SceneName == "QTTP", "the saved scene after a second try");
         });
     }
+
+    [Fact]
+    public async Task A_refused_entry_after_the_introduction_brings_the_card_back_to_try_again()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            RegisterAndEnter(client, "sau_gioi_thieu");
+            CreateCharacter(client, "Gioi Thieu");
+            var controller = client.Find<CharacterController>()!;
+            var realId = DataManager.Instance!.character.Id;
+            DataManager.Instance.character.Id = "khong-co-that";
+
+            client.Advance(CharacterController.IntroSeconds + 0.1);
+            client.WaitUntil(() => client.MessageBox is not null, "the refusal");
+
+            Assert.Equal("Nhân vật không tồn tại", client.MessageBox);
+            Assert.False(controller.Intro!.IsPlaying);
+            var card = controller.GetCharacter!;
+            Assert.True(card.GameObject.ActiveSelf);
+            Assert.Equal("Tên: Gioi Thieu", card.chaName!.Content);
+
+            DataManager.Instance.character.Id = realId;
+            card.OnClickSelectChar(card.GetComponentInChildren<Button>()!);
+            client.WaitUntil(() => client.SceneName == "QTTP", "the saved scene");
+        });
+    }
 }
