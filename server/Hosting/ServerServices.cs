@@ -14,7 +14,6 @@ public sealed class ServerServices
     {
         Context = context;
         Worlds = worlds.ToDictionary(w => w.Id);
-        WorldList = worlds;
         Hasher = new PasswordHasher(context.Settings.PasswordIterations);
         Throttle = new LoginThrottle(context.Clock, TimeSpan.FromSeconds(context.Settings.FailedLoginWindowSeconds),
             context.Settings.FailedLoginsPerAccount, context.Settings.FailedLoginsPerAddress);
@@ -23,7 +22,6 @@ public sealed class ServerServices
 
     public GameContext Context { get; }
     public IReadOnlyDictionary<int, World> Worlds { get; }
-    public IReadOnlyList<World> WorldList { get; }
     public PasswordHasher Hasher { get; }
     public LoginThrottle Throttle { get; }
     public AccountSessions Accounts { get; } = new();
