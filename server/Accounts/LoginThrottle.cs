@@ -8,11 +8,14 @@ namespace Talvira.Server.Accounts;
 /// </summary>
 public sealed class LoginThrottle
 {
+    private const int SweepEvery = 1024;
+
     private readonly ConcurrentDictionary<string, Queue<DateTimeOffset>> _failures = new(StringComparer.Ordinal);
     private readonly TimeProvider _clock;
     private readonly TimeSpan _window;
     private readonly int _perAccount;
     private readonly int _perAddress;
+    private long _failuresSinceSweep;
 
     public LoginThrottle(TimeProvider clock, TimeSpan window, int perAccount, int perAddress)
     {
@@ -29,6 +32,26 @@ public sealed class LoginThrottle
     {
         Add("a:" + accountKey);
         Add("i:" + address);
+        if (Interlocked.Increment(ref _failuresSinceSweep) % SweepEvery == 0)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>Forgets keys whose failures have all aged out, so many different names cannot fill the memory.</summary>
+    private void Sweep()
+    {
+        foreach (var (key, queue) in _failures)
+        {
+            lock (queue)
+            {
+                Prune(queue);
+                if (queue.Count == 0)
+                {
+                    _failures.TryRemove(new KeyValuePair<string, Queue<DateTimeOffset>>(key, queue));
+                }
+            }
+        }
     }
 
     public void RecordSuccess(string accountKey) => _failures.TryRemove("a:" + accountKey, out _);
@@ -49,11 +72,19 @@ public sealed class LoginThrottle
 
     private void Add(string key)
     {
-        var queue = _failures.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
-        lock (queue)
+        while (true)
         {
-            Prune(queue);
-            queue.Enqueue(_clock.GetUtcNow());
+            var queue = _failures.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
+            lock (queue)
+            {
+                // A sweep may have dropped this queue between the lookup and the lock: then take the new one.
+                if (_failures.TryGetValue(key, out var current) && ReferenceEquals(current, queue))
+                {
+                    Prune(queue);
+                    queue.Enqueue(_clock.GetUtcNow());
+                    return;
+                }
+            }
         }
     }
 

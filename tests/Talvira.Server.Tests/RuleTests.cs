@@ -70,6 +70,27 @@ public class RuleTests
     }
 
     [Fact]
+    public void Sweeping_aged_out_names_keeps_the_counts_that_still_matter()
+    {
+        var clock = new ManualClock();
+        var throttle = new LoginThrottle(clock, TimeSpan.FromMinutes(5), perAccount: 2, perAddress: 1_000_000);
+        throttle.RecordFailure("KEEP", "1.2.3.4");
+        throttle.RecordFailure("KEEP", "1.2.3.4");
+        clock.Advance(TimeSpan.FromMinutes(6));
+        throttle.RecordFailure("RECENT", "1.2.3.4");
+        throttle.RecordFailure("RECENT", "1.2.3.4");
+
+        // Enough distinct names to run several sweeps.
+        for (var i = 0; i < 5000; i++)
+        {
+            throttle.RecordFailure($"N{i}", "5.6.7.8");
+        }
+
+        Assert.True(throttle.IsBlocked("RECENT", "9.9.9.9"));
+        Assert.False(throttle.IsBlocked("KEEP", "9.9.9.9"));
+    }
+
+    [Fact]
     public void The_rate_limiter_allows_bursts_of_twice_the_rate_then_the_rate()
     {
         var clock = new ManualClock();
