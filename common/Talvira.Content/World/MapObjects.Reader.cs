@@ -41,7 +41,10 @@ internal sealed class MapObjects(TiledJson tiled, WorldPoint origin)
                 Spawns.Add(new SpawnPoint(Spawns.Count, Point(obj), Route(obj)));
                 break;
             case "Npc":
-                Npcs.Add(new MapNpc(tiled.PropText(props, "id", owner), tiled.PropText(props, "name", owner), Point(obj)));
+                Npcs.Add(new MapNpc(tiled.PropText(props, "id", owner), tiled.PropText(props, "name", owner), Point(obj))
+                {
+                    Menu = Menu(tiled.PropTextOr(props, "menu", string.Empty), owner),
+                });
                 break;
             case "Statue":
                 var kind = Enum.TryParse<StatueKind>(tiled.PropText(props, "kind", owner), out var k) && Enum.IsDefined(k)
@@ -82,6 +85,13 @@ internal sealed class MapObjects(TiledJson tiled, WorldPoint origin)
             tiled.PropIntOr(props, "level", 0),
             stairs);
     }
+
+    /// <summary>Menu entries written by name, separated by commas ("ShopVang,Doi").</summary>
+    private List<BtnNPC> Menu(string text, string owner) =>
+        [.. text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(e => Enum.TryParse<BtnNPC>(e, out var b) && Enum.IsDefined(b) && !int.TryParse(e, out _)
+                ? b
+                : throw tiled.Fail($"{owner}: unknown menu entry \"{e}\""))];
 
     private WorldPoint ToWorld(float px, float py) =>
         new(origin.X + (px / WorldMapReader.TileSize), origin.Y - (py / WorldMapReader.TileSize));

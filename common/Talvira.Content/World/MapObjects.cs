@@ -16,8 +16,11 @@ public sealed record MapDoor(
 /// <summary>An enemy spawn point; its route starts at the point itself (a route of one point is a standing enemy).</summary>
 public sealed record SpawnPoint(int Index, WorldPoint Position, IReadOnlyList<WorldPoint> Route);
 
-/// <summary>A non-player character standing on a map; its menu is in the NPC book.</summary>
-public sealed record MapNpc(string Id, string Name, WorldPoint Position);
+/// <summary>A non-player character standing on a map, with the entries of its menu (the NPC book adds destinations and the introduction).</summary>
+public sealed record MapNpc(string Id, string Name, WorldPoint Position)
+{
+    public IReadOnlyList<BtnNPC> Menu { get; init; } = [];
+}
 
 public enum StatueKind
 {

@@ -48,6 +48,7 @@ public class WorldContentTests
         var inBook = Assert.Single(Atlas.NpcsOn(scene, map), n => n.ID == id);
         Assert.Equal(name, inBook.Name);
         Assert.Equal(onMap.Position, inBook.Position);
+        Assert.Equal(inBook.listBtnNpcs.Select(e => e.btnNPC), onMap.Menu);
         Assert.False(string.IsNullOrWhiteSpace(inBook.GioiThieu));
     }
 

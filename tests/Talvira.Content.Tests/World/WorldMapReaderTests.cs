@@ -17,7 +17,7 @@ public class WorldMapReaderTests
         var door = Obj("Door", 32, 0, 64, 32, ("kind", "NEXTSCENE"), ("scene", "RungBiBo"), ("map", 1), ("x", -12.17), ("y", 9.83), ("level", 10));
         door["name"] = "north";
         var map = WorldMapReader.Read(world.Write(Map("QTTP", 0, 4, 3, 10, 5, Ground, Decor, door, PlayerSpawn(48, 80),
-            Obj("Npc", 16, 16, props: [("id", "TTTD"), ("name", "Sứ giả")]),
+            Obj("Npc", 16, 16, props: [("id", "DoiDo"), ("name", "Bà Tư"), ("menu", "Doi, ShopVang")]),
             Obj("Statue", 112, 48, props: [("kind", "NpcSVG")]),
             Obj("Area", 0, 32, 64, 64),
             Obj("Bounds", 0, 0, 96, 96))));
@@ -27,7 +27,9 @@ public class WorldMapReaderTests
         Assert.Equal(new WorldPoint(11.5f, 2.5f), map.PlayerSpawn);
         var d = Assert.Single(map.Doors);
         Assert.Equal(new MapDoor("north", NextSceneMap.NEXTSCENE, new WorldRect(11, 4, 13, 5), "RungBiBo", 1, new WorldPoint(-12.17f, 9.83f), 10, TowerStairs.None), d);
-        Assert.Equal(new MapNpc("TTTD", "Sứ giả", new WorldPoint(10.5f, 4.5f)), Assert.Single(map.Npcs));
+        var npc = Assert.Single(map.Npcs);
+        Assert.Equal(("DoiDo", "Bà Tư", new WorldPoint(10.5f, 4.5f)), (npc.Id, npc.Name, npc.Position));
+        Assert.Equal([BtnNPC.Doi, BtnNPC.ShopVang], npc.Menu);
         Assert.Equal(StatueKind.NpcSVG, Assert.Single(map.Statues).Kind);
         Assert.Equal(new WorldRect(10, 2, 12, 4), Assert.Single(map.Areas).Area);
         Assert.Same(d, map.DoorAt(new WorldPoint(12, 4.5f)));
@@ -103,6 +105,8 @@ public class WorldMapReaderTests
         { "stairs must be Up or Down", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Door", 0, 0, 32, 32, ("kind", "NEXTMAP"), ("scene", "QTTP"), ("stairs", "Sideways"))) },
         { "unknown statue kind", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Statue", 0, 0, props: [("kind", "Gargoyle")])) },
         { "an area needs a width and a height", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Door", 0, 0, 0, 32, ("kind", "NONE"), ("scene", "QTTP"))) },
+        { "unknown menu entry \"Dance\"", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Npc", 0, 0, props: [("id", "A"), ("name", "A"), ("menu", "ShopVang,Dance")])) },
+        { "unknown menu entry \"20\"", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Npc", 0, 0, props: [("id", "A"), ("name", "A"), ("menu", "20")])) },
         { "property \"id\" must be a text", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Npc", 0, 0, props: [("name", "Ai")])) },
         { "file not found", m => m["tilesets"]![0]!["source"] = "../tiles/missing.tsj" },
     };

@@ -57,6 +57,9 @@ public sealed class MapLayout
 
     public List<(string Id, string Name, double Col, double Row)> Npcs { get; } = [];
 
+    /// <summary>The menu entries of each NPC on the map, by id (filled in when the world is put together).</summary>
+    public Dictionary<string, IReadOnlyList<BtnNPC>> NpcMenus { get; } = [];
+
     public List<(StatueKind Kind, string Name, double Col, double Row)> Statues { get; } = [];
 
     public List<(string Name, double Col, double Row, double W, double H)> Areas { get; } = [];

@@ -103,7 +103,8 @@ public static class TiledWriter
             {
                 foreach (var (id, name, col, row) in map.Npcs)
                 {
-                    PointObject(w, ref nextObject, name, "Npc", col, row, [("id", id), ("name", name)]);
+                    var menu = map.NpcMenus.TryGetValue(id, out var entries) ? string.Join(",", entries) : string.Empty;
+                    PointObject(w, ref nextObject, name, "Npc", col, row, [("id", id), ("menu", menu), ("name", name)]);
                 }
 
                 foreach (var (kind, name, col, row) in map.Statues)

@@ -57,6 +57,15 @@ public static class Roster
         (BtnNPC.METHANHBATTU, SceneNames.MeThanhBatTu, 0, 130),
     ];
 
+    /// <summary>The entries of an NPC's menu: the teleporter lists every destination but the square it stands in.</summary>
+    public static IEnumerable<(BtnNPC Entry, string Scene, int Map, int Level)> Menu(string id, string scene, int map)
+    {
+        var (_, services) = People.TryGetValue(id, out var p) ? p : throw new InvalidOperationException($"{id} is not on the roster");
+        return id == "TTTD"
+            ? Destinations.Where(d => !(scene == SceneNames.Town && map == 0 && d.Entry == BtnNPC.QTTP))
+            : services.Select(s => (s, string.Empty, 0, 0));
+    }
+
     /// <summary>The NPC book: every NPC placed on a map, with its introduction and menu.</summary>
     public static List<NpcDefinition> Book(IReadOnlyList<MapLayout> maps)
     {
@@ -66,21 +75,20 @@ public static class Roster
         {
             foreach (var (id, name, col, row) in map.Npcs)
             {
-                var (intro, services) = People.TryGetValue(id, out var p) ? p : throw new InvalidOperationException($"{id} is not on the roster");
-                var menu = id == "TTTD"
-                    ? Destinations
-                        .Where(d => !(map.Scene == SceneNames.Town && map.Number == 0 && d.Entry == BtnNPC.QTTP))
-                        .Select(d => new NpcMenuEntry { btnNPC = d.Entry, Level = d.Level, NameScene = d.Scene, Map = d.Map, vector = spawnOf[(d.Scene, d.Map)] })
-                    : services.Select(s => new NpcMenuEntry { btnNPC = s });
+                var menu = Menu(id, map.Scene, map.Number)
+                    .Select(e => e.Entry.IsTeleport()
+                        ? new NpcMenuEntry { btnNPC = e.Entry, Level = e.Level, NameScene = e.Scene, Map = e.Map, vector = spawnOf[(e.Scene, e.Map)] }
+                        : new NpcMenuEntry { btnNPC = e.Entry })
+                    .ToList();
                 book.Add(new NpcDefinition
                 {
                     ID = id,
                     Name = name,
-                    GioiThieu = intro,
+                    GioiThieu = People[id].Intro,
                     Scene = map.Scene,
                     Map = map.Number,
                     Position = map.World(col, row),
-                    listBtnNpcs = [.. menu],
+                    listBtnNpcs = menu,
                 });
             }
         }

@@ -48,6 +48,10 @@ public static class WorldPlan
         foreach (var map in maps)
         {
             Check(map);
+            foreach (var (id, _, _, _) in map.Npcs)
+            {
+                map.NpcMenus[id] = [.. Roster.Menu(id, map.Scene, map.Number).Select(e => e.Entry)];
+            }
         }
 
         return maps;
