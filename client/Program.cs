@@ -39,12 +39,21 @@ if (!launch.Headless)
     return 0;
 }
 
-var game = new HeadlessGame(contentRoot);
-Setup(game.Host);
-commandLine.ApplyTo(game.Host);
-while (!game.Host.QuitRequested)
+// The whole headless game runs on one thread of its own, as the window's does: the game's objects are per thread.
+var loop = new Thread(() =>
 {
-    game.RunFrames(1);
-    await Task.Delay(TimeSpan.FromSeconds(HeadlessGame.FrameTime));
-}
+    var game = new HeadlessGame(contentRoot, log: startLog);
+    Setup(game.Host);
+    commandLine.ApplyTo(game.Host);
+    while (!game.Host.QuitRequested)
+    {
+        game.RunFrames(1);
+        Thread.Sleep(TimeSpan.FromSeconds(HeadlessGame.FrameTime));
+    }
+})
+{
+    Name = "Game",
+};
+loop.Start();
+loop.Join();
 return 0;
