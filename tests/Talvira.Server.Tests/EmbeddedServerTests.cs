@@ -32,4 +32,18 @@ public class EmbeddedServerTests
         using var returning = await GameClient.ConnectAsync(again.EndPoint);
         Ok(await returning.LoginAsync("player01"));
     }
+
+    [Fact]
+    public async Task A_taken_port_fails_with_a_socket_error_and_the_same_database_then_opens_on_a_free_port()
+    {
+        var database = Path.Combine(Path.GetTempPath(), "talvira-embedded-tests", Guid.NewGuid().ToString("N"), "game.db");
+        await using var first = await TalviraServerHost.StartAsync(new EmbeddedServerOptions { DatabasePath = database + ".first", ContentPath = TestServer.RepositoryContent() });
+
+        var taken = new EmbeddedServerOptions { DatabasePath = database, ContentPath = TestServer.RepositoryContent(), Port = first.EndPoint.Port };
+        await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() => TalviraServerHost.StartAsync(taken));
+
+        await using var second = await TalviraServerHost.StartAsync(taken with { Port = 0 });
+        using var client = await GameClient.ConnectAsync(second.EndPoint);
+        Ok(await client.RegisterAsync("player01"));
+    }
 }
