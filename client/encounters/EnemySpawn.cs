@@ -73,7 +73,9 @@ public sealed class EnemySpawn : Component
         InfoPoke.Show(plate?.NamePoke, false);
         if (plate?.NamePoke is { } name)
         {
-            name.Color = new Color(255, 80, 70);
+            name.Color = new Color(255, 96, 84);
+            name.Bold = true;
+            name.FontSize = 16;
             name.Content = "[Lv." + Level + "]" + WorldTemplates.SpeciesName(EnemyId);
         }
     }

@@ -44,7 +44,7 @@ public static class GameScreen
         holder.AddComponent<RectTransform>().Stretch();
         var menu = holder.AddComponent<ListMenu>();
         // The strip slides in from the left edge under the HUD plate.
-        var strip = Ui.Image(holder.Transform, "btnList", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), new Vector2(ListMenu.Hidden, 150), new Vector2(520, 100));
+        var strip = Ui.Image(holder.Transform, "btnList", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), new Vector2(ListMenu.Hidden, 150), new Vector2(-ListMenu.Hidden - 6, 100));
         menu.btnList = Ui.RectOf(strip);
         menu.btnList.Pivot = new Vector2(0, 0.5f);
         menu.btnList.AnchoredPosition = new Vector2(ListMenu.Hidden, 150);
@@ -58,9 +58,9 @@ public static class GameScreen
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, icon, caption, click) = entries[i];
-            var button = Ui.Button(strip.Transform, name, "", click, new Vector2(0, 0.5f), new Vector2(210 + (i * 88), -8), new Vector2(68, 68), "button_round");
+            var button = Ui.Button(strip.Transform, name, "", click, new Vector2(0, 0.5f), new Vector2(190 + (i * 76), -8), new Vector2(64, 64), "button_round");
             Ui.Image(button.Transform, "Icon", icon, UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42)).RaycastTarget = false;
-            Ui.Label(button.Transform, "Caption", caption, 15, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(100, 22)).RaycastTarget = false;
+            Ui.Label(button.Transform, "Caption", caption, 15, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(76, 22)).RaycastTarget = false;
         }
         var toggle = Ui.Button(holder.Transform, "Menu", "", menu.OnClickMenu, new Vector2(0, 0), new Vector2(56, 150), new Vector2(76, 76), "button_round");
         Ui.Image(toggle.Transform, "Icon", "icon_settings", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46)).RaycastTarget = false;

@@ -91,7 +91,10 @@ public static class MapBuilder
         label.FontSize = 16;
         label.Color = new Color(255, 236, 150);
         label.Offset = new Vector2(0, 2.1f);
+        label.Bold = true;
         label.SortingOrder = 50;
+        label.Enabled = false;
+        obj.AddComponent<NameInView>().label = label;
         var reach = obj.AddComponent<BoxCollider>();
         reach.Size = new Vector2(2.4f, 2.4f);
         reach.Offset = new Vector2(0, 0.6f);

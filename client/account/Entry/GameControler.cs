@@ -33,8 +33,8 @@ public sealed class GameControler : Component
         GameObject.DontDestroyOnLoad();
         if (!Host.Resources.HasTemplate(WorldTemplates.Player)) WorldTemplates.Register(Host);
         body = GetComponent<Body>() ?? GameObject.AddComponent<Body>();
-        TextName = Label("TextName", new Vector2(0, 1.95f), 18, Color.White);
-        TextGuild = Label("TextGuild", new Vector2(0, 2.45f), 15, new Color(255, 214, 110));
+        TextName = Label("TextName", new Vector2(0, 1.8f), 18, Color.White);
+        TextGuild = Label("TextGuild", new Vector2(0, 2.3f), 15, new Color(255, 214, 110));
         choose = new GameObject(Host, "choose", Transform);
         Mini = new GameObject(Host, "Mini", Transform);
         if (DataManager.Instance is { } store) store.GuildChanged += UpdateGuild;

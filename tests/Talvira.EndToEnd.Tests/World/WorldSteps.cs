@@ -11,12 +11,12 @@ namespace Talvira.EndToEnd.Tests.World;
 /// <summary>What a player does on the map, step by step, and what one client tells another across threads.</summary>
 internal static class WorldSteps
 {
-    /// <summary>Registers, makes a character, lets the introduction run out and waits for the town with the companion beside the player.</summary>
+    /// <summary>Registers, makes a character, enters without waiting for the introduction and waits for the town with the companion beside the player.</summary>
     public static void EnterTown(GameClient client, string account, string character)
     {
         RegisterAndEnter(client, account);
         CreateCharacter(client, character);
-        client.Advance(CharacterController.IntroSeconds + 0.1);
+        client.Find<CharacterController>()!.SelectCharacter();
         WaitForMap(client, SceneNames.Town, 0);
         client.WaitUntil(() => GameControler.Instance?.goPoke is not null, "the companion");
     }
