@@ -51,6 +51,7 @@ public sealed partial class World
         }
 
         _players[player.Id] = player;
+        _bySession[session] = player;
 
         var map = MapFor(model.Scene, model.Map);
         var others = map.Players.Select(p => p.ToShort()).ToList();
@@ -95,6 +96,7 @@ public sealed partial class World
     {
         Depart(player, dropped ? SubCode.PlayerOut : SubCode.DeletePlayer);
         _players.Remove(player.Id);
+        _bySession.Remove(player.Session);
         player.Session.Detach(this, player.Id);
 
         SavePlaces([player]);

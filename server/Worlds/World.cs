@@ -23,6 +23,9 @@ public sealed partial class World : IAsyncDisposable
     private readonly BlockingCollection<Action> _work = new(new ConcurrentQueue<Action>(), QueueCapacity);
     private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<string, Player> _players = new(StringComparer.Ordinal);
+
+    /// <summary>By session, not by the session's current character: a session may already have moved on to another world.</summary>
+    private readonly Dictionary<Session, Player> _bySession = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(string Scene, int Map), MapInstance> _maps = [];
     private readonly List<MapInstance> _movedMaps = [];
     private readonly ILogger _log;
@@ -98,8 +101,7 @@ public sealed partial class World : IAsyncDisposable
     public ValueTask DisposeAsync() => new(StopAsync());
 
     /// <summary>The player the session has selected in this world, if it is here.</summary>
-    public Player? PlayerOf(Session session) =>
-        session.CharacterId is { } id && _players.TryGetValue(id, out var player) && ReferenceEquals(player.Session, session) ? player : null;
+    public Player? PlayerOf(Session session) => _bySession.GetValueOrDefault(session);
 
     public MapInstance MapFor(string scene, int map)
     {

@@ -159,4 +159,24 @@ public class PresenceTests
         Assert.Equal(b.CharacterId, mine.CharacterId);
         Assert.NotEqual(theirs[0].IdPoke, mine.IdPoke);
     }
+
+    [Fact]
+    public async Task Selecting_a_character_in_another_world_takes_the_first_one_out_of_its_world()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (traveller, _) = await server.EnterAsync("player01", "Minh Anh");
+        var (watcher, _) = await server.EnterAsync("player02", "Bao Ngoc");
+        using var _t = traveller;
+        using var _w = watcher;
+        var first = traveller.CharacterId;
+        var other = GameClient.Json<CharacterModel>(Ok(await traveller.CreateAsync("Minh Anh", world: 2)).Parameters, ParameterCode.Character);
+
+        Ok(await traveller.SelectAsync(other.Id!, world: 2));
+
+        Assert.Equal(first, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.DeletePlayer)).Parameters, ParameterCode.CharacterId));
+        var world1 = server.Server.Worlds[0];
+        var left = false;
+        await world1.RunAsync(() => left = world1.MapFor("QTTP", 0).Players.All(p => p.Id != first));
+        Assert.True(left);
+    }
 }
