@@ -71,7 +71,7 @@ public static class LoginScene
         login.passWord.OnSubmit.AddListener(_ => login.Login());
         login.toggle = Ui.Toggle(body, "toggle", "Ghi nhớ tài khoản", new Vector2(-110, 0));
         FieldCaption(body, "Máy chủ", 72);
-        var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(60, 72), new Vector2(380, 64));
+        var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(0, 72), ServerButtonTemplate.Size);
         servers.serverPenal = panel;
         var marker = ServerButtonTemplate.Highlight(panel.Transform);
         marker.SetActive(false);

@@ -7,6 +7,9 @@ public static class ServerButtonTemplate
 {
     public const string Path = "UI/ServerButton";
 
+    /// <summary>The skin's 128 × 32 plate at twice its size: the globe stays round and the pixels crisp.</summary>
+    public static readonly Vector2 Size = new(256, 64);
+
     public static void Register(GameHost host)
     {
         if (!host.Resources.HasTemplate(Path)) host.Resources.RegisterTemplate(Path, Build);
@@ -15,22 +18,27 @@ public static class ServerButtonTemplate
     /// <summary>The highlight that marks the chosen world, also used as the scene's own marker.</summary>
     public static GameObject Highlight(Transform parent)
     {
-        var glow = Ui.Image(parent, "Highlight", "server_button_selected", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(372, 72));
+        var glow = Ui.Image(parent, "Highlight", "server_button_selected", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         glow.RaycastTarget = false;
+        glow.Sliced = false;
         return glow.GameObject;
     }
 
     private static void Build(GameObject root)
     {
-        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 60), new Vector2(0.5f, 0.5f));
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size, new Vector2(0.5f, 0.5f));
         var plate = root.AddComponent<Image>();
-        plate.Sprite = UiSkin.Of(root.Host).Get("server_button");
+        var skin = UiSkin.Of(root.Host);
+        plate.Sprite = skin.Get("server_button");
         plate.Color = plate.Sprite is null ? UiSkin.Wood : Color.White;
+        plate.Sliced = false;
         Highlight(root.Transform);
-        Ui.Image(root.Transform, "Status", "icon_server_online", UiSkin.Leaf, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(18, 18)).RaycastTarget = false;
-        root.AddComponent<Button>();
+        Ui.Image(root.Transform, "Status", "icon_server_online", UiSkin.Leaf, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(16, 16)).RaycastTarget = false;
+        var button = root.AddComponent<Button>();
+        button.HoverSprite = skin.Get("server_button_hover");
+        button.PressedSprite = skin.Get("server_button_pressed");
         var server = root.AddComponent<Server>();
-        server.text = Ui.Label(root.Transform, "Text", "", Ui.BodySize, TextAlignment.Center, UiSkin.Light);
+        server.text = Ui.Label(root.Transform, "Text", "", Ui.BodySize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(160, 50));
         server.text.Bold = true;
         root.SetActive(false);
     }

@@ -41,13 +41,13 @@ public static class MessageTemplates
         var box = root.AddComponent<TipLog>();
         var dim = Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade);
         dim.RaycastTarget = true;
-        var window = Ui.Window(root.Transform, "Box", new Vector2(0, -10), new Vector2(600, 280), skinName: "panel_dialog");
-        box.textLog = Ui.Label(window.Transform, "TextLog", "", Ui.BodySize + 2, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(520, 140));
-        var ok = Ui.Button(window.Transform, "btn", OkCaption, box.OnClose, new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(200, 64));
+        var window = Ui.Window(root.Transform, "Box", new Vector2(0, -10), new Vector2(540, 230), skinName: "panel_dialog");
+        box.textLog = Ui.Label(window.Transform, "TextLog", "", Ui.BodySize + 2, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -28), new Vector2(480, 110));
+        var ok = Ui.Button(window.Transform, "btn", OkCaption, box.OnClose, new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(180, 58));
         box.btn = ok.GameObject;
-        var pair = Ui.Node(window.Transform, "btnAll", new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(460, 64));
-        Ui.Button(pair.Transform, "Ok", AcceptCaption, box.Ok, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 64));
-        Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 64), Ui.Secondary);
+        var pair = Ui.Node(window.Transform, "btnAll", new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(420, 58));
+        Ui.Button(pair.Transform, "Ok", AcceptCaption, box.Ok, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(180, 58));
+        Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-95, 0), new Vector2(180, 58), Ui.Secondary);
         box.btnAll = pair.GameObject;
     }
 

@@ -23,7 +23,7 @@ public class SignInScreensTests
             CreateCharacter(client, "Hoa Mai", lookSteps: 0, starterSteps: 3);
         });
 
-        string[] shots = ["signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png", "scene-change.png"];
+        string[] shots = ["signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png", "scene-change.png", "signin-register.png"];
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
             client.WaitForServerList();
@@ -31,6 +31,12 @@ public class SignInScreensTests
             client.Screenshot(Path.Combine(folder, shots[0]));
 
             var menu = client.Find<TalviraLogin>()!;
+            menu.OnClickRegister(menu.menu!.GetComponentInChildren<Button>()!);
+            FillRegistration(client, "bao_long", "matkhau1", "matkhau1", "");
+            client.RunFrames(3);
+            client.Screenshot(Path.Combine(folder, shots[6]));
+            menu.OnClickBack();
+
             menu.OnClickEnter(menu.menu!.GetComponentInChildren<Button>()!);
             Login(client, "hoa_mai", "sai_mat_khau9", remember: false);
             client.WaitUntil(() => client.MessageBox is not null, "the refusal");
