@@ -1,4 +1,5 @@
 using Talvira.Client.State;
+using Talvira.Content;
 using Talvira.Protocol;
 
 namespace Talvira.Client.Tests.State;
@@ -58,5 +59,17 @@ public class PokeInfoTests
         var view = new PokeInfo(poke);
         view.InitData();
         Assert.Empty(view.ListSkill);
+    }
+
+    [Fact]
+    public void The_species_facts_come_from_the_catalogue()
+    {
+        AssetData.Read(Path.Combine(TestGame.Content, "data")).MakeInstance();
+        var view = new PokeInfo(Pokes.Make("a", "Chinh", species: "DT01"));
+
+        view.InitData();
+
+        Assert.Equal((HePokes.DaThu, SaoPoke.S1), (view.hePokes, view.saoPoke));
+        Assert.Equal(AssetData.Instance.DataPoke.GetPokeWithID("DT01")!.GioiThieu, view.GioiThieu);
     }
 }
