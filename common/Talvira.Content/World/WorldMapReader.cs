@@ -51,6 +51,15 @@ public static class WorldMapReader
             }
         }
 
+        var sets = ReadTileSets(tiled, root, path, tileSets ?? new Dictionary<string, TileSetInfo>());
+        foreach (var layer in layers)
+        {
+            if (layer.Gids.FirstOrDefault(g => g != 0 && !sets.Any(s => s.Owns(g))) is var stray and not 0)
+            {
+                throw tiled.Fail($"layer \"{layer.Name}\" uses tile {stray}, which belongs to no tile set");
+            }
+        }
+
         var extent = new WorldRect(origin.X, origin.Y - height, origin.X + width, origin.Y);
         var bounds = objects.Bounds ?? extent;
         return new WorldMap
@@ -67,7 +76,7 @@ public static class WorldMapReader
             LevelMin = tiled.PropIntOr(props, "levelMin", 0),
             LevelMax = tiled.PropIntOr(props, "levelMax", 0),
             TileLayers = layers,
-            TileSets = ReadTileSets(tiled, root, path, tileSets ?? new Dictionary<string, TileSetInfo>()),
+            TileSets = sets,
             Doors = objects.Doors,
             SpawnPoints = objects.Spawns,
             Npcs = objects.Npcs,

@@ -98,6 +98,7 @@ public class WorldMapReaderTests
         { "tiles must be 32 pixels", m => m["tilewidth"] = 16 },
         { "only orthogonal", m => m["orientation"] = "isometric" },
         { "must hold 12 tile ids", m => m["layers"]![0]!["data"]!.AsArray().RemoveAt(0) },
+        { "uses tile 9, which belongs to no tile set", m => m["layers"]![0]!["data"]![5] = 9 },
         { "does not match the map size", m => m["layers"]![0]!["width"] = 5 },
         { "no PlayerSpawn", m => m["layers"]![1]!["objects"]!.AsArray().Clear() },
         { "door kind must be", m => m["layers"]![1]!["objects"]!.AsArray().Add(Obj("Door", 0, 0, 32, 32, ("kind", "NEXTWORLD"), ("scene", "QTTP"))) },
