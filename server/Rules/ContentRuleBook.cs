@@ -24,26 +24,10 @@ public sealed class ContentRuleBook : IRuleBook
 
     public bool IsStarter(int race) => _rules.Starters.For(race) is not null;
 
-    public PokeModel StarterCreature(int race)
-    {
-        var starter = _rules.Starters.For(race) ?? throw new ArgumentOutOfRangeException(nameof(race), race, "not a starter");
-        return new PokeModel
-        {
-            IdPoke = starter.IdPoke,
-            DisplayName = "NONE",
-            ThongTin = WireJson.Serialize(starter.ThongTin),
-            ThuocTinh = WireJson.Serialize(starter.ThuocTinh),
-            KeThua = WireJson.Serialize(starter.KeThua),
-            KyNang = WireJson.Serialize(starter.KyNang),
-            TrangBi = "[]",
-            TuChat = WireJson.Serialize(starter.TuChat),
-            Khang = WireJson.Serialize(starter.Khang),
-            Sach = WireJson.Serialize(starter.Sach),
-            Status = "Chinh",
-            IDPoKeChinh = "None",
-            IDPoKePhu = "None",
-        };
-    }
+    /// <summary>The starter's record without ids: the factory gives it its own and its owner's.</summary>
+    public PokeModel StarterCreature(int race) =>
+        (_rules.Starters.For(race) ?? throw new ArgumentOutOfRangeException(nameof(race), race, "not a starter"))
+            .ToPokeModel(id: "", characterId: "");
 
     public IReadOnlyList<ItemModel> StartingItems() =>
     [
