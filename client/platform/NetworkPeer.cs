@@ -4,6 +4,8 @@ using Wire = Talvira.Wire;
 namespace Talvira.Client.Platform;
 
 /// <summary>The game's network peer over the transport's client peer.</summary>
+// A boxed enumeration in a table travels as its underlying width (a SubCode as a 32-bit integer,
+// an OperationCode as a byte): the transport writes enumerations that way.
 public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
 {
     private readonly INetworkListener listener;
@@ -23,26 +25,13 @@ public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
     public bool Connect(string address, string applicationName) => peer.Connect(address, applicationName);
 
     public bool Send(OperationCode operationCode, Dictionary<byte, object?> parameters) =>
-        peer.SendOperation((byte)operationCode, WithPlainNumbers(parameters));
+        peer.SendOperation((byte)operationCode, parameters);
 
     public void Service() => peer.Service();
 
     public void Disconnect() => peer.Disconnect();
 
     public void Dispose() => peer.Dispose();
-
-    // The transport carries plain numbers; a boxed enumeration goes as its own underlying width
-    // (a SubCode as a 32-bit integer, an OperationCode as a byte), so readers see the width they expect.
-    private static Dictionary<byte, object?> WithPlainNumbers(Dictionary<byte, object?> parameters)
-    {
-        if (!parameters.Values.Any(value => value is Enum))
-        {
-            return parameters;
-        }
-        return parameters.ToDictionary(
-            pair => pair.Key,
-            pair => pair.Value is Enum value ? Convert.ChangeType(value, value.GetTypeCode(), System.Globalization.CultureInfo.InvariantCulture) : pair.Value);
-    }
 
     void Wire.IPeerListener.DebugReturn(Wire.DebugLevel level, string message) =>
         listener.DebugReturn((NetworkDebugLevel)level, message);
