@@ -1,3 +1,5 @@
+using Talvira.Client.Account;
+using Talvira.Client.Battle;
 using Talvira.Client.Encounters;
 using Talvira.Client.State;
 using Talvira.Client.World;
@@ -60,6 +62,13 @@ public class TwoPlayersTests
             client.WaitUntil(() => Enemies().Count > 0, "the deep forest's enemies");
             Assert.All(Enemies(), e => Assert.Equal((SceneNames.RungBiBo, 1), (e.Scene, e.Map)));
             Assert.Empty(Enemies().Select(e => e.ID).Intersect(aForestIds));
+
+            // Walking into a creature asks for a battle; this server does not hold battles, and the refusal lets A walk on.
+            var target = Enemies()[0];
+            GameControler.Instance!.Transform.Position = target.Transform.Position + new Vector3(0, -0.5f, 0);
+            client.WaitUntil(() => BattleController.Instance!.IdEnemy == target.ID, "the battle request");
+            client.WaitUntil(() => !BattleController.Instance!.isBattle && MovePad.isRun, "the refusal");
+            Assert.Null(client.MessageBox);
         });
 
         var b = GameClient.RunAsync(server.Address, client =>
@@ -69,6 +78,11 @@ public class TwoPlayersTests
             client.WaitUntil(() => Others().Any(u => u.id == aId), "A on B's square");
             bInTown.Set();
             var seenA = Others().Single(u => u.id == aId);
+
+            // Standing together: A's name shows inside B's view circle (no guild, no tag), and A's creature walks behind A.
+            client.RunFrames(3);
+            Assert.Equal(("An Nhien", true, false), (seenA.NameUser!.Content, seenA.NameUser.Enabled, seenA.GuidUser!.Enabled));
+            client.WaitUntil(() => DataManager.Instance!.listUserPoke.OfType<UserPoke>().Any(p => p.id == aId && p.goPlayer == seenA.UserChar), "A's creature following A");
             client.WaitUntil(() => seenA.move, "A walking on B's screen");
             Assert.True(seenA.UserChar!.GetComponent<Animator>()!.GetBool("Run"));
             client.WaitUntil(() => aStopped.IsSet && !seenA.move, "A's stop");
