@@ -33,7 +33,8 @@ public sealed class loadscene : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(WorldTags.Player) || TeamView.theo) return;
+        // A move already on its way is answered first: the place it left may overlap another door.
+        if (!other.CompareTag(WorldTags.Player) || TeamView.theo || ListPlayerController.Instance?.click == true) return;
         var store = DataManager.Instance;
         var root = GameControler.Instance;
         if (store is null || root?.goPlayer is null) return;
