@@ -44,12 +44,13 @@ public static class WorldScenes
     public static void OpenFromMenu(string panel)
     {
         if (!Enum.TryParse<UIPanelType>(panel, out var type)) return;
-        if (UIBtnMove.Instance is { } pad)
-        {
-            pad.ReleaseAll();
-            pad.isRun = false;
-        }
-        UI.Panels.UI.Instance.OpenPanel(type);
+        var pad = UIBtnMove.Instance;
+        pad?.ReleaseAll();
+        if (pad is not null) pad.isRun = false;
+        var panels = UI.Panels.UI.Instance;
+        panels.OpenPanel(type);
+        // A panel that is not in this version does not open; the player keeps walking.
+        if (pad is not null && panels.GetPanelCount() == 0) pad.isRun = true;
     }
 
     private static void Build(GameHost host, WorldAtlas atlas, string scene)

@@ -63,6 +63,12 @@ public sealed class MovementTests : IDisposable
         PanelManager.Instance.ClosePanel(true, false);
         world.Game.Advance(0.3);
         Assert.True(At.X > start.X);
+
+        // A menu entry whose panel is not in this version opens nothing and leaves walking on.
+        WorldScenes.OpenFromMenu(nameof(UIPanelType.Inventory));
+        Assert.Equal((0, true), (PanelManager.Instance.GetPanelCount(), Pad.isRun));
+        WorldScenes.OpenFromMenu(nameof(UIPanelType.ListQuest));
+        Assert.Equal((UIPanelType.ListQuest, false), (PanelManager.Instance.GetTopPanelType(), Pad.isRun));
     }
 
     [Fact]

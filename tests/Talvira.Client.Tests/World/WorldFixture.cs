@@ -11,7 +11,7 @@ namespace Talvira.Client.Tests.World;
 /// <summary>A client standing on a map scene of the repository's content, with no server: messages are handed to the controllers directly.</summary>
 public sealed class WorldFixture : IDisposable
 {
-    public WorldFixture(string scene, int map, Vector3 at)
+    public WorldFixture(string scene, int map, Vector3 at, Action<DataManager, ListPlayerController>? beforeTheMap = null)
     {
         Game = new HeadlessGame(RepositoryContent());
         ClientHost.Current = Game.Host;
@@ -28,6 +28,9 @@ public sealed class WorldFixture : IDisposable
         Game.Host.CreateObject("GameControler").AddComponent<GameControler>();
         GameControler.Instance!.InstantiatePlayer();
         GameControler.Instance.InstantiatePoke();
+        var systems = Game.Host.CreateObject("Systems");
+        systems.DontDestroyOnLoad();
+        beforeTheMap?.Invoke(store, systems.AddComponent<ListPlayerController>());
         Game.Host.Scenes.Load(scene);
         Game.RunFrames(3);
     }
