@@ -129,6 +129,18 @@ public sealed class UIBtnMove : Component
 
     public void SetGoFind(GameObject? target, bool follow) => goFind = follow ? target : null;
 
+    /// <summary>Opens a panel over the map: the player stops and walks again when the last panel closes.</summary>
+    public static void OpenOverMap(UIPanelType type)
+    {
+        var pad = instance;
+        pad?.ReleaseAll();
+        if (pad is not null) pad.isRun = false;
+        var panels = UI.Panels.UI.Instance;
+        panels.OpenPanel(type);
+        // A panel that is not in this version does not open; the player keeps walking.
+        if (pad is not null && panels.GetPanelCount() == 0) pad.isRun = true;
+    }
+
     /// <summary>Stops walking and lets go of the direction buttons (a panel or a screen is coming up).</summary>
     public void StopWalking()
     {

@@ -122,9 +122,7 @@ public sealed class UserCharacter : Component
     /// <summary>The confirm button on this player opens the player menu.</summary>
     public void LoadBtn()
     {
-        if (UIBtnMove.Instance is not { isRun: true } pad) return;
-        pad.isRun = false;
-        UI.Panels.UI.Instance.OpenPanel(UIPanelType.MenuUser);
+        if (UIBtnMove.Instance is { isRun: true }) UIBtnMove.OpenOverMap(UIPanelType.MenuUser);
     }
 
     protected override void FixedUpdate()

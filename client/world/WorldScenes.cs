@@ -43,14 +43,7 @@ public static class WorldScenes
     /// <summary>A panel opened from the menu stops walking until the last panel closes.</summary>
     public static void OpenFromMenu(string panel)
     {
-        if (!Enum.TryParse<UIPanelType>(panel, out var type)) return;
-        var pad = UIBtnMove.Instance;
-        pad?.ReleaseAll();
-        if (pad is not null) pad.isRun = false;
-        var panels = UI.Panels.UI.Instance;
-        panels.OpenPanel(type);
-        // A panel that is not in this version does not open; the player keeps walking.
-        if (pad is not null && panels.GetPanelCount() == 0) pad.isRun = true;
+        if (Enum.TryParse<UIPanelType>(panel, out var type)) UIBtnMove.OpenOverMap(type);
     }
 
     private static void Build(GameHost host, WorldAtlas atlas, string scene)
