@@ -98,7 +98,7 @@ public class TwoPlayersTests
             foreach (var shared in sharedByA)
             {
                 var copy = Enemies().Single(e => e.ID == shared.ID);
-                Assert.Equal((shared.Position, shared.Current, shared.Line), (copy.EnemySendChar!.Position, copy.Current, copy.EnemySendChar.Line));
+                Assert.Equal((shared.Position, shared.Current, shared.Line), (copy.EnemySendChar!.Position, copy.EnemySendChar.Current, copy.EnemySendChar.Line));
             }
             Assert.Equal(aForestIds.Order(), Enemies().Select(e => e.ID).Order());
             bCopied.Set();
