@@ -90,7 +90,7 @@ public static class MapBuilder
         label.Content = caption;
         label.FontSize = 16;
         label.Color = new Color(255, 236, 150);
-        label.Offset = new Vector2(0, 2.1f);
+        label.Offset = new Vector2(0, 1.75f);
         label.Bold = true;
         label.SortingOrder = 50;
         label.Enabled = false;
