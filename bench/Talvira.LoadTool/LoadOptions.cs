@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Talvira.LoadTool;
 
 /// <summary>What one run does; every count and time is bounded so a run always ends by itself.</summary>
-internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers)
+/// <param name="ServerCpus">A CPU list for taskset ("0-3"), so the server runs on cores of its own; null runs it unpinned.</param>
+internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus)
 {
     public const int MaxBots = 2000;
     public const int MaxSeconds = 120;
@@ -23,6 +24,21 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             Math.Clamp(Get("seconds", 15), 1, MaxSeconds),
             Math.Clamp(Get("send-hz", 60), 1, 120),
             Math.Clamp(Get("relay-hz", 30), 0, 120),
-            Math.Clamp(Get("workers", Math.Max(2, Environment.ProcessorCount / 3)), 1, 64));
+            Math.Clamp(Get("workers", Math.Max(2, Environment.ProcessorCount / 3)), 1, 64),
+            CpuList(args));
+    }
+
+    private static string? CpuList(string[] args)
+    {
+        var index = Array.IndexOf(args, "--server-cpus");
+        if (index < 0 || index + 1 >= args.Length)
+        {
+            return null;
+        }
+
+        var list = args[index + 1];
+        return list.Length > 0 && list.All(c => char.IsAsciiDigit(c) || c is ',' or '-')
+            ? list
+            : throw new ArgumentException("--server-cpus takes a CPU list such as 0-3 or 0,2,4");
     }
 }

@@ -43,11 +43,13 @@ await Task.Delay(1000);
 
 // Phase 2: walk and measure.
 var cpuBefore = server.CpuSeconds();
+var toolCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 bots.ForEach(b => b.Bot.Measuring = true);
 measureUntil = clock.Elapsed + TimeSpan.FromSeconds(options.Seconds);
 Volatile.Write(ref phase, 2);
 await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
 var cpu = server.CpuSeconds() - cpuBefore;
+var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
 Volatile.Write(ref phase, 3);
 await Task.Delay(1500); // the last relays drain
 Volatile.Write(ref phase, 4);
@@ -81,7 +83,9 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"delay ms: p50 {all.Percentile(0.50):0.0}, p95 {all.Percentile(0.95):0.0}, p99 {all.Percentile(0.99):0.0}, max {all.MaxMs:0.0}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"server: {cpu / options.Seconds:0.00} cores, memory {rss:0} MiB now, {peak:0} MiB peak"));
+    $"server: {cpu / options.Seconds:0.00} cores{(options.ServerCpus is null ? "" : " (pinned to " + options.ServerCpus + ")")}, memory {rss:0} MiB now, {peak:0} MiB peak"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads"));
 bots.ForEach(b => b.Bot.Peer.Dispose());
 try
 {

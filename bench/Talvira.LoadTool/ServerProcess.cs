@@ -28,13 +28,14 @@ internal sealed class ServerProcess : IDisposable
             throw new FileNotFoundException("build the server first (dotnet build server -c Release)", dll);
         }
 
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
+        var pinned = options.ServerCpus is not null;
+        var start = new ProcessStartInfo(pinned ? "taskset" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (pinned ? new[] { "-c", options.ServerCpus!, "dotnet" } : []).Concat(
+        [
             dll, "--Talvira:Host=127.0.0.1", $"--Talvira:Port={port}", $"--Talvira:DatabasePath={databasePath}",
             $"--Talvira:ContentPath={contentPath}", $"--Talvira:RelayHz={options.RelayHz}",
             $"--Talvira:RequestsPerSecond={(options.SendHz * 2) + 20}", "--Logging:LogLevel:Default=Warning",
-        })
+        ]))
         {
             start.ArgumentList.Add(arg);
         }
