@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
         DisplayProbe.EnsureDisplay();
         if (Interlocked.Exchange(ref open, 1) == 1)
             throw new InvalidOperationException("A game window is already open in this process; run window tests one after another (one test collection).");
+        using var initialising = WindowInitLock.Acquire(); // held while the window and its GL resources are set up
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
