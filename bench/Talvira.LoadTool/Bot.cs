@@ -1,4 +1,7 @@
+using System.Buffers.Text;
 using System.Diagnostics;
+using System.Net;
+using System.Text;
 using TalviraCommon;
 using Talvira.Protocol;
 using Talvira.Wire;
@@ -7,34 +10,51 @@ namespace Talvira.LoadTool;
 
 /// <summary>
 /// One bot: signs in, selects its character and walks back and forth. Each position carries its send time
-/// (milliseconds since the run's start) in z, which the server relays unchanged, so a receiver knows the delay.
+/// (milliseconds since the run's start) in z, which the server relays unchanged, so a receiver knows the delay
+/// as soon as the relay arrives.
 /// </summary>
-internal sealed class Bot : IPeerListener
+internal sealed class Bot : IBotListener
 {
     private const float Speed = 4f;
+    private static readonly byte[] ZKey = "\"z\":"u8.ToArray();
+
     private readonly Stopwatch _clock;
-    private readonly LatencyHistogram _latency;
+    private readonly ThreadLocal<LatencyHistogram> _latency;
+    private readonly Dictionary<string, double>.AlternateLookup<ReadOnlySpan<char>> _lastSeen;
+    private readonly Dictionary<byte, object?> _walk = new()
+    {
+        [(byte)ParameterCode.SubCode] = (int)SubCode.SyncPositionAndRotation,
+        [(byte)ParameterCode.Scale] = "{\"x\":1,\"y\":1,\"z\":0}",
+    };
+
+    private volatile int _stage = -1;
+    private volatile bool _lost;
     private float _x;
     private float _direction = 1;
 
-    public Bot(string account, string characterId, Stopwatch clock, LatencyHistogram latency)
+    /// <param name="latency">Delays, one histogram per receiving thread.</param>
+    public Bot(string account, string characterId, Stopwatch clock, ThreadLocal<LatencyHistogram> latency)
     {
         Account = account;
         CharacterId = characterId;
         _clock = clock;
         _latency = latency;
-        Peer = new ClientPeer(this);
+        _lastSeen = LastSeen.GetAlternateLookup<ReadOnlySpan<char>>();
+        Connection = new BotConnection(this);
     }
 
     public string Account { get; }
     public string CharacterId { get; }
-    public ClientPeer Peer { get; }
-    public StatusCode? Status { get; private set; }
-    public int Stage { get; private set; }
+    public BotConnection Connection { get; }
+
+    /// <summary>-1 connecting, 0 connected, 1 signed in, 2 in the world.</summary>
+    public int Stage => _stage;
+
+    public bool Lost => _lost;
     public string? Refusal { get; private set; }
     public long Sent { get; private set; }
     public long Received { get; private set; }
-    public bool Measuring { get; set; }
+    public volatile bool Measuring;
 
     /// <summary>The last z each sender's relay carried, to check that every last position arrived.</summary>
     public Dictionary<string, double> LastSeen { get; } = new(StringComparer.Ordinal);
@@ -43,8 +63,13 @@ internal sealed class Bot : IPeerListener
 
     public bool LoginSent { get; private set; }
 
-    public void Login(string password) =>
-        LoginSent = Peer.SendOperation((byte)OperationCode.Login, new() { [(byte)ParameterCode.Object] = WireJson.Serialize(new Users { UserName = Account, PasswordHash = password }) });
+    public void Start(IPEndPoint server) => _ = Connection.RunAsync(server);
+
+    public void Login(string password)
+    {
+        LoginSent = true;
+        Connection.Send((byte)OperationCode.Login, new() { [(byte)ParameterCode.Object] = WireJson.Serialize(new Users { UserName = Account, PasswordHash = password }) });
+    }
 
     public void Step(double seconds)
     {
@@ -55,16 +80,14 @@ internal sealed class Bot : IPeerListener
         }
 
         LastSentZ = _clock.Elapsed.TotalMilliseconds;
-        Peer.SendOperation((byte)OperationCode.ListPlayer, new()
-        {
-            [(byte)ParameterCode.SubCode] = (int)SubCode.SyncPositionAndRotation,
-            [(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = _x, y = 0, z = LastSentZ }),
-            [(byte)ParameterCode.Scale] = "{\"x\":1,\"y\":1,\"z\":0}",
-        });
+        _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = _x, y = 0, z = LastSentZ });
+        Connection.Send((byte)OperationCode.ListPlayer, _walk);
         Sent++;
     }
 
-    public void OnOperationResponse(OperationResponse response)
+    public void OnConnected() => _stage = 0;
+
+    public void OnResponse(OperationResponse response)
     {
         if (response.ReturnCode != 0)
         {
@@ -74,8 +97,8 @@ internal sealed class Bot : IPeerListener
 
         if (response.OperationCode == (byte)OperationCode.Login)
         {
-            Stage = 1;
-            Peer.SendOperation((byte)OperationCode.Character, new()
+            _stage = 1;
+            Connection.Send((byte)OperationCode.Character, new()
             {
                 [(byte)ParameterCode.SubCode] = (int)SubCode.SelectCharacter,
                 [(byte)ParameterCode.CharacterId] = CharacterId,
@@ -84,34 +107,36 @@ internal sealed class Bot : IPeerListener
         }
         else if (response.OperationCode == (byte)OperationCode.Character)
         {
-            Stage = 2;
+            _stage = 2;
         }
     }
 
-    public void OnEvent(EventData eventData)
+    public void OnPosition(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> position)
     {
-        if (!Measuring || eventData.Parameters.GetValueOrDefault((byte)ParameterCode.SubCode) is not int sub || sub != (int)SubCode.SyncPositionAndRotation)
+        if (!Measuring)
         {
             return;
         }
 
         var now = _clock.Elapsed.TotalMilliseconds;
-        var z = ReadZ((string)eventData.Parameters[(byte)ParameterCode.Position]!);
-        _latency.Add(now - z);
-        LastSeen[(string)eventData.Parameters[(byte)ParameterCode.CharacterId]!] = z;
+        if (!TryReadZ(position, out var z))
+        {
+            return;
+        }
+
+        _latency.Value!.Add(now - z);
+        Span<char> id = stackalloc char[Encoding.UTF8.GetMaxCharCount(characterId.Length)];
+        _lastSeen[id[..Encoding.UTF8.GetChars(characterId, id)]] = z;
         Received++;
     }
 
+    public void OnLost() => _lost = true;
+
     /// <summary>The z of a position text this tool wrote ("z" is its last member); cheaper than a full parse.</summary>
-    private static double ReadZ(string json)
+    private static bool TryReadZ(ReadOnlySpan<byte> json, out double z)
     {
-        var start = json.LastIndexOf("\"z\":", StringComparison.Ordinal) + 4;
-        return double.Parse(json.AsSpan(start, json.Length - start - 1), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    public void OnStatusChanged(StatusCode statusCode) => Status = statusCode;
-
-    public void DebugReturn(DebugLevel level, string message)
-    {
+        z = 0;
+        var start = json.LastIndexOf(ZKey);
+        return start >= 0 && Utf8Parser.TryParse(json[(start + ZKey.Length)..], out z, out _);
     }
 }

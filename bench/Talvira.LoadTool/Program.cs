@@ -15,21 +15,23 @@ Console.WriteLine($"bots {options.Bots}, maps {options.Maps}, {options.Seconds} 
 var population = Population.Create(databasePath, options);
 using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options);
 var clock = Stopwatch.StartNew();
-var workers = Enumerable.Range(0, options.Workers).Select(_ => (Histogram: new LatencyHistogram(), Bots: new List<Bot>())).ToList();
+var endPoint = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, server.Port);
+var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
+var workers = Enumerable.Range(0, options.Workers).Select(_ => (Passes: new LatencyHistogram(), Bots: new List<Bot>())).ToList();
 var bots = new List<(Bot Bot, int Map)>();
 for (var i = 0; i < population.Count; i++)
 {
     var worker = workers[i % workers.Count];
-    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, worker.Histogram);
+    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency);
     worker.Bots.Add(bot);
     bots.Add((bot, population[i].Map));
-    bot.Peer.Connect($"127.0.0.1:{server.Port}", "TalviraCommon");
+    bot.Start(endPoint);
 }
 
 // Phase 1: every bot signs in and enters (the server's password work is the slow part).
 var phase = 1;
 var measureUntil = TimeSpan.Zero;
-var threads = workers.Select(w => new Thread(() => Pump(w.Bots)) { IsBackground = true }).ToList();
+var threads = workers.Select(w => new Thread(() => Pump(w.Bots, w.Passes)) { IsBackground = true }).ToList();
 threads.ForEach(t => t.Start());
 var entered = Stopwatch.StartNew();
 while (bots.Any(b => b.Bot.Stage < 2) && entered.Elapsed < TimeSpan.FromSeconds(120))
@@ -44,19 +46,29 @@ await Task.Delay(1000);
 // Phase 2: walk and measure.
 var cpuBefore = server.CpuSeconds();
 var toolCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+var toolPauseBefore = GC.GetTotalPauseDuration();
+var toolCollectionsBefore = GC.CollectionCount(0);
 bots.ForEach(b => b.Bot.Measuring = true);
 measureUntil = clock.Elapsed + TimeSpan.FromSeconds(options.Seconds);
 Volatile.Write(ref phase, 2);
 await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
 var cpu = server.CpuSeconds() - cpuBefore;
 var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
+var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
+var toolCollections = GC.CollectionCount(0) - toolCollectionsBefore;
 Volatile.Write(ref phase, 3);
 await Task.Delay(1500); // the last relays drain
 Volatile.Write(ref phase, 4);
 threads.ForEach(t => t.Join());
 
 var all = new LatencyHistogram();
-workers.ForEach(w => all.AddFrom(w.Histogram));
+foreach (var histogram in latency.Values)
+{
+    all.AddFrom(histogram);
+}
+
+var passes = new LatencyHistogram();
+workers.ForEach(w => passes.AddFrom(w.Passes));
 var sent = bots.Sum(b => b.Bot.Sent);
 var received = bots.Sum(b => b.Bot.Received);
 long expected = 0;
@@ -77,7 +89,7 @@ foreach (var group in bots.GroupBy(b => b.Map))
 }
 
 var (rss, peak) = server.MemoryMiB();
-var lost = bots.Count(b => b.Bot.Status != StatusCode.Connected);
+var lost = bots.Count(b => b.Bot.Lost);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"sent {sent}, relayed {received} of {expected} possible ({100.0 * received / Math.Max(1, expected):0.0}%), last positions missing {lastMissing}, connections lost {lost}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -85,8 +97,10 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"server: {cpu / options.Seconds:0.00} cores{(options.ServerCpus is null ? "" : " (pinned to " + options.ServerCpus + ")")}, memory {rss:0} MiB now, {peak:0} MiB peak"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads"));
-bots.ForEach(b => b.Bot.Peer.Dispose());
+    $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads, {toolCollections} collections pausing it {toolPause.TotalMilliseconds:0} ms in all"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"load tool send pass ms: p50 {passes.Percentile(0.50):0.0}, p99 {passes.Percentile(0.99):0.0}, max {passes.MaxMs:0.0}"));
+bots.ForEach(b => b.Bot.Connection.Dispose());
 try
 {
     Directory.Delete(folder, recursive: true);
@@ -95,18 +109,27 @@ catch (IOException)
 {
 }
 
-void Pump(List<Bot> mine)
+// Each pass sends the positions that are due (relays are read on the connections' own receive loops); the time
+// between passes, taken while walking, shows whether the bots kept their beat.
+void Pump(List<Bot> mine, LatencyHistogram passes)
 {
     var interval = TimeSpan.FromSeconds(1.0 / options.SendHz);
     var next = new TimeSpan[mine.Count];
+    var previous = TimeSpan.Zero;
     while (Volatile.Read(ref phase) < 4)
     {
         var now = clock.Elapsed;
         var walking = Volatile.Read(ref phase) == 2 && now < measureUntil;
+        if (walking && previous != TimeSpan.Zero)
+        {
+            passes.Add((now - previous).TotalMilliseconds);
+        }
+
+        previous = walking ? now : TimeSpan.Zero;
         for (var i = 0; i < mine.Count; i++)
         {
             var bot = mine[i];
-            if (bot.Stage == 0 && bot.Status == StatusCode.Connected && !bot.LoginSent)
+            if (bot.Stage == 0 && !bot.LoginSent)
             {
                 bot.Login(Population.Password);
             }
@@ -117,8 +140,6 @@ void Pump(List<Bot> mine)
                 next[i] = next[i] == TimeSpan.Zero ? now + (interval * (i % 16) / 16) : next[i] + interval;
                 bot.Step(interval.TotalSeconds);
             }
-
-            bot.Peer.Service();
         }
 
         Thread.Sleep(1);

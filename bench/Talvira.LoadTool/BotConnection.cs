@@ -1,0 +1,227 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Talvira.Wire;
+
+namespace Talvira.LoadTool;
+
+/// <summary>What a bot hears from its connection; called on the connection's receive loop, one call at a time.</summary>
+internal interface IBotListener
+{
+    void OnConnected();
+
+    void OnResponse(OperationResponse response);
+
+    /// <summary>A relayed position: the sender's character id (UTF-8) and the position text (UTF-8 JSON).</summary>
+    void OnPosition(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> position);
+
+    void OnLost();
+}
+
+/// <summary>
+/// A bot's connection, lighter than the game's peer: a request is encoded with the wire codec and written at once,
+/// and the receive loop reads frames where they landed in its buffer. A relayed position is read in place (its
+/// sender and its text, no table, no strings), so a relayed event costs the tool far less than it costs the
+/// server and the tool stays out of the measurement. Responses, rare, are decoded in full.
+/// </summary>
+internal sealed class BotConnection : IDisposable
+{
+    private const int PositionSubCode = (int)TalviraCommon.SubCode.SyncPositionAndRotation;
+    private static readonly WireLimits Limits = WireLimits.Default;
+
+    private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+    private readonly IBotListener _listener;
+    private readonly Lock _sendGate = new();
+    private readonly WireBuffer _outgoing = new(512);
+    private byte[] _incoming = new byte[64 * 1024];
+
+    public BotConnection(IBotListener listener)
+    {
+        _listener = listener;
+    }
+
+    public async Task RunAsync(IPEndPoint server)
+    {
+        try
+        {
+            await _socket.ConnectAsync(server).ConfigureAwait(false);
+            lock (_sendGate)
+            {
+                WireCodec.WriteHandshake(_outgoing, "TalviraCommon", Limits);
+                Flush();
+            }
+
+            await ReceiveLoopAsync().ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or WireDecodeException)
+        {
+        }
+
+        _listener.OnLost();
+    }
+
+    /// <summary>Encodes and writes one request; safe from any thread.</summary>
+    public void Send(byte operationCode, Dictionary<byte, object?> parameters)
+    {
+        lock (_sendGate)
+        {
+            WireCodec.WriteRequest(_outgoing, operationCode, parameters, Limits);
+            Flush();
+        }
+    }
+
+    public void Dispose() => _socket.Dispose();
+
+    private void Flush()
+    {
+        var bytes = _outgoing.WrittenSpan;
+        while (!bytes.IsEmpty)
+        {
+            bytes = bytes[_socket.Send(bytes)..];
+        }
+
+        _outgoing.Clear();
+    }
+
+    private async Task ReceiveLoopAsync()
+    {
+        var filled = 0;
+        while (true)
+        {
+            var read = await _socket.ReceiveAsync(_incoming.AsMemory(filled), SocketFlags.None).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return;
+            }
+
+            filled += read;
+            var used = HandleFrames(_incoming.AsSpan(0, filled), out var closed);
+            if (closed)
+            {
+                return;
+            }
+
+            filled -= used;
+            _incoming.AsSpan(used, filled).CopyTo(_incoming);
+            if (filled == _incoming.Length)
+            {
+                Array.Resize(ref _incoming, _incoming.Length * 2);
+            }
+        }
+    }
+
+    /// <summary>Handles every whole frame in <paramref name="bytes"/>; returns how many bytes they took.</summary>
+    private int HandleFrames(ReadOnlySpan<byte> bytes, out bool closed)
+    {
+        var used = 0;
+        closed = false;
+        while (bytes.Length - used >= WireFormat.PrefixBytes && !closed)
+        {
+            var length = WireCodec.ReadBodyLength(bytes[used..], Limits);
+            if (bytes.Length - used - WireFormat.PrefixBytes < length)
+            {
+                break;
+            }
+
+            closed = Handle(bytes.Slice(used + WireFormat.PrefixBytes, length));
+            used += WireFormat.PrefixBytes + length;
+        }
+
+        return used;
+    }
+
+    /// <summary>True when the server ended the connection.</summary>
+    private bool Handle(ReadOnlySpan<byte> body)
+    {
+        switch ((WireFrameKind)body[0])
+        {
+            case WireFrameKind.HandshakeAnswer when body[1] == (byte)HandshakeResult.Accepted:
+                _listener.OnConnected();
+                return false;
+            case WireFrameKind.Event:
+                if (TryReadPosition(body, out var sender, out var position))
+                {
+                    _listener.OnPosition(sender, position);
+                }
+
+                return false;
+            case WireFrameKind.Response:
+                _listener.OnResponse(WireCodec.Decode(body, Limits).Response);
+                return false;
+            case WireFrameKind.Ping:
+                lock (_sendGate)
+                {
+                    WireCodec.WritePong(_outgoing);
+                    Flush();
+                }
+
+                return false;
+            case WireFrameKind.Pong:
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>
+    /// Walks the event's table for a position relay (sub-code, sender, position); any other event, or a value of
+    /// a kind a relay never carries, is passed over.
+    /// </summary>
+    private static bool TryReadPosition(ReadOnlySpan<byte> body, out ReadOnlySpan<byte> sender, out ReadOnlySpan<byte> position)
+    {
+        sender = position = default;
+        var subCode = -1;
+        var count = BinaryPrimitives.ReadInt32LittleEndian(body[2..]);
+        var at = 6;
+        for (var i = 0; i < count; i++)
+        {
+            var key = body[at];
+            var tag = (WireValueTag)body[at + 1];
+            at += 2;
+            switch (tag)
+            {
+                case WireValueTag.Null:
+                    break;
+                case WireValueTag.Byte or WireValueTag.Bool:
+                    at += 1;
+                    break;
+                case WireValueTag.Short:
+                    at += 2;
+                    break;
+                case WireValueTag.Int:
+                    if (key == (byte)TalviraCommon.ParameterCode.SubCode)
+                    {
+                        subCode = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+                    }
+
+                    at += 4;
+                    break;
+                case WireValueTag.Float:
+                    at += 4;
+                    break;
+                case WireValueTag.Long or WireValueTag.Double:
+                    at += 8;
+                    break;
+                case WireValueTag.String:
+                    var length = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+                    var text = body.Slice(at + 4, length);
+                    if (key == (byte)TalviraCommon.ParameterCode.CharacterId)
+                    {
+                        sender = text;
+                    }
+                    else if (key == (byte)TalviraCommon.ParameterCode.Position)
+                    {
+                        position = text;
+                    }
+
+                    at += 4 + length;
+                    break;
+                default:
+                    return false;
+            }
+        }
+
+        return subCode == PositionSubCode && !sender.IsEmpty && !position.IsEmpty;
+    }
+}
