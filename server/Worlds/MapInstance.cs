@@ -7,6 +7,7 @@ public sealed class MapInstance
 {
     private readonly List<Player> _players = [];
     private readonly List<MapEnemy> _enemies = [];
+    private EventRun? _relay;
 
     public MapInstance(string scene, int map)
     {
@@ -26,6 +27,9 @@ public sealed class MapInstance
     public Dictionary<string, long> PendingShares { get; } = new(StringComparer.Ordinal);
 
     public bool HasMovedPlayers { get; set; }
+
+    /// <summary>The positions of this map's movers in the current relay tick, encoded once for all receivers.</summary>
+    public EventRun Relay => _relay ??= new EventRun();
 
     public void Add(Player player)
     {

@@ -41,6 +41,9 @@ public sealed class Player
     /// <summary>Set when a position arrived that has not yet gone out to the others of the map.</summary>
     public bool RelayPending { get; set; }
 
+    /// <summary>Where this player's own position lies in its map's relay run of the current tick (empty when it did not move).</summary>
+    public Range RelayFrame { get; set; }
+
     /// <summary>The short record the other players of the map see.</summary>
     public Character ToShort() => new()
     {

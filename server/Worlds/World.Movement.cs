@@ -8,10 +8,14 @@ namespace Talvira.Server.Worlds;
 /// <summary>Position reports, their relay to the map and the periodic saves.</summary>
 public sealed partial class World
 {
-    /// <summary>Below this many senders in a tick the fan-out stays on the loop.</summary>
+    /// <summary>Below this many receivers in a tick the fan-out stays on the loop.</summary>
     private const int ParallelRelayThreshold = 64;
 
-    private readonly List<RelayItem> _relayBatch = [];
+    /// <summary>Filled anew for each mover of a tick and encoded at once; the encoder keeps nothing of it.</summary>
+    private readonly Wire.EventData _positionEvent = ListPlayerEvent(SubCode.SyncPositionAndRotation,
+        (ParameterCode.CharacterId, string.Empty), (ParameterCode.Position, string.Empty), (ParameterCode.Scale, string.Empty));
+
+    private readonly List<Player> _relayReceivers = [];
 
     /// <summary>
     /// Takes a reported position if the movement rule allows the step; a refused step is neither stored
@@ -68,52 +72,66 @@ public sealed partial class World
         Broadcast(map, player, ListPlayerEvent(SubCode.SyncAnimation, (ParameterCode.CharacterId, player.Id)));
     }
 
-    /// <summary>The relay tick: each player that moved since the last tick sends its latest position once.</summary>
+    /// <summary>
+    /// The relay tick. On each map where someone moved, the latest position of every mover is encoded once into
+    /// the map's run of frames; every player of the map then gets the whole run but its own position in one
+    /// enqueue, so one write per receiver per tick, whatever the number of movers.
+    /// </summary>
     private void RelayMoves()
     {
-        _relayBatch.Clear();
         foreach (var map in _movedMaps)
         {
             map.HasMovedPlayers = false;
+            var run = map.Relay;
+            run.Clear();
             foreach (var player in map.Players)
             {
-                if (player.RelayPending)
-                {
-                    player.RelayPending = false;
-                    _relayBatch.Add(new RelayItem(player, map, PositionEvent(player)));
-                }
+                player.RelayFrame = player.RelayPending ? run.Add(FillPositionEvent(player)) : default;
+                player.RelayPending = false;
+            }
+
+            if (run.Count > 0)
+            {
+                _relayReceivers.AddRange(map.Players);
             }
         }
 
         _movedMaps.Clear();
 
-        // The fan-out of a busy tick is spread over the cores; the loop goes on only when it is done, so every
-        // later event (a stop, a departure) still leaves after these positions. Sends are thread-safe.
-        if (_relayBatch.Count >= ParallelRelayThreshold)
+        // A busy tick's fan-out (a lock and a copy per receiver) is spread over the cores; the loop goes on only
+        // when it is done, so every later event (a stop, a departure) still leaves after these positions.
+        if (_relayReceivers.Count >= ParallelRelayThreshold)
         {
-            Parallel.ForEach(_relayBatch, item => Broadcast(item.Map, item.Sender, item.Event));
+            Parallel.For(0, _relayReceivers.Count, i => DeliverRelay(_relayReceivers[i]));
         }
         else
         {
-            foreach (var item in _relayBatch)
+            foreach (var receiver in _relayReceivers)
             {
-                Broadcast(item.Map, item.Sender, item.Event);
+                DeliverRelay(receiver);
             }
         }
 
-        _relayBatch.Clear();
+        _relayReceivers.Clear();
+    }
+
+    private static void DeliverRelay(Player receiver) => receiver.Map!.Relay.SendTo(receiver.Session.Connection, receiver.RelayFrame);
+
+    private Wire.EventData FillPositionEvent(Player player)
+    {
+        var parameters = _positionEvent.Parameters;
+        parameters[(byte)ParameterCode.CharacterId] = player.Id;
+        parameters[(byte)ParameterCode.Position] = player.Model.Position;
+        parameters[(byte)ParameterCode.Scale] = player.Model.Scale;
+        return _positionEvent;
     }
 
     private static void RelayPosition(Player player, MapInstance map)
     {
         player.RelayPending = false;
-        Broadcast(map, player, PositionEvent(player));
+        Broadcast(map, player, ListPlayerEvent(SubCode.SyncPositionAndRotation,
+            (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale)));
     }
-
-    private static Wire.EventData PositionEvent(Player player) => ListPlayerEvent(SubCode.SyncPositionAndRotation,
-        (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale));
-
-    private readonly record struct RelayItem(Player Sender, MapInstance Map, Wire.EventData Event);
 
     private void SaveDirtyPlaces() => SavePlaces([.. _players.Values.Where(p => p.PlaceDirty)]);
 

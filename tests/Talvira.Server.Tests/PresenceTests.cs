@@ -91,6 +91,43 @@ public class PresenceTests
         Assert.Equal(Vector(0.3, 0), GameClient.Text(relayed[^1].Parameters, ParameterCode.Position));
     }
 
+    [Fact]
+    public async Task A_relay_tick_gives_each_player_the_latest_position_of_every_other_mover_of_its_map_only()
+    {
+        await using var server = await TestServer.StartAsync(s => s.RelayHz = 20);
+        var (a, _) = await server.EnterAsync("player01", "Minh Anh");
+        var (b, _) = await server.EnterAsync("player02", "Bao Ngoc");
+        var (c, _) = await server.EnterAsync("player03", "Chi Linh");
+        var (elsewhere, _) = await server.EnterAsync("player04", "Dang Khoa");
+        using var _a = a;
+        using var _b = b;
+        using var _c = c;
+        using var _elsewhere = elsewhere;
+        Ok(await elsewhere.MoveAsync("RungBiBo", 0));
+
+        a.Walk(0.1, 0);
+        a.Walk(0.2, 0);
+        b.Walk(0, 0.3);
+        elsewhere.Walk(0.4, 0.4);
+
+        string? Latest(GameClient receiver, GameClient sender) => receiver.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation)
+            .LastOrDefault(e => GameClient.Text(e.Parameters, ParameterCode.CharacterId) == sender.CharacterId) is { } last
+            ? GameClient.Text(last.Parameters, ParameterCode.Position)
+            : null;
+        await Wait.UntilAsync(
+            () => Latest(c, a) == Vector(0.2, 0) && Latest(c, b) == Vector(0, 0.3) && Latest(b, a) == Vector(0.2, 0) && Latest(a, b) == Vector(0, 0.3),
+            "the town players' positions");
+
+        foreach (var client in new[] { a, b, c })
+        {
+            var senders = client.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation).Select(e => GameClient.Text(e.Parameters, ParameterCode.CharacterId));
+            Assert.DoesNotContain(client.CharacterId, senders);
+            Assert.DoesNotContain(elsewhere.CharacterId, senders);
+        }
+
+        Assert.Empty(elsewhere.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation));
+    }
+
     [Theory]
     [InlineData("RungBiBo", 0, null)]
     [InlineData("BaiBienKhoBau", 0, "Level hiện tại chưa đủ để qua khu vực này")]

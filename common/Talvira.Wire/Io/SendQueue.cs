@@ -36,14 +36,16 @@ internal sealed class SendQueue
     /// on the thread pool, not on the caller's thread, so that a sender pushing many frames (a fan-out) is not held up
     /// by the system call and the frames that follow join the same write.
     /// </summary>
-    public bool Enqueue(ReadOnlySpan<byte> frames)
+    /// <param name="moreFrames">Further whole frames queued right behind <paramref name="frames"/> under the same lock.</param>
+    public bool Enqueue(ReadOnlySpan<byte> frames, ReadOnlySpan<byte> moreFrames = default)
     {
         bool start;
         lock (_gate)
         {
-            if (_stopped || _pending.Length + (long)frames.Length > _maxPendingBytes)
+            if (_stopped || _pending.Length + (long)frames.Length + moreFrames.Length > _maxPendingBytes)
                 return false;
             _pending.Write(frames);
+            _pending.Write(moreFrames);
             start = _autoFlush && !_held && TryBeginWrite();
         }
         if (start)

@@ -61,9 +61,9 @@ internal sealed class ServerConnection : WireConnection
     public override void Close() => End(DisconnectReason.ClosedByServer, LogLevel.Debug, "closed by the server");
 
     /// <summary>Queues frames that are already encoded; dropped when the connection is not open.</summary>
-    internal void EnqueueEncoded(ReadOnlySpan<byte> frames)
+    internal void EnqueueEncoded(ReadOnlySpan<byte> frames, ReadOnlySpan<byte> moreFrames = default)
     {
-        if (_open && !_queue.Enqueue(frames))
+        if (_open && !_queue.Enqueue(frames, moreFrames))
             End(DisconnectReason.Lost, LogLevel.Warning, $"more than {_limits.MaxSendQueueBytes} bytes waiting to be sent: the client stopped reading");
     }
 
