@@ -20,10 +20,11 @@ public sealed class RaylibWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(commandLine);
-        DisplayProbe.EnsureDisplay();
+        // Held until the window has its own connection: a virtual X server resets when its last client leaves,
+        // and a connection made during the reset fails (which raylib does not survive).
+        using var display = DisplayProbe.Connect();
         if (Interlocked.Exchange(ref open, 1) == 1)
             throw new InvalidOperationException("A game window is already open in this process; run window tests one after another (one test collection).");
-        using var initialising = WindowInitLock.Acquire(); // held while the window and its GL resources are set up
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
