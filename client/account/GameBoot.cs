@@ -2,6 +2,7 @@ using Talvira.Client.Net;
 using Talvira.Client.Platform;
 using Talvira.Client.State;
 using Talvira.Client.UI;
+using Talvira.Client.World;
 using Talvira.Content;
 
 namespace Talvira.Client.Account;
@@ -27,8 +28,7 @@ public static class GameBoot
 
         LoginScene.Register(host);
         CharacterScene.Register(host);
-        Talvira.Client.World.WorldScenes.Register(host);
-        MapScenes.Register(host);
+        WorldScenes.Register(host);
         host.Scenes.Load(LoginScene.Name);
     }
 
