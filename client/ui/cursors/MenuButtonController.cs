@@ -5,64 +5,9 @@ namespace Talvira.Client.UI.Cursors;
 /// (child 0 is not a row); the highlighted row is the parent of <see cref="select"/>. Each press moves
 /// the highlight once, wrapping at both ends, and scrolls the list by <see cref="size"/> per row.
 /// </summary>
-public sealed class MenuButtonController : Component
+public sealed class MenuButtonController : PadCursor<MenuButtonController>
 {
-    [ThreadStatic]
-    private static MenuButtonController? instance;
-
-    public int size;
-    public int index;
-    public int maxIndex;
-    public bool keyDown;
-    public RectTransform? rectTransform;
-    public bool isPressUp, isPressDown;
-    public int VerticalMovement;
-    public GameObject? select;
-    public int tru;
-    private readonly ScrollOffset scroll = new();
-
-    /// <summary>The last list cursor made on this client.</summary>
-    public static MenuButtonController? Instance => instance;
-
-    /// <summary>The scroll offset of the list (y grows as the list scrolls up).</summary>
-    public Vector2 Offset
-    {
-        get => scroll.Value;
-        set => scroll.Set(rectTransform, value);
-    }
-
-    protected override void Awake()
-    {
-        instance = this;
-        rectTransform ??= GetComponent<RectTransform>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void onPressUp() => isPressUp = true;
-
-    public void onPressDown() => isPressDown = true;
-
-    public void onReleaseUp() => isPressUp = false;
-
-    public void onReleaseDown() => isPressDown = false;
-
-    /// <summary>Starts the list at <paramref name="first"/> with rows up to <paramref name="last"/>, highlighting <paramref name="row"/>.</summary>
-    public void InitData(int first, int last, Transform row)
-    {
-        index = first;
-        maxIndex = last;
-        Highlight(row);
-        Offset = Vector2.Zero;
-    }
-
-    protected override void Update() => Step();
-
-    /// <summary>One frame of the cursor: applies a pending press once.</summary>
-    public void Step()
+    public override void Step()
     {
         if (isPressUp || isPressDown)
         {
@@ -101,15 +46,7 @@ public sealed class MenuButtonController : Component
         }
         isPressUp = false;
         isPressDown = false;
-        if (index + 1 < Transform.ChildCount) Highlight(Transform.GetChild(index + 1));
+        HighlightCurrent();
         keyDown = true;
-    }
-
-    private void Highlight(Transform row)
-    {
-        if (select is null || select.IsDestroyed) return;
-        select.Transform.SetParent(row, worldPositionStays: false);
-        select.Transform.SetAsFirstSibling();
-        select.Transform.LocalPosition = Vector3.Zero;
     }
 }

@@ -5,73 +5,24 @@ namespace Talvira.Client.UI.Cursors;
 /// child k + 1 of this object. Moves wrap around the grid; the grid scrolls by whole rows once it holds
 /// more than three rows.
 /// </summary>
-public sealed class MenuButtonInventory : Component
+public sealed class MenuButtonInventory : PadCursor<MenuButtonInventory>
 {
     public const int Columns = 9;
 
-    [ThreadStatic]
-    private static MenuButtonInventory? instance;
-
-    public int size;
-    public int index;
-    public int maxIndex;
-    public bool keyDown;
-    public RectTransform? rectTransform;
-    public bool isPressUp, isPressDown, isPressLeft, isPressRight;
-    public int VerticalMovement;
-    public GameObject? select;
-    public int tru;
-    private readonly ScrollOffset scroll = new();
-
-    public static MenuButtonInventory? Instance => instance;
+    public bool isPressLeft, isPressRight;
 
     /// <summary>The grid panel's tooltip refresh for the highlighted cell, run after every move.</summary>
     public Action<int>? OnMoved { get; set; }
-
-    public Vector2 Offset
-    {
-        get => scroll.Value;
-        set => scroll.Set(rectTransform, value);
-    }
-
-    protected override void Awake()
-    {
-        instance = this;
-        rectTransform ??= GetComponent<RectTransform>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    public void onPressUp() => isPressUp = true;
-
-    public void onPressDown() => isPressDown = true;
 
     public void onPressLeft() => isPressLeft = true;
 
     public void onPressRight() => isPressRight = true;
 
-    public void onReleaseUp() => isPressUp = false;
-
-    public void onReleaseDown() => isPressDown = false;
-
     public void onReleaseLeft() => isPressLeft = false;
 
     public void onReleaseRight() => isPressRight = false;
 
-    public void InitData(int first, int last, Transform cell)
-    {
-        index = first;
-        maxIndex = last;
-        Highlight(cell);
-        Offset = Vector2.Zero;
-    }
-
-    protected override void Update() => Step();
-
-    public void Step()
+    public override void Step()
     {
         if (!(isPressUp || isPressDown || isPressRight || isPressLeft))
         {
@@ -99,7 +50,7 @@ public sealed class MenuButtonInventory : Component
                 Up();
                 break;
         }
-        if (index + 1 < Transform.ChildCount) Highlight(Transform.GetChild(index + 1));
+        HighlightCurrent();
         isPressUp = isPressDown = isPressLeft = isPressRight = false;
         OnMoved?.Invoke(index);
         keyDown = true;
@@ -166,13 +117,5 @@ public sealed class MenuButtonInventory : Component
     private void ScrollToEnd()
     {
         if (maxIndex >= 28) Offset = new Vector2(0, Limit);
-    }
-
-    private void Highlight(Transform cell)
-    {
-        if (select is null || select.IsDestroyed) return;
-        select.Transform.SetParent(cell, worldPositionStays: false);
-        select.Transform.SetAsFirstSibling();
-        select.Transform.LocalPosition = Vector3.Zero;
     }
 }
