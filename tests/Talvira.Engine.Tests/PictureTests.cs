@@ -148,4 +148,29 @@ public class PictureTests
         Assert.Equal(new RectF(1178, 98, 4, 4), drawn[1].Destination);
         Assert.Same(Host.Rendering.MainCamera, Host.Rendering.Cameras[0]);
     }
+
+    [Fact]
+    public void A_camera_draws_only_the_layers_of_its_mask()
+    {
+        MakeCamera().CullingMask = ~Camera.LayerBit(2);
+        var mini = Host.CreateObject("MiniMap").AddComponent<Camera>();
+        mini.Viewport = new RectF(1080, 0, 200, 200);
+        mini.Depth = 1;
+        mini.CullingMask = ~Camera.LayerBit(1);
+        var tree = Host.CreateObject("Tree").AddComponent<SpriteRenderer>();
+        tree.Sprite = new Sprite(sheet, new RectF(0, 0, 32, 32));
+        var name = Host.CreateObject("Name").AddComponent<UI.WorldText>();
+        name.Content = "Thu Trang";
+        name.Layer = 1;
+        var marker = Host.CreateObject("Marker").AddComponent<SpriteRenderer>();
+        marker.Sprite = new Sprite(sheet, new RectF(32, 0, 4, 4));
+        marker.Layer = 2;
+        game.RunFrames(1);
+
+        // The tree in both views, the name only in the main one, the marker only in the corner.
+        var sprites = game.Backend.Recorder.Sprites;
+        Assert.Equal([(0f, false), (0f, true), (32f, true)], sprites.Select(s => (s.Source.X, s.Destination.X >= 1080)));
+        Assert.Equal([false], game.Backend.Recorder.Texts.Where(t => t.Text == "Thu Trang").Select(t => t.Position.X >= 1080));
+        Assert.Throws<ArgumentOutOfRangeException>(() => marker.Layer = 32);
+    }
 }

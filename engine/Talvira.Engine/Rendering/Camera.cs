@@ -6,7 +6,7 @@ namespace Talvira.Engine;
 /// An orthographic camera at its object's position. <see cref="OrthographicSize"/> is half the view's height in
 /// world units; <see cref="Viewport"/> is where it draws on the virtual screen (a corner for a mini-map).
 /// With a <see cref="Target"/> it follows it after every frame's updates, kept inside <see cref="Bounds"/>.
-/// Cameras draw in <see cref="Depth"/> order.
+/// Cameras draw in <see cref="Depth"/> order; <see cref="CullingMask"/> picks the renderer layers a camera draws.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -16,6 +16,15 @@ public sealed class Camera : Component
     public Color Background { get; set; } = Color.Black;
     public bool ClearBackground { get; set; } = true;
     public Transform? Target { get; set; }
+
+    /// <summary>One bit per <see cref="Renderer.Layer"/> this camera draws; every layer by default.</summary>
+    public uint CullingMask { get; set; } = uint.MaxValue;
+
+    /// <summary>The mask bit of a layer, for building a <see cref="CullingMask"/>.</summary>
+    public static uint LayerBit(int layer) => layer is >= 0 and < 32 ? 1u << layer : throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
+
+    /// <summary>Whether this camera draws renderers on <paramref name="layer"/>.</summary>
+    public bool DrawsLayer(int layer) => (CullingMask & LayerBit(layer)) != 0;
 
     /// <summary>The allowed range of the camera's centre (min, max), or null for no limit.</summary>
     public (Vector2 Min, Vector2 Max)? Bounds { get; set; }

@@ -1,7 +1,8 @@
 namespace Talvira.Engine;
 
 /// <summary>
-/// Draws a frame: every camera in depth order (its world renderers sorted and culled to its view), then the UI.
+/// Draws a frame: every camera in depth order (its world renderers sorted, culled to its view and to the layers
+/// of its mask), then the UI.
 /// </summary>
 public sealed class RenderPipeline
 {
@@ -51,7 +52,7 @@ public sealed class RenderPipeline
             visible.Clear();
             foreach (var r in renderers)
             {
-                if (!r.IsActiveAndEnabled) continue;
+                if (!r.IsActiveAndEnabled || !camera.DrawsLayer(r.Layer)) continue;
                 var (rMin, rMax) = r.WorldBounds;
                 if (rMax.X < min.X || rMin.X > max.X || rMax.Y < min.Y || rMin.Y > max.Y) continue;
                 visible.Add(r);
