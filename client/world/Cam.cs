@@ -27,6 +27,7 @@ public sealed class Cam : Component
         cameras = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         cameras.OrthographicSize = VirtualScreen.Height / (2 * Zoom * 32);
         cameras.Background = new Color(40, 56, 40);
+        cameras.CullingMask = WorldLayers.MapCamera;
     }
 
     protected override void OnDestroy()

@@ -63,6 +63,7 @@ public static class MapBuilder
         game.ID = npc.Id;
         game.NameNpc = npc.Name;
         game.Definition = atlas.NpcsOn(map.Scene, map.MapNumber).FirstOrDefault(n => n.ID == npc.Id);
+        MiniMarker.On(new GameObject(host, "Mini", obj.Transform), MiniMarker.Npc);
     }
 
     private static void Statue(GameHost host, MapStatue statue, Transform parent)
@@ -86,13 +87,8 @@ public static class MapBuilder
             renderer.Sprite = idle[0];
             obj.AddComponent<Animator>().AddState("idle", idle, fps);
         }
-        var label = new GameObject(host, "Name", obj.Transform).AddComponent<WorldText>();
+        var label = HeadLabels.Of(obj).Add("Name", 16, new Color(255, 236, 150), bold: true);
         label.Content = caption;
-        label.FontSize = 16;
-        label.Color = new Color(255, 236, 150);
-        label.Offset = new Vector2(0, 1.75f);
-        label.Bold = true;
-        label.SortingOrder = 50;
         label.Enabled = false;
         obj.AddComponent<NameInView>().label = label;
         var reach = obj.AddComponent<BoxCollider>();

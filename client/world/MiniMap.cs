@@ -20,6 +20,7 @@ public sealed class MiniMap : Component
         view.Viewport = Frame;
         view.Depth = 5;
         view.Background = new Color(20, 28, 20);
+        view.CullingMask = WorldLayers.MiniMapCamera;
     }
 
     protected override void OnDestroy()

@@ -71,8 +71,10 @@ public static class WorldTemplates
         contact.Size = new Vector2(0.9f, 1.4f);
         contact.Offset = new Vector2(0, 0.7f);
         var user = obj.AddComponent<UserCharacter>();
-        user.NameUser = Label(obj, "NameUser", new Vector2(0, 1.95f), 17, Color.White);
-        user.GuidUser = Label(obj, "GuidUser", new Vector2(0, 2.45f), 15, new Color(255, 214, 110));
+        var labels = HeadLabels.Of(obj);
+        user.NameUser = labels.Add("NameUser", 17, Color.White);
+        user.GuidUser = labels.Add("GuidUser", 15, new Color(255, 214, 110));
+        MiniMarker.On(new GameObject(obj.Host, "Mini", obj.Transform), MiniMarker.OtherPlayer);
         user.chooseIMG = new GameObject(obj.Host, "choose", obj.Transform);
         user.chooseIMG.SetActive(false);
     }
@@ -80,10 +82,12 @@ public static class WorldTemplates
     private static void BuildPoke(GameObject obj, string species)
     {
         var info = obj.AddComponent<InfoPoke>();
-        info.NamePoke = Label(obj, "NamePoke", new Vector2(0, 1.45f), 15, Color.White);
-        info.CongPoke = Label(obj, "CongPoke", new Vector2(0, 1.9f), 14, new Color(255, 214, 110));
+        var labels = HeadLabels.Of(obj);
+        info.NamePoke = labels.Add("NamePoke", 15, Color.White);
+        info.CongPoke = labels.Add("CongPoke", 14, new Color(255, 214, 110));
         var holder = new GameObject(obj.Host, "Holder", obj.Transform);
-        info.Mini = new GameObject(obj.Host, "Mini", obj.Transform);
+        // Only a wild creature shows its marker; a companion's is switched off where it is made.
+        info.Mini = MiniMarker.On(new GameObject(obj.Host, "Mini", obj.Transform), MiniMarker.Enemy, 5).GameObject;
         var picture = new GameObject(obj.Host, "Picture", holder.Transform);
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = 9;
@@ -101,16 +105,5 @@ public static class WorldTemplates
         contact.Size = new Vector2(0.8f, 0.8f);
         contact.Offset = new Vector2(0, 0.4f);
         obj.AddComponent<PokeMoving>();
-    }
-
-    private static WorldText Label(GameObject owner, string name, Vector2 offset, float size, Color color)
-    {
-        var holder = new GameObject(owner.Host, name, owner.Transform);
-        var label = holder.AddComponent<WorldText>();
-        label.Offset = offset;
-        label.FontSize = size;
-        label.Color = color;
-        label.SortingOrder = 50;
-        return label;
     }
 }

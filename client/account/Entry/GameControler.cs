@@ -33,10 +33,11 @@ public sealed class GameControler : Component
         GameObject.DontDestroyOnLoad();
         if (!Host.Resources.HasTemplate(WorldTemplates.Player)) WorldTemplates.Register(Host);
         body = GetComponent<Body>() ?? GameObject.AddComponent<Body>();
-        TextName = Label("TextName", new Vector2(0, 1.8f), 18, Color.White);
-        TextGuild = Label("TextGuild", new Vector2(0, 2.3f), 15, new Color(255, 214, 110));
+        var labels = HeadLabels.Of(GameObject);
+        TextName = labels.Add("TextName", 18, Color.White, bold: true);
+        TextGuild = labels.Add("TextGuild", 15, new Color(255, 214, 110), bold: true);
         choose = new GameObject(Host, "choose", Transform);
-        Mini = new GameObject(Host, "Mini", Transform);
+        Mini = MiniMarker.On(new GameObject(Host, "Mini", Transform), MiniMarker.Player, 8).GameObject;
         if (DataManager.Instance is { } store) store.GuildChanged += UpdateGuild;
     }
 
@@ -105,18 +106,6 @@ public sealed class GameControler : Component
         if (TextGuild is not null) TextGuild.Enabled = value && DataManager.Instance?.character.Guild is not (null or "None");
         foreach (var part in new[] { goPlayer, choose, goPoke }) part?.SetActive(value);
         if (View?.GetComponent<CircleCollider>() is { } circle) circle.Enabled = value;
-    }
-
-    private WorldText Label(string name, Vector2 offset, float size, Color color)
-    {
-        var holder = new GameObject(Host, name, Transform);
-        var label = holder.AddComponent<WorldText>();
-        label.Offset = offset;
-        label.FontSize = size;
-        label.Color = color;
-        label.Bold = true;
-        label.SortingOrder = 50;
-        return label;
     }
 
     private static Vector3 SavedVector(string? text, Vector3 fallback) =>
