@@ -28,6 +28,9 @@ public sealed class MapInstance
 
     public bool HasMovedPlayers { get; set; }
 
+    /// <summary>Which beat of the relay period relays this map (the maps of a world take turns).</summary>
+    public int RelayPhase { get; init; }
+
     /// <summary>The positions of this map's movers in the current relay tick, encoded once for all receivers.</summary>
     public EventRun Relay => _relay ??= new EventRun();
 

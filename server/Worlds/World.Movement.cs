@@ -15,7 +15,15 @@ public sealed partial class World
     private readonly Wire.EventData _positionEvent = ListPlayerEvent(SubCode.SyncPositionAndRotation,
         (ParameterCode.CharacterId, string.Empty), (ParameterCode.Position, string.Empty), (ParameterCode.Scale, string.Empty));
 
+    /// <summary>
+    /// The relay period is cut into this many beats and each map is relayed on its own one, so a world of many
+    /// busy maps hands out a quarter of its positions at a time instead of all at once; every map still relays
+    /// at <c>RelayHz</c>.
+    /// </summary>
+    private const int RelayPhases = 4;
+
     private readonly List<Player> _relayReceivers = [];
+    private int _relayBeat;
 
     /// <summary>
     /// Takes a reported position if the movement rule allows the step; a refused step is neither stored
@@ -79,8 +87,17 @@ public sealed partial class World
     /// </summary>
     private void RelayMoves()
     {
-        foreach (var map in _movedMaps)
+        var phase = _relayBeat++ % RelayPhases;
+        for (var i = _movedMaps.Count - 1; i >= 0; i--)
         {
+            var map = _movedMaps[i];
+            if (map.RelayPhase != phase)
+            {
+                continue;
+            }
+
+            _movedMaps[i] = _movedMaps[^1];
+            _movedMaps.RemoveAt(_movedMaps.Count - 1);
             map.HasMovedPlayers = false;
             var run = map.Relay;
             run.Clear();
@@ -95,8 +112,6 @@ public sealed partial class World
                 _relayReceivers.AddRange(map.Players);
             }
         }
-
-        _movedMaps.Clear();
 
         // A busy tick's fan-out (a lock and a copy per receiver) is spread over the cores; the loop goes on only
         // when it is done, so every later event (a stop, a departure) still leaves after these positions.

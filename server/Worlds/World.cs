@@ -107,7 +107,7 @@ public sealed partial class World : IAsyncDisposable
     {
         if (!_maps.TryGetValue((scene, map), out var instance))
         {
-            instance = new MapInstance(scene, map);
+            instance = new MapInstance(scene, map) { RelayPhase = _maps.Count % RelayPhases };
             _maps[(scene, map)] = instance;
         }
 
@@ -119,7 +119,7 @@ public sealed partial class World : IAsyncDisposable
         var clock = Context.Clock;
         var start = clock.GetTimestamp();
         TimeSpan Now() => clock.GetElapsedTime(start);
-        var relayPeriod = Context.Settings.RelayHz > 0 ? TimeSpan.FromSeconds(1.0 / Context.Settings.RelayHz) : TimeSpan.MaxValue;
+        var relayPeriod = Context.Settings.RelayHz > 0 ? TimeSpan.FromSeconds(1.0 / (Context.Settings.RelayHz * RelayPhases)) : TimeSpan.MaxValue;
         var savePeriod = TimeSpan.FromSeconds(Context.Settings.SaveIntervalSeconds);
         var nextRelay = relayPeriod == TimeSpan.MaxValue ? TimeSpan.MaxValue : relayPeriod;
         var nextSave = savePeriod;

@@ -92,18 +92,21 @@ public class PresenceTests
     }
 
     [Fact]
-    public async Task A_relay_tick_gives_each_player_the_latest_position_of_every_other_mover_of_its_map_only()
+    public async Task Relay_ticks_give_each_player_the_latest_position_of_every_other_mover_of_its_map_only()
     {
         await using var server = await TestServer.StartAsync(s => s.RelayHz = 20);
         var (a, _) = await server.EnterAsync("player01", "Minh Anh");
         var (b, _) = await server.EnterAsync("player02", "Bao Ngoc");
         var (c, _) = await server.EnterAsync("player03", "Chi Linh");
         var (elsewhere, _) = await server.EnterAsync("player04", "Dang Khoa");
+        var (neighbour, _) = await server.EnterAsync("player05", "Gia Huy");
         using var _a = a;
         using var _b = b;
         using var _c = c;
         using var _elsewhere = elsewhere;
+        using var _neighbour = neighbour;
         Ok(await elsewhere.MoveAsync("RungBiBo", 0));
+        Ok(await neighbour.MoveAsync("RungBiBo", 0));
 
         a.Walk(0.1, 0);
         a.Walk(0.2, 0);
@@ -115,8 +118,9 @@ public class PresenceTests
             ? GameClient.Text(last.Parameters, ParameterCode.Position)
             : null;
         await Wait.UntilAsync(
-            () => Latest(c, a) == Vector(0.2, 0) && Latest(c, b) == Vector(0, 0.3) && Latest(b, a) == Vector(0.2, 0) && Latest(a, b) == Vector(0, 0.3),
-            "the town players' positions");
+            () => Latest(c, a) == Vector(0.2, 0) && Latest(c, b) == Vector(0, 0.3) && Latest(b, a) == Vector(0.2, 0) && Latest(a, b) == Vector(0, 0.3)
+                && Latest(neighbour, elsewhere) == Vector(0.4, 0.4),
+            "the positions of both maps");
 
         foreach (var client in new[] { a, b, c })
         {
@@ -126,6 +130,8 @@ public class PresenceTests
         }
 
         Assert.Empty(elsewhere.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation));
+        Assert.All(neighbour.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation),
+            e => Assert.Equal(elsewhere.CharacterId, GameClient.Text(e.Parameters, ParameterCode.CharacterId)));
     }
 
     [Theory]
