@@ -16,9 +16,6 @@ public sealed class MiniMarker : Component
     /// <summary>The dot's side on the mini-map, in screen pixels.</summary>
     public float Pixels { get; set; } = 6;
 
-    // A plain light patch of the skin, tinted to the marker's colour.
-    private static readonly RectF Patch = new(12, 7, 4, 4);
-
     private SpriteRenderer? dot;
 
     /// <summary>Turns <paramref name="mini"/> (a figure's "Mini" child) into a marker of this colour.</summary>
@@ -30,9 +27,10 @@ public sealed class MiniMarker : Component
         marker.dot.Layer = WorldLayers.MiniMarkers;
         marker.dot.SortingOrder = 60;
         marker.dot.Color = color;
-        if (UiSkin.Of(mini.Host).Get("icon_settings") is { } skin)
+        if (UiSkin.Of(mini.Host).Get("map_marker") is { } skin)
         {
-            marker.dot.Sprite = new Sprite(skin.Texture, Patch) { PixelsPerUnit = Patch.Width };
+            // One unit wide, so the object's scale is the dot's side in world units.
+            marker.dot.Sprite = skin with { PixelsPerUnit = skin.Source.Width };
         }
         mini.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         marker.Fit();

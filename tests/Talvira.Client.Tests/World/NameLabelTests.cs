@@ -78,7 +78,7 @@ public sealed class NameLabelTests : IDisposable
         world.Game.RunFrames(1);
 
         Assert.DoesNotContain(Drawn.Texts, t => frame.Contains(t.Position));
-        var markers = Drawn.Sprites.Where(s => s.Source.Width == 4 && s.Texture.Path.EndsWith("icon_settings.png", StringComparison.Ordinal)).ToList();
+        var markers = Drawn.Sprites.Where(s => s.Texture.Path.EndsWith("map_marker.png", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(markers);
         Assert.All(markers, m => Assert.True(frame.Contains(m.Destination.Center), $"a marker at {m.Destination} is outside the mini-map"));
 

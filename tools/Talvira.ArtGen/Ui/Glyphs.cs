@@ -106,6 +106,14 @@ internal static class Glyphs
     }
 
     /// <summary>A gold seal with an "i", for notices and message boxes.</summary>
+    /// <summary>A plain white square that the game tints: a figure's dot on the mini-map.</summary>
+    public static Canvas MapMarker()
+    {
+        var c = new Canvas(4, 4);
+        c.Clear(Rgba.White);
+        return c;
+    }
+
     public static Canvas InfoSeal()
     {
         var g = new Canvas(32, 32);

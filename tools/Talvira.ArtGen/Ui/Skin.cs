@@ -30,6 +30,7 @@ public static class Skin
             new("server_button_selected", "the glow around the chosen server, drawn over the button, a little larger", new NineSlice(10, 10, 10, 10), One(Widgets.SelectionGlow())),
             new("icon_server_online", "server status dot", null, One(Glyphs.StatusDot())),
             new("icon_info", "the seal on message boxes", null, One(Glyphs.InfoSeal())),
+            new("map_marker", "a figure's dot on the mini-map, white so the game can tint it", null, One(Glyphs.MapMarker())),
             new("bar_frame", "frame of the HP, MP and experience bars; the fill sits 2 pixels inside", new NineSlice(4, 4, 4, 4), One(Widgets.BarFrame())),
             new("bar_fill_hp", "hit points fill", new NineSlice(3, 2, 3, 2), One(Widgets.BarFill(Hp))),
             new("bar_fill_mp", "mana fill", new NineSlice(3, 2, 3, 2), One(Widgets.BarFill(Mp))),
