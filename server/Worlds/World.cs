@@ -126,8 +126,15 @@ public sealed partial class World : IAsyncDisposable
         var nextShare = ShareCheckPeriod;
         while (true)
         {
-            var wait = Min(Min(nextRelay, nextSave), nextShare) - Now();
-            if (_work.TryTake(out var item, wait < TimeSpan.Zero ? TimeSpan.Zero : Min(wait, TimeSpan.FromSeconds(1))))
+            // With nobody moving the relay beat is no reason to wake; a position that arrives wakes the loop anyway.
+            var relayDue = _movedMaps.Count > 0 ? nextRelay : TimeSpan.MaxValue;
+            var wait = Min(Min(relayDue, nextSave), nextShare) - Now();
+
+            // The queue waits in whole milliseconds: rounding the wait down would spin through the last fraction
+            // of every beat, rounding it up starts the beat at most a millisecond late (and the next one is still
+            // due on time).
+            var waitMs = wait <= TimeSpan.Zero ? 0 : Math.Min(Math.Ceiling(wait.TotalMilliseconds), 1000);
+            if (_work.TryTake(out var item, TimeSpan.FromMilliseconds(waitMs)))
             {
                 Run(item);
             }
