@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Talvira.Wire;
 
 /// <summary>
@@ -50,27 +48,13 @@ public sealed class EventRun : IDisposable
             return;
         }
 
-        if (connection is ServerConnection ours)
+        if (connection is not ServerConnection ours)
         {
-            ours.EnqueueEncoded(before, after);
-            return;
+            throw new ArgumentException("an event run goes only to connections a WireServer accepted", nameof(connection));
         }
 
-        SendDecoded(connection, before);
-        SendDecoded(connection, after);
+        ours.EnqueueEncoded(before, after);
     }
 
     public void Dispose() => _frames.Dispose();
-
-    /// <summary>Connections of other kinds take events, not bytes: the frames are read back one by one.</summary>
-    private void SendDecoded(WireConnection connection, ReadOnlySpan<byte> frames)
-    {
-        while (!frames.IsEmpty)
-        {
-            var length = BinaryPrimitives.ReadInt32LittleEndian(frames);
-            var message = WireCodec.Decode(frames.Slice(sizeof(int), length), _limits);
-            connection.SendEvent(message.Event);
-            frames = frames[(sizeof(int) + length)..];
-        }
-    }
 }
