@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
 using Talvira.Content;
 using Talvira.LoadTool;
-using Talvira.Wire;
 
 // Signs in N bots on M maps of one world and walks them, measuring the delay from a position's sending to its
 // arrival at the other players of the map. Loopback only; every count and time is bounded.
@@ -15,7 +15,7 @@ Console.WriteLine($"bots {options.Bots}, maps {options.Maps}, {options.Seconds} 
 var population = Population.Create(databasePath, options);
 using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options);
 var clock = Stopwatch.StartNew();
-var endPoint = new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, server.Port);
+var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
 var workers = Enumerable.Range(0, options.Workers).Select(_ => (Passes: new LatencyHistogram(), Bots: new List<Bot>())).ToList();
 var bots = new List<(Bot Bot, int Map)>();
