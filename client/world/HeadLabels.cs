@@ -10,6 +10,9 @@ public sealed class HeadLabels : Component
     /// <summary>Screen pixels between the top of the picture and the bottom of the first label.</summary>
     public const float GapPixels = 3;
 
+    /// <summary>The dark copy under every name, so red enemy plates and white names read on grass, sand and stone.</summary>
+    public static readonly Color Shadow = new(16, 12, 10, 200);
+
     // A body's height, for a figure whose picture is missing or not made yet.
     private const float NoPictureHeight = 1.5f;
 
@@ -26,6 +29,7 @@ public sealed class HeadLabels : Component
         label.FontSize = size;
         label.Color = color;
         label.Bold = bold;
+        label.Shadow = Shadow;
         label.SortingOrder = 50;
         label.Layer = WorldLayers.Labels;
         stack.Add(label);

@@ -96,11 +96,14 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
 
     public void DrawRectangle(RectF rectangle, Color color) => DrawRectangleRec(ToWindow(rectangle), Convert(color));
 
-    public void DrawText(string text, Vector2 position, float size, bool bold, Color color)
+    public void DrawText(string text, Vector2 position, float size, bool bold, Color color, Color? shadow = null)
     {
         var pixelSize = (int)MathF.Round(size * scale);
         var p = offset + (position + new Vector2(0, size * 0.1f)) * scale;
-        DrawTextEx(fonts.Get(bold, pixelSize), text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), pixelSize, 0, Convert(color));
+        var at = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
+        var font = fonts.Get(bold, pixelSize);
+        if (shadow is { } under) DrawTextEx(font, text, at + new Vector2(MathF.Max(1, MathF.Round(scale)), MathF.Max(1, MathF.Round(scale))), pixelSize, 0, Convert(under));
+        DrawTextEx(font, text, at, pixelSize, 0, Convert(color));
     }
 
     public float MeasureWidth(string text, float size, bool bold)

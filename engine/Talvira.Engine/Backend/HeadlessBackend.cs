@@ -77,7 +77,7 @@ public sealed class RecordingRenderer : IRenderer
         sprites.Add((texture, source, destination, flipX, flipY));
     public void DrawRectangle(RectF rectangle, Color color) => RectangleCalls++;
 
-    public void DrawText(string text, Vector2 position, float size, bool bold, Color color)
+    public void DrawText(string text, Vector2 position, float size, bool bold, Color color, Color? shadow = null)
     {
         if (clips.Count == 0 || clips.Peek().Contains(position + new Vector2(0.01f, 0.01f))) texts.Add((text, position, color));
     }

@@ -10,7 +10,8 @@ public interface IRenderer
 {
     void DrawSprite(Texture texture, RectF source, RectF destination, Color tint, bool flipX = false, bool flipY = false);
     void DrawRectangle(RectF rectangle, Color color);
-    void DrawText(string text, Vector2 position, float size, bool bold, Color color);
+    /// <summary>Draws one run of text; with a <paramref name="shadow"/> colour, a copy one pixel down and right goes under it.</summary>
+    void DrawText(string text, Vector2 position, float size, bool bold, Color color, Color? shadow = null);
 
     /// <summary>Restricts drawing to a rectangle (nested clips intersect) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectF rectangle);

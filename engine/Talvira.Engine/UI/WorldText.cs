@@ -12,6 +12,8 @@ public sealed class WorldText : Renderer
     public float FontSize { get; set; } = 18;
     public bool Bold { get; set; }
     public Vector2 Offset { get; set; }
+    /// <summary>A dark copy under the text keeps it readable on any ground; null draws none.</summary>
+    public Color? Shadow { get; set; }
 
     public Vector2 Anchor
     {
@@ -35,6 +37,6 @@ public sealed class WorldText : Renderer
         var top = anchor.Y - lines.Count * lineHeight;
         for (var i = 0; i < lines.Count; i++)
             foreach (var piece in lines[i].Pieces)
-                renderer.DrawText(piece.Text, new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight), FontSize, piece.Bold || Bold, piece.Color ?? Color);
+                renderer.DrawText(piece.Text, new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight), FontSize, piece.Bold || Bold, piece.Color ?? Color, Shadow);
     }
 }
