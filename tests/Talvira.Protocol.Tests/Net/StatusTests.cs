@@ -11,6 +11,17 @@ public class StatusTests
     private static List<string> StatusLines(RecordingHost host) =>
         [.. host.Lines.Where(line => line.StartsWith("OnStatusChanged:", StringComparison.Ordinal))];
 
+    // The platform peer hands statuses and debug levels over by value: a member the transport adds or
+    // renumbers would otherwise reach the game under another name (or none).
+    [Fact]
+    public void The_game_names_every_transport_status_and_debug_level_by_the_same_value()
+    {
+        Assert.All(Enum.GetValues<Talvira.Wire.StatusCode>(), status =>
+            Assert.Equal(status.ToString(), ((NetworkStatus)(int)status).ToString()));
+        Assert.All(Enum.GetValues<Talvira.Wire.DebugLevel>(), level =>
+            Assert.Equal(level.ToString(), ((NetworkDebugLevel)(int)level).ToString()));
+    }
+
     [Fact]
     public async Task Connecting_raises_the_connected_event_and_a_server_close_shows_the_message_once()
     {
