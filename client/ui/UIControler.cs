@@ -1,3 +1,4 @@
+using Talvira.Client.Social;
 using Talvira.Client.State;
 
 namespace Talvira.Client.UI;
@@ -60,6 +61,7 @@ public sealed class UIControler : Component
     {
         var canvas = Ui.Canvas(host, "HUD", sortingOrder: 10);
         var hud = canvas.AddComponent<UIControler>();
+        canvas.AddComponent<ChatView>();
         var frame = Ui.Image(canvas.Transform, "Plate", "name_plate", UiSkin.Shade, new Vector2(0, 0), new Vector2(170, 50), new Vector2(320, 80));
         frame.RaycastTarget = false;
         hud.plate = Ui.Label(frame.Transform, "Text", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(280, 64));
