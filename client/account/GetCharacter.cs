@@ -37,7 +37,7 @@ public sealed class GetCharacter : Component
         if (sever is not null) sever.Content = "Máy chủ: " + (ServerController.ChosenWorldName ?? Requests.ServerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (khuVuc is not null) khuVuc.Content = "Khu vực: " + character.KhuVuc;
         if (level is not null) level.Content = "Level: " + character.Level;
-        if (chaName is not null) chaName.Content = "Tên: " + character.CharacterName;
+        if (chaName is not null) chaName.Content = "Tên: " + RichText.Escape(character.CharacterName);
         var body = character.Gender == 0 ? 0 : 1;
         for (var i = 0; i < listChar.Count; i++) listChar[i].SetActive(i == body);
         if (GTChar is not null && character.Gender >= 0 && character.Gender < textCha.Count) GTChar.Content = textCha[character.Gender];

@@ -53,7 +53,7 @@ public sealed class UIControler : Component
     private void Refresh()
     {
         if (plate is null || DataManager.Instance?.character is not { } c) return;
-        plate.Content = $"<b>{c.CharacterName}</b>  Lv {c.Level}\n<color=#F4C04C>Vàng {c.Gold}</color>   <color=#8FD3FF>Kim cương {c.Diamond}</color>";
+        plate.Content = $"<b>{RichText.Escape(c.CharacterName)}</b>  Lv {c.Level}\n<color=#F4C04C>Vàng {c.Gold}</color>   <color=#8FD3FF>Kim cương {c.Diamond}</color>";
     }
 
     /// <summary>Makes the interface on its own canvas, hidden until <see cref="LoadUI"/>.</summary>

@@ -37,7 +37,7 @@ public sealed class LoadListPlayerScene : Component
             {
                 if (info.CongPoke is not null) info.CongPoke.Content = "+" + view.Cong;
                 info.Mini?.SetActive(false);
-                if (info.NamePoke is not null) info.NamePoke.Content = WorldTemplates.DisplayName(view.DisplayName, view.IdPoke);
+                if (info.NamePoke is not null) info.NamePoke.Content = RichText.Escape(WorldTemplates.DisplayName(view.DisplayName, view.IdPoke));
             }
             shown.Add(obj);
         }

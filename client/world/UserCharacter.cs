@@ -45,7 +45,7 @@ public sealed class UserCharacter : Component
         target = Parse(CharacterModel.Position, Transform.Position);
         Transform.Position = target;
         SetScale(CharacterModel.Scale);
-        if (NameUser is not null) NameUser.Content = CharacterModel.CharacterName ?? "";
+        if (NameUser is not null) NameUser.Content = RichText.Escape(CharacterModel.CharacterName);
         UpdateGuild(CharacterModel.Guild ?? "None");
         GameObject.Name = CharacterModel.CharacterName ?? GameObject.Name;
         ShowLabels(inView);
@@ -96,7 +96,7 @@ public sealed class UserCharacter : Component
     {
         if (CharacterModel is not null) CharacterModel.Guild = name;
         if (GuidUser is null) return;
-        GuidUser.Content = "[" + name + "]";
+        GuidUser.Content = "[" + RichText.Escape(name) + "]";
         GuidUser.Enabled = name != "None" && (NameUser?.Enabled ?? false);
     }
 

@@ -49,7 +49,7 @@ public sealed class UserPoke : Component
         if (PokeModel is null) return;
         var cong = Json.TryDeserialize<ThongTinModel>(PokeModel.ThongTin, out var info) ? info.Cong : 0;
         if (CongPoke is not null) CongPoke.Content = "+" + cong;
-        if (NamePoke is not null) NamePoke.Content = WorldTemplates.DisplayName(PokeModel.DisplayName, PokeModel.IdPoke);
+        if (NamePoke is not null) NamePoke.Content = RichText.Escape(WorldTemplates.DisplayName(PokeModel.DisplayName, PokeModel.IdPoke));
     }
 
     public void LoadTransform()

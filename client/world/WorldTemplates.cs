@@ -40,7 +40,10 @@ public static class WorldTemplates
     public static string SpeciesName(string? species) =>
         AssetData.HasInstance && species is not null ? AssetData.Instance.DataPoke.GetPokeWithID(species)?.NamePoke ?? species : species ?? "";
 
-    /// <summary>The name a creature shows: its own name, or its species' name when it has none ("NONE").</summary>
+    /// <summary>
+    /// The name a creature shows: its own name, or its species' name when it has none ("NONE"). A nickname is
+    /// the player's own text: pass it through <see cref="RichText.Escape"/> before it goes into rich text.
+    /// </summary>
     public static string DisplayName(string? displayName, string? species) =>
         displayName is null or "" or "NONE" ? SpeciesName(species) : displayName;
 

@@ -26,6 +26,25 @@ public class RichTextTests
     public void Tags_become_styled_runs_and_nothing_else_is_lost(string text, TextRun[] expected) =>
         Assert.Equal(expected, RichText.Parse(text));
 
+    [Theory]
+    [InlineData("<color=red>ADMIN</color>")]
+    [InlineData("<size=200>to</size> <b>đậm</b>")]
+    [InlineData("a &lt; b &amp;&amp; <color=#FF0000>")]
+    [InlineData("&lt;b&gt; chữ & mờ")]
+    [InlineData("<<b>>")]
+    public void An_escaped_text_shows_exactly_as_typed_inside_styled_lines(string typed)
+    {
+        var line = "<color=#00FF00>[Hội]" + RichText.Escape(typed) + " nói:" + RichText.Escape(typed) + "</color>";
+        var runs = RichText.Parse(line);
+        Assert.Equal([new TextRun("[Hội]" + typed + " nói:" + typed, new Color(0, 255, 0), false)], runs);
+    }
+
+    [Theory]
+    [InlineData("Thu Trang")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void Escaping_a_text_without_markup_changes_nothing(string? text) => Assert.Equal(text ?? "", RichText.Escape(text));
+
     [Fact]
     public void Lines_wrap_between_words_break_long_words_and_keep_newlines()
     {

@@ -68,7 +68,7 @@ public sealed class GameControler : Component
         var scale = SavedVector(character.Scale, Vector3.One);
         goPlayer.Transform.LocalScale = new Vector3(scale.X < 0 ? -1 : 1, 1, 1);
         foreach (var part in new[] { TextName?.GameObject, TextGuild?.GameObject, choose, Mini }) part?.SetActive(true);
-        if (TextName is not null) TextName.Content = character.CharacterName ?? "";
+        if (TextName is not null) TextName.Content = RichText.Escape(character.CharacterName);
         UpdateGuild(character.Guild ?? "None");
     }
 
@@ -87,7 +87,7 @@ public sealed class GameControler : Component
         {
             if (info.CongPoke is not null) info.CongPoke.Content = "+" + (view?.Cong ?? 0);
             info.Mini?.SetActive(false);
-            if (info.NamePoke is not null) info.NamePoke.Content = WorldTemplates.DisplayName(view?.DisplayName, main.IdPoke);
+            if (info.NamePoke is not null) info.NamePoke.Content = RichText.Escape(WorldTemplates.DisplayName(view?.DisplayName, main.IdPoke));
         }
         if (goPoke.GetComponent<PokeMoving>() is { } follow) follow.go = goPlayer;
     }
@@ -95,7 +95,7 @@ public sealed class GameControler : Component
     public void UpdateGuild(string name)
     {
         if (TextGuild is null) return;
-        TextGuild.Content = "[" + name + "]";
+        TextGuild.Content = "[" + RichText.Escape(name) + "]";
         TextGuild.Enabled = name != "None" && (TextName?.Enabled ?? true);
     }
 

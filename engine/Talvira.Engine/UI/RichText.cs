@@ -8,7 +8,9 @@ public readonly record struct TextRun(string Text, Color? Color, bool Bold);
 /// <summary>
 /// Reads the rich-text tags <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (also #RRGGBBAA and a few colour names) and
 /// <c>&lt;b&gt;…&lt;/b&gt;</c>; tags nest. Anything else that looks like a tag, a malformed colour or a stray
-/// closing tag stays in the text as written, so no player text is ever lost.
+/// closing tag stays in the text as written, so no player text is ever lost. The entities <c>&amp;lt;</c>,
+/// <c>&amp;gt;</c> and <c>&amp;amp;</c> stand for their letters; <see cref="Escape"/> uses them so a text a player
+/// chose shows exactly as typed, tags included.
 /// </summary>
 public static class RichText
 {
@@ -49,11 +51,36 @@ public static class RichText
                     }
                 }
             }
+            else if (text[i] == '&' && Entity(text.AsSpan(i)) is { } entity)
+            {
+                buffer.Append(entity.Letter);
+                i += entity.Length;
+                continue;
+            }
             buffer.Append(text[i]);
             i++;
         }
         Flush();
         return runs;
+    }
+
+    /// <summary>
+    /// The text made safe to put inside rich text: every tag and entity in it shows literally. Apply it once,
+    /// where a text a player chose (a chat line, a name) is joined into a rich-text line.
+    /// </summary>
+    public static string Escape(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (text.AsSpan().IndexOfAny('<', '&') < 0) return text;
+        return text.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal);
+    }
+
+    private static (char Letter, int Length)? Entity(ReadOnlySpan<char> at)
+    {
+        if (at.StartsWith("&lt;")) return ('<', 4);
+        if (at.StartsWith("&gt;")) return ('>', 4);
+        if (at.StartsWith("&amp;")) return ('&', 5);
+        return null;
     }
 
     /// <summary>The text without its tags.</summary>
