@@ -26,6 +26,9 @@ public sealed class SizeMap : Component
 
     public static SizeMap? Instance => instance;
 
+    /// <summary>True while the farm is shown: it has its creatures and no other players.</summary>
+    public bool OnFarm { get; private set; }
+
     /// <summary>The map now shown, as read from the content.</summary>
     public WorldMap? ShownMap { get; private set; }
 
@@ -66,6 +69,7 @@ public sealed class SizeMap : Component
         doorXuong = shown.Down;
         ShownMap = shown.Content;
         var farm = !tower && map == SceneNames.FarmMap && shown.Map?.Name == "NongTrai";
+        OnFarm = farm;
         if (shown.Load is { } loader)
         {
             loader.GameObject.SetActive(true);
@@ -74,8 +78,15 @@ public sealed class SizeMap : Component
         PointCamera(shown);
         if (shown.Load is { } waiting)
         {
-            if (farm && shown.Trans is { } field) waiting.loadPokeNongTrai(field);
-            else waiting.load();
+            if (farm)
+            {
+                LoadListPlayerScene.DropWaitingPlayers();
+                if (shown.Trans is { } field) waiting.loadPokeNongTrai(field);
+            }
+            else
+            {
+                waiting.load();
+            }
         }
         enemyTransform = !farm && shown.Trans is { } area ? area.GetComponent<EnemyTransform>() : null;
         if (tower) SetDoor();

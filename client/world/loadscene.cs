@@ -6,9 +6,9 @@ using Talvira.Content.World;
 namespace Talvira.Client.World;
 
 /// <summary>
-/// A door: walking into it moves the player to another map of the scene (the map changes when the server
-/// agrees) or to another scene (loaded at once). A player without a creature is pushed back, and a scene
-/// door refuses a character below its level.
+/// A door: walking into it asks the server to move the player to another map of the scene or to another
+/// scene; the move itself happens when the server agrees. A player without a creature is pushed back, and
+/// a scene door refuses a character below its level.
 /// </summary>
 #pragma warning disable CS8981 // the door keeps the name the world's data and scenes use
 public sealed class loadscene : Component
@@ -52,7 +52,7 @@ public sealed class loadscene : Component
                 ToScene(store, root);
                 break;
             case NextSceneMap.NEXTMAP:
-                ToMap(store, root);
+                ToMap(root);
                 break;
             default:
                 ShowLog.Instance?.ShowLoadScene(false);
@@ -68,33 +68,17 @@ public sealed class loadscene : Component
             ShowLog.Instance?.LoadTipLog(WorldTexts.LevelTooLow);
             return;
         }
-        store.AddMap(map, nameScene);
-        store.listUserChar.Clear();
-        store.listUserPoke.Clear();
-        var (position, scale) = Arrive(root);
-        ListPlayerController.Instance?.NextScene(map, nameScene, position, scale);
-        Host.Scenes.Load(nameScene);
+        var scale = Facing(root);
+        ListPlayerController.Instance?.NextScene(map, nameScene, vector with { Z = 0 }, scale);
     }
 
-    private void ToMap(DataManager store, GameControler root)
-    {
-        this.PostEvent(EventID.DESTROY);
-        SizeMap.Instance?.listEnemy.Clear();
-        store.AddMap(map, nameScene);
-        store.listUserChar.Clear();
-        store.listUserPoke.Clear();
-        var (position, scale) = Arrive(root);
-        ListPlayerController.Instance?.NextMap(map, position, scale);
-    }
+    // Only the question goes out: the player, the map and the others stay as they are until the server
+    // agrees (ListPlayerController then makes the move), so a refusal leaves the old map whole.
+    private void ToMap(GameControler root) => ListPlayerController.Instance?.NextMap(map, vector with { Z = 0 }, Facing(root));
 
-    // The player and its creature stand at the destination; the position and scale go with the move.
-    private (Vector3 Position, Vector3 Scale) Arrive(GameControler root)
+    private static Vector3 Facing(GameControler root)
     {
-        root.Transform.Position = vector with { Z = 0 };
-        if (root.GetComponent<Body>() is { } body) body.Velocity = Vector2.Zero;
-        var position = root.Transform.Position;
         var s = root.goPlayer!.Transform.LocalScale;
-        if (root.goPoke is { } poke) poke.Transform.Position = root.goPlayer.Transform.GetChild(0).Position with { Z = 0 };
-        return (position, new Vector3(s.X, s.Y, 0));
+        return new Vector3(s.X, s.Y, 0);
     }
 }

@@ -54,13 +54,20 @@ public sealed partial class RequestRouter : IWireServerHandler
             return ValueTask.CompletedTask;
         }
 
+        var reader = new RequestReader(request);
         if (!session.Limiter.TryTake())
         {
             Flooded(session);
+            // A request the player waits on (a door move, a purchase) is told why; only the walking reports,
+            // which nobody waits on, go unanswered.
+            if (Enum.IsDefined(reader.Channel) && !IsWalkingReport(reader))
+            {
+                new RequestContext(session, reader).Refuse(Texts.ServerBusy);
+            }
+
             return ValueTask.CompletedTask;
         }
 
-        var reader = new RequestReader(request);
         if (!Enum.IsDefined(reader.Channel))
         {
             LogDropped(session.ToString(), request.OperationCode, null, "unknown operation code");
@@ -145,6 +152,9 @@ public sealed partial class RequestRouter : IWireServerHandler
         LogDropped(context.Session.ToString(), (byte)context.Request.Channel, context.Request.SubCode, reason);
         context.Refuse(text);
     }
+
+    private static bool IsWalkingReport(RequestReader reader) =>
+        reader.Channel == OperationCode.ListPlayer && reader.SubCode is SubCode.SyncPositionAndRotation or SubCode.SyncAnimation;
 
     /// <summary>Requests after character selection may name the world; when they do, it must be the character's.</summary>
     private static bool ServerIdMatches(RequestReader reader, World world) =>

@@ -1,4 +1,5 @@
 using TalviraCommon;
+using Talvira.Content.World;
 using Talvira.Protocol;
 using Talvira.Server.Tests.Support;
 using Talvira.Wire;
@@ -128,6 +129,22 @@ public class BadInputTests
         Ok(await victim.RequestAsync(OperationCode.Poke, SubCode.ListPoke));
         await victim.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut);
         Assert.InRange(victim.Received(OperationCode.ListPlayer, SubCode.SyncAnimation).Count, 1, 200);
+    }
+
+    [Fact]
+    public async Task A_door_move_sent_over_the_rate_is_refused_as_busy_while_walking_reports_go_unanswered()
+    {
+        await using var server = await TestServer.StartAsync(s => s.RequestsPerSecond = 50);
+        var (walker, _) = await server.EnterAsync("walker01", "Di Bo");
+        using var _w = walker;
+
+        for (var i = 0; i < 400; i++)
+        {
+            walker.Send(OperationCode.ListPlayer, SubCode.SyncAnimation);
+        }
+
+        Refused(await walker.MoveAsync(SceneNames.RungBiBo, 0), "Máy chủ đang bận, hãy thử lại sau");
+        Assert.Equal(0, walker.ResponsesWaiting((byte)OperationCode.ListPlayer));
     }
 
     private static async Task ProbeAsync(GameClient client, Sender from)

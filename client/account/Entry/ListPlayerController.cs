@@ -6,6 +6,7 @@ using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Panels;
 using Talvira.Client.World;
+using Talvira.Content.World;
 using Talvira.Protocol;
 using TalviraCommon;
 
@@ -26,6 +27,15 @@ public sealed class ListPlayerController : ControllerBase
 
     public Character? cha;
     public bool click;
+
+    /// <summary>The door move waiting for the server's answer, or null.</summary>
+    public MapMove? pendingMove;
+
+    /// <summary>
+    /// True from an accepted scene move until the new scene's map is up: players listed meanwhile wait in
+    /// <see cref="character"/> for it instead of joining the scene that is going away.
+    /// </summary>
+    public bool holdPlayers;
 
     public static ListPlayerController? Instance => instance;
 
@@ -57,44 +67,49 @@ public sealed class ListPlayerController : ControllerBase
             [(byte)ParameterCode.ServerId] = NetworkEngine.Instance.serverId,
         });
 
-    public void NextScene(int map, string name, Vector3 position, Vector3 scale)
-    {
-        if (click) return;
-        click = Requests.Send(OperationCode.ListPlayer, SubCode.NextScene, new Dictionary<byte, object?>
+    /// <summary>Asks to move to map <paramref name="map"/> of scene <paramref name="name"/>; the move is made when the server agrees.</summary>
+    public void NextScene(int map, string name, Vector3 position, Vector3 scale) =>
+        Ask(new MapMove(NextSceneMap.NEXTSCENE, name, map, position, scale), SubCode.NextScene, new Dictionary<byte, object?>
         {
             [(byte)ParameterCode.Position] = Vector(position),
             [(byte)ParameterCode.Scene] = name,
             [(byte)ParameterCode.Map] = map,
             [(byte)ParameterCode.Scale] = Vector(scale),
         });
-    }
 
-    public void NextMap(int map, Vector3 position, Vector3 scale)
-    {
-        if (click) return;
-        click = Requests.Send(OperationCode.ListPlayer, SubCode.NextMap, new Dictionary<byte, object?>
+    /// <summary>Asks to move to map <paramref name="map"/> of this scene; the move is made when the server agrees.</summary>
+    public void NextMap(int map, Vector3 position, Vector3 scale) =>
+        Ask(new MapMove(NextSceneMap.NEXTMAP, DataManager.Instance?.character.Scene ?? "", map, position, scale), SubCode.NextMap, new Dictionary<byte, object?>
         {
             [(byte)ParameterCode.Position] = Vector(position),
             [(byte)ParameterCode.Map] = map,
             [(byte)ParameterCode.Scale] = Vector(scale),
         });
-    }
 
     public override void OnOperationResponse(OperationResponse response)
     {
         var sub = ParameterTool.GetSubcode(response.Parameters);
         if (sub is not (SubCode.NextScene or SubCode.NextMap)) return;
+        var move = pendingMove;
         click = false;
+        pendingMove = null;
         if (response.ReturnCode == 0)
         {
-            if (sub == SubCode.NextScene) UI.Panels.UI.Instance.ClosePanel(true, false);
-            else SizeMap.Instance?.ChooseMap();
+            if (move is not null) MapMoves.Make(Host, move);
         }
         else if (response.ReturnCode == 1)
         {
             ShowLog.Instance?.ShowLoadScene(false);
             ShowLog.Instance?.LoadTipLog(response.DebugMessage ?? "");
         }
+    }
+
+    private void Ask(MapMove move, SubCode sub, Dictionary<byte, object?> table)
+    {
+        if (click) return;
+        click = Requests.Send(OperationCode.ListPlayer, sub, table);
+        if (click) pendingMove = move;
+        else ShowLog.Instance?.ShowLoadScene(false);
     }
 
     public override void OnEvent(EventData eventData)
@@ -130,6 +145,13 @@ public sealed class ListPlayerController : ControllerBase
     /// <summary>Shows the players of a newly entered map, then asks for their creatures and for the map's enemies.</summary>
     public void ListPlayer(List<Character> characters)
     {
+        if (holdPlayers)
+        {
+            character = [.. character ?? [], .. characters];
+            return;
+        }
+        // Nobody else is shown on the farm.
+        if (SizeMap.Instance?.OnFarm == true) return;
         if (characters.Count == 0)
         {
             EnemyController.Instance?.SendCreateEnemy();
@@ -151,6 +173,12 @@ public sealed class ListPlayerController : ControllerBase
     {
         cha = record;
         if (string.IsNullOrEmpty(record.Id)) return;
+        if (holdPlayers)
+        {
+            character = [.. (character ?? []).Where(c => c.Id != record.Id), record];
+            return;
+        }
+        if (SizeMap.Instance?.OnFarm == true) return;
         if (Find(record.Id) is { } present)
         {
             present.CharacterModel = record;
@@ -165,6 +193,7 @@ public sealed class ListPlayerController : ControllerBase
 
     private void Remove(string? id)
     {
+        character?.RemoveAll(c => c.Id == id);
         if (Find(id) is not { } user) return;
         DataManager.Instance?.listUserChar.Remove(user);
         user.OnDestroys();

@@ -39,16 +39,10 @@ public abstract class BasePanel : Component
         group.Interactable = true;
         group.BlocksRaycasts = true;
         group.Alpha = 1;
-        switch (GetUIType())
-        {
-            case UIType.DOWN:
-                OnResume();
-                break;
-            case UIType.STATIC:
-                Transform.LocalPosition = Vector3.Zero;
-                OnResume();
-                break;
-        }
+        if (GetUIType() == UIType.STATIC) Transform.LocalPosition = Vector3.Zero;
+        // Every kind of panel is told, so one that takes the pad binds it again (a panel closed over it
+        // left its own handlers on the pad buttons).
+        OnResume();
     }
 
     /// <summary>Called when the panel is back in front; a panel that takes the pad binds it again here.</summary>

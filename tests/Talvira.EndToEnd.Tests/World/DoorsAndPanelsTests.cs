@@ -66,4 +66,39 @@ public class DoorsAndPanelsTests
             Assert.NotEqual(before, PlayerPosition);
         });
     }
+
+    [Fact]
+    public async Task A_move_the_server_refuses_leaves_the_player_on_the_old_map_whole_and_the_next_door_still_works()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            EnterTown(client, "cua_tu_choi", "Tu Choi");
+            WalkInto(client, "north");
+            WaitForMap(client, SceneNames.RungBiBo, 0);
+            client.WaitUntil(() => Enemies().Count > 0, "the forest's enemies");
+            var enemies = Enemies().ToList();
+
+            // The east door is pointed at a map the forest does not have: the server refuses the move.
+            var east = SizeMap.Instance!.GameObject.GetComponentsInChildren<loadscene>().Single(d => d.GameObject.Name == "Door east");
+            var (realMap, realPlace) = (east.map, east.vector);
+            east.map = 9;
+            WalkInto(client, "east");
+            client.WaitUntil(() => !ListPlayerController.Instance!.click && client.MessageBox is not null, "the refusal");
+            Assert.Equal("Khu vực này không tồn tại", client.MessageBox);
+            Assert.Equal((SceneNames.RungBiBo, 0, 0), (DataManager.Instance!.character.Scene, DataManager.Instance.character.Map, SizeMap.Instance!.ShownMap!.MapNumber));
+            Assert.True(SizeMap.Instance.ShownMap.Bounds.Contains(new WorldPoint(PlayerPosition.X, PlayerPosition.Y)), $"the player stands at {PlayerPosition}, off the forest");
+            Assert.True(Vector3.Distance(PlayerPosition, realPlace) > 2);
+            Assert.Equal(enemies, Enemies());
+            client.Advance(1.5);
+            Assert.False(ShowLog.Instance!.loadScene!.ActiveSelf);
+            ShowLog.Instance.mTiplog!.OnClose();
+
+            east.map = realMap;
+            WalkInto(client, "east");
+            WaitForMap(client, SceneNames.RungBiBo, 1);
+            Assert.True(Vector3.Distance(PlayerPosition, realPlace) < 0.5f, $"the player stands at {PlayerPosition}, not at {realPlace}");
+            Assert.All(enemies, e => Assert.True(e.GameObject.IsDestroyed));
+        });
+    }
 }
