@@ -19,8 +19,6 @@ public sealed class InventoryChannel : IRequestChannel
             return;
         }
 
-        var bag = context.World!.Context.Store.LoadBag(player.Id)
-            ?? new InventoryModel { Id = player.Id, CharacterId = player.Id, Size = context.World.Context.RuleBook.StartingBagSize, Items = "[]" };
-        context.Ok((ParameterCode.InventoryItemList, WireJson.Serialize(bag)));
+        context.Ok((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())));
     }
 }

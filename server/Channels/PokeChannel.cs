@@ -17,8 +17,7 @@ public sealed class PokeChannel : IRequestChannel
         switch (context.Request.SubCode)
         {
             case SubCode.ListPoke:
-                var roster = context.World!.Context.Store.LoadPokes(player.Id);
-                context.Ok((ParameterCode.ListPoke, WireJson.Serialize(roster)));
+                context.Ok((ParameterCode.ListPoke, WireJson.Serialize(player.Pokes)));
                 break;
             case SubCode.ListPokeServer:
                 ListCompanions(context, player);

@@ -30,6 +30,24 @@ public sealed class RequestContext
     /// <summary>The selected character; only channels that run in a world call this.</summary>
     public Player RequirePlayer() => Player ?? throw new BadRequestException("no character selected", Texts.NoCharacterSelected);
 
+    /// <summary>A new stored change of the selected character (see <see cref="PlayerChange"/>).</summary>
+    public PlayerChange Change() => World!.Change(RequirePlayer());
+
+    /// <summary>
+    /// Stores the change whole; true when it is stored and the player has its new state, so the answer can go out.
+    /// False: nothing changed and the request has been refused with a text that says so.
+    /// </summary>
+    public bool Commit(PlayerChange change)
+    {
+        if (World!.Commit(change) == CommitResult.Applied)
+        {
+            return true;
+        }
+
+        Refuse(Texts.NotSaved);
+        return false;
+    }
+
     public bool ExpectsAnswer => Request.SubCode is not { } sub || !Unanswered.Contains(sub);
 
     public void Ok(params (ParameterCode Key, object? Value)[] entries) => Reply(Messages.Success, null, entries);

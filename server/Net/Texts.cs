@@ -24,4 +24,5 @@ internal static class Texts
     public const string LevelTooLow = "Level hiện tại chưa đủ để qua khu vực này";
     public const string ServerBusy = "Máy chủ đang bận, hãy thử lại sau";
     public const string NotAvailable = "Chức năng này chưa mở";
+    public const string NotSaved = "Không lưu được thay đổi, hãy thử lại sau";
 }

@@ -1,3 +1,5 @@
+using Talvira.Content;
+using Talvira.Content.Rules;
 using Talvira.Content.World;
 using Talvira.Protocol;
 
@@ -20,6 +22,14 @@ public sealed class BuiltInRuleBook : IRuleBook
     public int StartingDiamond => 0;
 
     public int MaxEnemiesPerMap => 6;
+
+    private static readonly ItemRule[] Items =
+    [
+        new() { ID = "HP1", ItemType = "HP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
+        new() { ID = "MP1", ItemType = "MP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
+    ];
+
+    public ItemRule? Item(string id) => Array.Find(Items, i => i.ID == id);
 
     public bool IsStarter(int race) => race >= 1 && race <= Starters.Length;
 
@@ -64,8 +74,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public IReadOnlyList<ItemModel> StartingItems() =>
     [
-        new() { ID = "HP1", IDItem = "HP1", Level = 1, ItemType = "HP", Quality = "Thuong", Amount = 10, Info = "" },
-        new() { ID = "MP1", IDItem = "MP1", Level = 1, ItemType = "MP", Quality = "Thuong", Amount = 10, Info = "" },
+        new() { ID = "HP1", IDItem = "HP1", Level = 1, ItemType = "HP", Quality = "COMMON", Amount = 10, Info = "" },
+        new() { ID = "MP1", IDItem = "MP1", Level = 1, ItemType = "MP", Quality = "COMMON", Amount = 10, Info = "" },
     ];
 
     public IReadOnlyList<QuestModel> StartingQuests() =>

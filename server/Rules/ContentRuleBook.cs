@@ -22,6 +22,8 @@ public sealed class ContentRuleBook : IRuleBook
     public int StartingDiamond => _rules.NewCharacter.Diamond;
     public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
 
+    public ItemRule? Item(string id) => _rules.Items.For(id);
+
     public bool IsStarter(int race) => _rules.Starters.For(race) is not null;
 
     /// <summary>The starter's record without ids: the factory gives it its own and its owner's.</summary>

@@ -1,3 +1,4 @@
+using Talvira.Content.Rules;
 using Talvira.Protocol;
 
 namespace Talvira.Server.Rules;
@@ -30,6 +31,9 @@ public interface IRuleBook
     int StartingGold { get; }
 
     int StartingDiamond { get; }
+
+    /// <summary>How an item sits in the bag (its kind, level, stack limit); null for an item the rules do not know.</summary>
+    ItemRule? Item(string id);
 
     /// <summary>The starting stacks (slot ids are filled in by the caller).</summary>
     IReadOnlyList<ItemModel> StartingItems();

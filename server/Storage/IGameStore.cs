@@ -50,9 +50,15 @@ public interface IGameStore : IDisposable
     /// <summary>Creatures in their stored order.</summary>
     IReadOnlyList<PokeModel> LoadPokes(string characterId);
 
-    /// <summary>The main creature ("Chinh") of each character that has one.</summary>
-    IReadOnlyList<PokeModel> LoadMainPokes(IReadOnlyCollection<string> characterIds);
-
     /// <summary>The bag with its stacks serialised into <see cref="InventoryModel.Items"/>; null when the character has none.</summary>
     InventoryModel? LoadBag(string characterId);
+
+    /// <summary>The one-time rewards the character has taken (the statue's guardian, a quest's creature, …).</summary>
+    IReadOnlySet<string> LoadClaims(string characterId);
+
+    /// <summary>
+    /// Stores the whole change in one transaction, or nothing of it: a row that is not the character's, or a claim
+    /// it already holds, refuses the change; a storage fault throws after rolling back.
+    /// </summary>
+    ApplyOutcome Apply(CharacterChange change);
 }

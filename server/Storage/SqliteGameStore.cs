@@ -8,7 +8,7 @@ namespace Talvira.Server.Storage;
 /// from different threads do not share state; writers queue on SQLite's lock. SQL is parameterised and keeps
 /// to what other databases also understand.
 /// </summary>
-public sealed class SqliteGameStore : IGameStore
+public sealed partial class SqliteGameStore : IGameStore
 {
     private readonly string _connectionString;
 
@@ -183,26 +183,6 @@ public sealed class SqliteGameStore : IGameStore
         return ReadRecords<PokeModel>(command);
     }
 
-    public IReadOnlyList<PokeModel> LoadMainPokes(IReadOnlyCollection<string> characterIds)
-    {
-        var list = new List<PokeModel>();
-        if (characterIds.Count == 0)
-        {
-            return list;
-        }
-
-        using var connection = Open();
-        using var command = Command(connection, null,
-            "SELECT record FROM pokes WHERE character_id = $character AND status = 'Chinh' ORDER BY ordinal LIMIT 1", ("$character", ""));
-        foreach (var id in characterIds)
-        {
-            command.Parameters["$character"].Value = id;
-            list.AddRange(ReadRecords<PokeModel>(command));
-        }
-
-        return list;
-    }
-
     public InventoryModel? LoadBag(string characterId)
     {
         using var connection = Open();
@@ -222,6 +202,20 @@ public sealed class SqliteGameStore : IGameStore
             "SELECT record FROM items WHERE character_id = $character ORDER BY ordinal, rowid", ("$character", characterId));
         bag.Items = WireJson.Serialize(ReadRecords<ItemModel>(items));
         return bag;
+    }
+
+    public IReadOnlySet<string> LoadClaims(string characterId)
+    {
+        using var connection = Open();
+        using var command = Command(connection, null, "SELECT claim FROM claims WHERE character_id = $character", ("$character", characterId));
+        using var reader = command.ExecuteReader();
+        var claims = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            claims.Add(reader.GetString(0));
+        }
+
+        return claims;
     }
 
     public void Dispose() => SqliteConnection.ClearPool(new SqliteConnection(_connectionString));

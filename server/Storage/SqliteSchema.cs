@@ -53,6 +53,13 @@ internal static class SqliteSchema
         );
         CREATE INDEX items_by_character ON items (character_id, ordinal);
         """,
+        """
+        CREATE TABLE claims (
+            character_id TEXT NOT NULL REFERENCES characters(id),
+            claim TEXT NOT NULL,
+            PRIMARY KEY (character_id, claim)
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

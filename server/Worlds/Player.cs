@@ -9,18 +9,38 @@ namespace Talvira.Server.Worlds;
 /// <summary>A character in the world. Owned by its world's loop: only that loop reads or changes it.</summary>
 public sealed class Player
 {
-    public Player(Session session, string accountId, CharacterModel model, long arrivedTicks)
+    public Player(Session session, string accountId, CharacterModel model, long arrivedTicks, PlayerState state)
     {
         Session = session;
         AccountId = accountId;
         Model = model;
         ArrivedTicks = arrivedTicks;
+        Pokes = state.Pokes;
+        Bag = state.Bag;
+        Claims = state.Claims;
     }
 
     public Session Session { get; }
     public string AccountId { get; }
-    public CharacterModel Model { get; }
+
+    /// <summary>The character record; its place changes as the player walks, everything else only through a committed change.</summary>
+    public CharacterModel Model { get; internal set; }
+
     public string Id => Model.Id!;
+
+    /// <summary>The creatures as stored, in stored order. Read only: changes go through <see cref="PlayerChange"/>.</summary>
+    public List<PokeModel> Pokes { get; internal set; }
+
+    public PlayerBag Bag { get; }
+
+    /// <summary>The one-time rewards taken. Read only: claims go through <see cref="PlayerChange.TryClaim"/>.</summary>
+    public HashSet<string> Claims { get; }
+
+    /// <summary>Counts committed changes, so a change built before another was committed cannot overwrite it.</summary>
+    internal int StateVersion { get; set; }
+
+    /// <summary>The fighting creature ("Chinh"); null without one.</summary>
+    public PokeModel? MainPoke => Pokes.Find(p => p.Status == PokeStatus.Main);
 
     public MapInstance? Map { get; set; }
 
@@ -33,7 +53,9 @@ public sealed class Player
     public long AnchorTicks { get; set; }
 
     /// <summary>The main creature the others see following this player; null without one.</summary>
-    public Pokes? Companion { get; set; }
+    public Pokes? Companion => MainPoke is { } main
+        ? new Pokes { Id = main.Id, IdPoke = main.IdPoke, CharacterId = main.CharacterId, DisplayName = main.DisplayName, ThongTin = main.ThongTin }
+        : null;
 
     /// <summary>Set when the place changed since it was last saved.</summary>
     public bool PlaceDirty { get; set; }
@@ -60,6 +82,9 @@ public sealed class Player
         Race = Model.Race,
         Guild = Model.Guild,
     };
+
+    /// <summary>The bag as it travels in answers.</summary>
+    public InventoryModel BagModel() => Bag.ToModel(Id);
 
     public CharacterPlace Place() => new(Id, Model.Scene!, Model.Map, Model.Position!, Model.Scale!);
 }

@@ -36,15 +36,11 @@ public sealed partial class World
 
         model.Scale ??= WireJson.Serialize(new Vector3Obj { x = 1, y = 1, z = 0 });
         var now = Context.Clock.GetTimestamp();
-        var player = new Player(session, stored.AccountId, model, now)
+        var player = new Player(session, stored.AccountId, model, now, PlayerState.Load(Context.Store, Context.RuleBook, model.Id!))
         {
             Anchor = ParsePoint(model.Position)!.Value,
             AnchorTicks = now,
         };
-        player.Companion = Context.Store.LoadMainPokes([player.Id]).Select(p => new Pokes
-        {
-            Id = p.Id, IdPoke = p.IdPoke, CharacterId = p.CharacterId, DisplayName = p.DisplayName, ThongTin = p.ThongTin,
-        }).FirstOrDefault();
         if (!session.TryAttach(this, player.Id))
         {
             return null;

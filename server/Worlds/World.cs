@@ -103,6 +103,9 @@ public sealed partial class World : IAsyncDisposable
     /// <summary>The player the session has selected in this world, if it is here.</summary>
     public Player? PlayerOf(Session session) => _bySession.GetValueOrDefault(session);
 
+    /// <summary>The online player with this character id, if it is in this world.</summary>
+    public Player? PlayerById(string characterId) => _players.GetValueOrDefault(characterId);
+
     public MapInstance MapFor(string scene, int map)
     {
         if (!_maps.TryGetValue((scene, map), out var instance))

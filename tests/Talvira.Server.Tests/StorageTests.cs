@@ -30,7 +30,7 @@ public sealed class StorageTests : IDisposable
         command.CommandText = "SELECT COUNT(*), MAX(version) FROM schema_version";
         using var reader = command.ExecuteReader();
         Assert.True(reader.Read());
-        Assert.Equal((1L, 1L), (reader.GetInt64(0), reader.GetInt64(1)));
+        Assert.Equal((1L, (long)SqliteSchema.LatestVersion), (reader.GetInt64(0), reader.GetInt64(1)));
     }
 
     [Fact]

@@ -51,4 +51,7 @@ public class CharacterModel
     public string? Guild;
 
     public int VinhDu;
+
+    /// <summary>A copy of every member; the members are texts and numbers, so the copy shares nothing that changes.</summary>
+    public CharacterModel Clone() => (CharacterModel)MemberwiseClone();
 }

@@ -44,4 +44,7 @@ public class PokeModel
 
     /// <summary>For a fusion result: the second creature it was made from; "None" otherwise.</summary>
     public string? IDPoKePhu;
+
+    /// <summary>A copy of every member; the members are texts and numbers, so the copy shares nothing that changes.</summary>
+    public PokeModel Clone() => (PokeModel)MemberwiseClone();
 }

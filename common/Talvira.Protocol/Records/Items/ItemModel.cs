@@ -20,4 +20,7 @@ public class ItemModel
 
     /// <summary>Extra data; for an egg the JSON of its egg record.</summary>
     public string? Info;
+
+    /// <summary>A copy of every member; the members are texts and numbers, so the copy shares nothing that changes.</summary>
+    public ItemModel Clone() => (ItemModel)MemberwiseClone();
 }
