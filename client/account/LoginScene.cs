@@ -7,6 +7,8 @@ public static class LoginScene
 {
     public const string Name = "Login";
 
+    private const string Tagline = "Hành trình thuần phục sinh vật huyền bí";
+
     public static void Register(GameHost host) => host.Scenes.Register(Name, _ => Build(host));
 
     private static void Build(GameHost host)
@@ -32,10 +34,19 @@ public static class LoginScene
     private static void Title(Transform canvas)
     {
         var plate = Ui.Image(canvas, "Logo", "logo", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 82), new Vector2(520, 116));
-        if (plate.Sprite is not null) return;
+        if (plate.Sprite is not null)
+        {
+            // The painted name at the skin's ×2, with the tagline on a band under it.
+            plate.RaycastTarget = false;
+            Ui.RectOf(plate).Place(new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(plate.Sprite.Source.Width * 2, plate.Sprite.Source.Height * 2), new Vector2(0.5f, 0.5f));
+            var band = Ui.Image(canvas, "Tagline", "nameplate", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 156), new Vector2(470, 38));
+            band.RaycastTarget = false;
+            Ui.Label(band.Transform, "Text", Tagline, Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light);
+            return;
+        }
         Ui.Label(plate.Transform, "Shadow", "TALVIRA", 64, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(3, -11), new Vector2(500, 80)).Bold = true;
         Ui.Label(plate.Transform, "Name", "TALVIRA", 64, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(500, 80)).Bold = true;
-        Ui.Label(plate.Transform, "Tagline", "Hành trình thuần phục sinh vật huyền bí", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(500, 30));
+        Ui.Label(plate.Transform, "Tagline", Tagline, Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(500, 30));
     }
 
     private static GameObject Menu(Transform canvas, TalviraLogin menu)
@@ -102,16 +113,24 @@ public static class LoginScene
         return window.GameObject;
     }
 
-    /// <summary>The marker of the chosen button: a gem on each side of a button this wide, or one gem above it (width 0).</summary>
+    /// <summary>
+    /// The marker of the button the pad is on. With a width it is the focused look: it takes the size of the
+    /// button it is moved under, glows around it and sets a gem on each side; with width 0 it is one gem above.
+    /// </summary>
     public static GameObject SelectMarker(Transform parent, float width)
     {
-        var marker = Ui.Node(parent, "Select", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Math.Max(width, 10), 10));
-        Vector2[] places = width > 0 ? [new(-width / 2, 0), new(width / 2, 0)] : [new(0, -44)];
-        foreach (var place in places)
+        if (width <= 0)
         {
-            var gem = Ui.Image(marker.Transform, "Gem", "icon_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), place, new Vector2(18, 18));
-            gem.RaycastTarget = false;
+            var above = Ui.Node(parent, "Select", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            Ui.Image(above.Transform, "Gem", "icon_select", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(18, 18)).RaycastTarget = false;
+            return above.GameObject;
         }
+        var marker = Ui.Fill(parent, "Select");
+        var glow = Ui.Image(marker.Transform, "Glow", "focus_glow", UiSkin.Gold.WithAlpha(0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Ui.RectOf(glow).Stretch(-7, -7, -7, -7);
+        glow.RaycastTarget = false;
+        foreach (var (anchor, x) in new[] { (new Vector2(0, 0.5f), -16f), (new Vector2(1, 0.5f), 16f) })
+            Ui.Image(marker.Transform, "Gem", "icon_select", UiSkin.Gold, anchor, new Vector2(x, 0), new Vector2(18, 18)).RaycastTarget = false;
         return marker.GameObject;
     }
 

@@ -27,6 +27,7 @@ public sealed class UiSkin
         ["loading_spinner"] = "spinner",
         ["scene_change"] = "backdrop",
         ["banner"] = "panel_tooltip",
+        ["focus_glow"] = "server_button_selected",
     };
 
     // One skin per running game; a finished game takes its skin with it.
@@ -57,7 +58,7 @@ public sealed class UiSkin
             var texture = host.Resources.LoadTexture(path);
             var picture = layout.GetValueOrDefault(file);
             var width = picture.Frames > 1 && picture.FrameWidth > 0 ? picture.FrameWidth : texture.Width;
-            sprite = new Sprite(texture, new RectF(0, 0, width, texture.Height)) { Border = picture.Border };
+            sprite = new Sprite(texture, new RectF(0, 0, width, texture.Height)) { Border = picture.Border, BorderScale = picture.Zoom };
         }
         cache[name] = sprite;
         return sprite;

@@ -33,6 +33,24 @@ public class ImageTests
     }
 
     [Fact]
+    public void A_skin_painted_for_twice_the_size_draws_its_rims_twice_as_wide_on_whole_pixels()
+    {
+        var image = ui.Element("Button", new Vector2(100.25f, 50), new Vector2(200, 64)).AddComponent<Image>();
+        image.Sprite = new Sprite(skin, new RectF(0, 0, 48, 24)) { Border = (8, 6, 8, 8), BorderScale = 2 };
+        var parts = DrawImage(image);
+
+        Assert.Contains((new RectF(0, 0, 8, 6), new RectF(100.25f, 50, 15.75f, 12)), parts); // top-left: cut on x 116
+        Assert.Contains((new RectF(40, 16, 8, 8), new RectF(284, 98, 16.25f, 16)), parts);    // bottom-right
+        Assert.All(parts.Where(p => p.Source.X == 8), p => Assert.Equal((116f, 284f), (p.Destination.X, p.Destination.Right)));
+
+        // Too small for its doubled rims: they shrink to fit inside it, as single rims do.
+        image.Rect.Size = new Vector2(20, 20);
+        var small = DrawImage(image);
+        Assert.Equal(20, small.Where(p => p.Source.Y == 0).Sum(p => p.Destination.Width), 3);
+        Assert.Equal(20, small.Where(p => p.Source.X == 0).Sum(p => p.Destination.Height), 3);
+    }
+
+    [Fact]
     public void A_backdrop_image_on_the_canvas_object_covers_the_whole_screen_and_leaves_the_layout_alone()
     {
         ui.Canvas.GameObject.AddComponent<Image>().Sprite = new Sprite(skin, new RectF(0, 0, 48, 48));

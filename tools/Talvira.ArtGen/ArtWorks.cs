@@ -1,3 +1,4 @@
+using Talvira.ArtGen.Battle;
 using Talvira.ArtGen.Catalogue;
 using Talvira.ArtGen.Creatures;
 using Talvira.ArtGen.Items;
@@ -11,7 +12,7 @@ namespace Talvira.ArtGen;
 public static class ArtWorks
 {
     /// <summary>The folders of content/art that are wholly generated (map tiles live elsewhere).</summary>
-    public static readonly string[] Folders = ["poke", "bodies", "npc", "items", "ui"];
+    public static readonly string[] Folders = ["poke", "bodies", "npc", "items", "ui", "battle"];
 
     /// <summary>
     /// Redraws every generated folder from scratch, so a species or item removed from the catalogue
@@ -31,5 +32,6 @@ public static class ArtWorks
         foreach (var item in ItemTable.From(catalogue))
             Pixels.Png.Save(ItemIcons.Draw(item), Path.Combine(art, "items", item.Id + ".png"));
         Skin.Save(Path.Combine(art, "ui"));
+        StageBackdrops.Save(Path.Combine(art, "battle"));
     }
 }

@@ -16,6 +16,12 @@ public sealed record Sprite(Texture Texture, RectF Source)
 
     public bool HasBorder => Border != default;
 
+    /// <summary>
+    /// How many virtual pixels one source pixel of the borders takes (a skin painted for ×2 says 2), so a small
+    /// button and a large window share the same rim.
+    /// </summary>
+    public float BorderScale { get; init; } = 1;
+
     public static Sprite Whole(Texture texture) => new(texture, new RectF(0, 0, texture.Width, texture.Height));
 
     /// <summary>Size in world units at scale 1.</summary>

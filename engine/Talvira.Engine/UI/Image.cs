@@ -46,19 +46,24 @@ public class Image : Graphic
 
 internal static class NineSlice
 {
-    /// <summary>Corners keep their pixel size, edges stretch one way, the middle both ways.</summary>
+    /// <summary>
+    /// Corners keep their size (the borders times the sprite's <see cref="Sprite.BorderScale"/>), edges stretch
+    /// one way, the middle both ways. The cuts fall on whole virtual pixels, so pieces meet without seams.
+    /// </summary>
     public static void Draw(IRenderer renderer, Sprite sprite, RectF rect, Color color)
     {
         var (l, t, r, b) = sprite.Border;
+        var zoom = sprite.BorderScale;
         // A rectangle smaller than its borders shrinks them evenly rather than overlapping corners.
-        var shrinkX = MathF.Min(1, rect.Width / MathF.Max(1, l + r));
-        var shrinkY = MathF.Min(1, rect.Height / MathF.Max(1, t + b));
-        var dl = l * shrinkX; var dr = r * shrinkX; var dt = t * shrinkY; var db = b * shrinkY;
+        var shrinkX = MathF.Min(1, rect.Width / MathF.Max(1, (l + r) * zoom));
+        var shrinkY = MathF.Min(1, rect.Height / MathF.Max(1, (t + b) * zoom));
+        var dl = MathF.Round(l * zoom * shrinkX); var dr = MathF.Round(r * zoom * shrinkX);
+        var dt = MathF.Round(t * zoom * shrinkY); var db = MathF.Round(b * zoom * shrinkY);
         var s = sprite.Source;
         float[] sx = [s.X, s.X + l, s.Right - r, s.Right];
         float[] sy = [s.Y, s.Y + t, s.Bottom - b, s.Bottom];
-        float[] dx = [rect.X, rect.X + dl, rect.Right - dr, rect.Right];
-        float[] dy = [rect.Y, rect.Y + dt, rect.Bottom - db, rect.Bottom];
+        float[] dx = [rect.X, MathF.Round(rect.X + dl), MathF.Round(rect.Right - dr), rect.Right];
+        float[] dy = [rect.Y, MathF.Round(rect.Y + dt), MathF.Round(rect.Bottom - db), rect.Bottom];
         for (var row = 0; row < 3; row++)
             for (var col = 0; col < 3; col++)
             {

@@ -1,4 +1,5 @@
 using Talvira.Client.Platform;
+using Talvira.Client.Tests.World;
 using Talvira.Client.UI;
 
 namespace Talvira.Client.Tests.UI;
@@ -30,6 +31,26 @@ public sealed class SkinTests : IDisposable
         Assert.Equal((8f, 8f, 8f, 6f), layout["button_wide_pressed"].Border);
         Assert.Equal((48, 24), (layout["button_wide"].FrameWidth, layout["button_wide_hover"].FrameHeight));
         Assert.Equal((32, 8), (layout["spinner"].FrameWidth, layout["spinner"].Frames));
+        Assert.All(layout.Values, p => Assert.Equal(2, p.Zoom));
+    }
+
+    [Theory]
+    [InlineData("\"zoom\": 3,", 3)]
+    [InlineData("", 1)]
+    [InlineData("\"zoom\": 0,", 1)]
+    [InlineData("\"zoom\": \"big\",", 1)]
+    public void Skin_pictures_carry_the_zoom_the_skin_was_painted_for_to_their_rims(string zoom, float expected)
+    {
+        File.WriteAllText(Path.Combine(content, "art", "ui", "ui.json"), "{ " + zoom + """
+             "elements": { "panel_tooltip": { "width": 16, "height": 16, "frames": 1,
+              "nineSlice": { "left": 5, "top": 5, "right": 5, "bottom": 5 }, "states": { "normal": "panel_tooltip.png" } } } }
+            """);
+        File.Copy(Path.Combine(WorldFixture.RepositoryContent(), "art", "ui", "panel_tooltip.png"), Path.Combine(content, "art", "ui", "panel_tooltip.png"));
+        var game = new HeadlessGame(content);
+
+        var sprite = UiSkin.Of(game.Host).Get("panel_tooltip")!;
+
+        Assert.Equal((expected, (5f, 5f, 5f, 5f)), (sprite.BorderScale, sprite.Border));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Talvira.ArtGen.Battle;
 using Talvira.Pixels;
 
 namespace Talvira.ArtGen.Ui;
@@ -24,7 +25,7 @@ internal static class Backdrop
             for (var x = 0; x < Width; x++)
             {
                 // Ordered dither between two neighbouring sky bands.
-                var threshold = Bayer(x, y);
+                var threshold = Scenery.Bayer(x, y);
                 c[x, y] = f > threshold ? sky[Math.Min(sky.Length - 1, i + 1)] : sky[i];
             }
         }
@@ -32,39 +33,12 @@ internal static class Backdrop
         c.FillEllipse(420, 230, 60, 60, Rgba.Hex("#fff0c040"));
         var rng = new Rng(2024);
         for (var k = 0; k < 60; k++) c[rng.Next(Width), rng.Next(120)] = Rgba.Hex("#fff8e0").WithAlpha((byte)rng.Range(90, 230));
-        Cloud(c, 120, 90, 1.0); Cloud(c, 520, 60, 0.8); Cloud(c, 300, 140, 0.6);
-        Hills(c, 250, 40, 0.011, 1.3, Rgba.Hex("#7a3a6a"));
-        Hills(c, 280, 30, 0.017, 4.1, Rgba.Hex("#4e2a5a"));
-        Hills(c, 310, 22, 0.023, 2.2, Rgba.Hex("#2e1a40"));
+        foreach (var (x, y, scale) in new[] { (120, 90, 1.0), (520, 60, 0.8), (300, 140, 0.6) }) Scenery.Cloud(c, x, y, scale, "#ffd8c0c0", "#c07090a0");
+        Scenery.Hills(c, 250, 40, 0.011, 1.3, Rgba.Hex("#7a3a6a"));
+        Scenery.Hills(c, 280, 30, 0.017, 4.1, Rgba.Hex("#4e2a5a"));
+        Scenery.Hills(c, 310, 22, 0.023, 2.2, Rgba.Hex("#2e1a40"));
         Tree(c, 150, 312);
         return c;
-    }
-
-    private static double Bayer(int x, int y)
-    {
-        int[] m = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
-        return (m[(y & 3) * 4 + (x & 3)] + 0.5) / 16.0;
-    }
-
-    private static void Hills(Canvas c, int baseY, int height, double freq, double phase, Rgba colour)
-    {
-        for (var x = 0; x < Width; x++)
-        {
-            var top = baseY - (int)(height * (0.6 * Math.Sin(x * freq + phase) + 0.4 * Math.Sin(x * freq * 2.3 + phase * 1.7)));
-            c.FillRect(x, top, 1, Height - top, colour);
-            c.Plot(x, top, colour.Lighter(0.25));
-        }
-    }
-
-    private static void Cloud(Canvas c, int x, int y, double scale)
-    {
-        var light = Rgba.Hex("#ffd8c0c0");
-        var shade = Rgba.Hex("#c07090a0");
-        foreach (var (dx, dy, r) in new[] { (0, 0, 22), (26, -8, 18), (-24, 4, 15), (46, 4, 14) })
-        {
-            c.FillEllipse(x + dx * scale, y + dy * scale + 4, r * scale, r * scale * 0.6, shade);
-            c.FillEllipse(x + dx * scale, y + dy * scale, r * scale, r * scale * 0.6, light);
-        }
     }
 
     private static void Tree(Canvas c, int x, int ground)

@@ -40,6 +40,19 @@ internal static class Glyphs
         return c;
     }
 
+    /// <summary>The gem either side of the entry the pad is on: a faceted gold diamond, 9×9 (shown at ×2).</summary>
+    public static Canvas SelectGem()
+    {
+        var c = new Canvas(9, 9);
+        c.FillPolygon([(4.5, 0), (9, 4.5), (4.5, 9), (0, 4.5)], Ink);
+        c.FillPolygon([(4.5, 1.2), (7.8, 4.5), (4.5, 7.8), (1.2, 4.5)], Gold.Base);
+        c.FillPolygon([(4.5, 1.2), (4.5, 4.5), (1.2, 4.5)], Gold.Highlight);
+        c.FillPolygon([(4.5, 1.2), (7.8, 4.5), (4.5, 4.5)], Gold.Light);
+        c.FillPolygon([(4.5, 4.5), (7.8, 4.5), (4.5, 7.8)], Gold.Shadow);
+        c[3, 3] = Rgba.White;
+        return c;
+    }
+
     public static Canvas MenuIcon(string which)
     {
         var g = new Canvas(32, 32);

@@ -39,6 +39,8 @@ public static class Skin
             new("tab", "tabs above a window; the selected one joins the window", new NineSlice(7, 6, 7, 2), [("normal", Widgets.Tab(false)), ("selected", Widgets.Tab(true))]),
             new("spinner", "loading indicator: 8 frames of 32×32 in a row, 12 frames a second", null, One(Strip(8, Glyphs.Spinner)), Frames: 8),
             new("backdrop", "scene-change screen, 640×360 shown at ×2", null, One(Backdrop.Draw())),
+            new("logo", "the game's name on the sign-in screen, 240×64 shown at ×2", null, One(Logo.Draw())),
+            new("icon_select", "the gem either side of the entry the pad is on", null, One(Glyphs.SelectGem())),
         };
         list.AddRange(Glyphs.Pad.Select(p => new SkinElement($"pad_{p}", $"on-screen pad: {p}", null, [("normal", Glyphs.PadButton(p, false)), ("pressed", Glyphs.PadButton(p, true))])));
         list.AddRange(Glyphs.Menu.Select(m => new SkinElement($"icon_{m}", $"menu icon: {m}", null, One(Glyphs.MenuIcon(m)))));
