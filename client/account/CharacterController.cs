@@ -1,3 +1,4 @@
+using Talvira.Client.Creatures;
 using Talvira.Client.Net;
 using Talvira.Client.Platform;
 using Talvira.Client.State;

@@ -1,3 +1,5 @@
+using Talvira.Client.Creatures;
+using Talvira.Client.Inventory;
 using Talvira.Client.UI;
 using Talvira.Content;
 

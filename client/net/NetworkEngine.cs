@@ -34,6 +34,12 @@ public sealed class NetworkEngine : Component, IConnectionHost
     [ThreadStatic]
     private static Action<string>? writeGeneralChat;
 
+    /// <summary>Makes the peer of the engine made next (a test's stand-in for the network); null uses the real transport.</summary>
+    public static Func<INetworkListener, INetworkPeer>? PeerFactory { get => peerFactory; set => peerFactory = value; }
+
+    [ThreadStatic]
+    private static Func<INetworkListener, INetworkPeer>? peerFactory;
+
     public static NetworkEngine? Instance => _instance;
 
     public string serverAddress { get; private set; } = ConfiguredServerAddress;
@@ -68,7 +74,7 @@ public sealed class NetworkEngine : Component, IConnectionHost
         _instance = this;
         GameObject.DontDestroyOnLoad();
         serverAddress = ConfiguredServerAddress;
-        connection = new ServerConnection(serverAddress, this);
+        connection = new ServerConnection(serverAddress, this, PeerFactory);
         connection.Init();
     }
 

@@ -1,12 +1,14 @@
 using Talvira.Client.Net;
-using Talvira.Client.Platform;
 using Talvira.Client.State;
-using Talvira.Protocol;
 using TalviraCommon;
 
 namespace Talvira.Client.World;
 
-/// <summary>The creatures of the other players on the map: asked for on arrival, made as they come.</summary>
+/// <summary>
+/// The companions of the other players on the map: asked for on arrival, made as they come, one per owner.
+/// A listed or arriving companion whose owner already has one is not made again; a changed fighter replaces
+/// the owner's companion.
+/// </summary>
 public static class OtherPokes
 {
     public static void Ask() =>
@@ -15,24 +17,29 @@ public static class OtherPokes
             [(byte)ParameterCode.ServerId] = NetworkEngine.Instance.serverId,
         });
 
-    /// <summary>The answer: a list of the others' creatures.</summary>
-    public static void OnList(GameHost host, Dictionary<byte, object?> table)
+    /// <summary>The answer to <see cref="Ask"/>: the others' companions.</summary>
+    public static void Listed(GameHost host, List<Pokes> pokes)
     {
-        foreach (var poke in ParameterTool.GetParameter<List<Pokes>>(table, ParameterCode.Object, true)) Add(host, poke);
+        foreach (var poke in pokes) Arrived(host, poke);
     }
 
-    /// <summary>The event: the creature of a player who has just arrived.</summary>
-    public static void OnArrived(GameHost host, Dictionary<byte, object?> table) =>
-        Add(host, ParameterTool.GetParameter<Pokes>(table, ParameterCode.Object, true));
-
-    private static void Add(GameHost host, Pokes poke)
+    /// <summary>The companion of a player who has just arrived.</summary>
+    public static void Arrived(GameHost host, Pokes poke)
     {
-        var present = DataManager.Instance?.listUserPoke.OfType<UserPoke>().FirstOrDefault(p => p.id == poke.CharacterId && !p.GameObject.IsDestroyed);
-        if (present is not null)
+        if (Present(poke.CharacterId) is null) UserPoke.Spawn(host, poke);
+    }
+
+    /// <summary>Another player chose a new fighter: its companion is replaced.</summary>
+    public static void Changed(GameHost host, Pokes poke)
+    {
+        if (Present(poke.CharacterId) is { } old)
         {
-            DataManager.Instance!.listUserPoke.Remove(present);
-            present.OnDestroyPoke();
+            DataManager.Instance!.listUserPoke.Remove(old);
+            old.OnDestroyPoke();
         }
         UserPoke.Spawn(host, poke);
     }
+
+    private static UserPoke? Present(string? owner) =>
+        DataManager.Instance?.listUserPoke.OfType<UserPoke>().FirstOrDefault(p => p.id == owner && !p.GameObject.IsDestroyed);
 }

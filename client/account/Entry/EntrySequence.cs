@@ -1,3 +1,5 @@
+using Talvira.Client.Creatures;
+using Talvira.Client.Inventory;
 using Talvira.Client.Platform;
 using Talvira.Client.State;
 using Talvira.Client.UI;

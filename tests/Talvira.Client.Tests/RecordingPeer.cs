@@ -1,0 +1,58 @@
+using Talvira.Client.Net;
+using Talvira.Client.Platform;
+using TalviraCommon;
+
+namespace Talvira.Client.Tests;
+
+/// <summary>A connected stand-in for the network: it keeps every request sent and delivers what a test hands it.</summary>
+public sealed class RecordingPeer : INetworkPeer
+{
+    private INetworkListener? listener;
+    private bool announced;
+
+    public List<(OperationCode Channel, Dictionary<byte, object?> Table)> Sent { get; } = [];
+
+    public bool IsConnected => true;
+
+    /// <summary>Makes the network engine created next use a recording peer; <paramref name="made"/> receives it.</summary>
+    public static void Install(Action<RecordingPeer> made) => NetworkEngine.PeerFactory = l =>
+    {
+        var peer = new RecordingPeer { listener = l };
+        made(peer);
+        return peer;
+    };
+
+    public static void Uninstall() => NetworkEngine.PeerFactory = null;
+
+    public bool Connect(string address, string applicationName) => true;
+
+    public bool Send(OperationCode operationCode, Dictionary<byte, object?> parameters)
+    {
+        Sent.Add((operationCode, parameters));
+        return true;
+    }
+
+    public void Service()
+    {
+        if (announced) return;
+        announced = true;
+        listener?.OnStatusChanged(NetworkStatus.Connected);
+    }
+
+    /// <summary>The sub-operations sent on a channel, in order.</summary>
+    public List<SubCode> SubCodes(OperationCode channel) =>
+        Sent.Where(s => s.Channel == channel).Select(s => (SubCode)Convert.ToInt32(s.Table[(byte)ParameterCode.SubCode], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
+    /// <summary>Hands a response to the connection, as the transport does when one arrives.</summary>
+    public void Deliver(OperationResponse response) => listener!.OnOperationResponse(response);
+
+    public void Deliver(EventData eventData) => listener!.OnEvent(eventData);
+
+    public void Disconnect()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}
