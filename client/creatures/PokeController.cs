@@ -19,6 +19,8 @@ namespace Talvira.Client.Creatures;
 /// </summary>
 public sealed class PokeController : ControllerBase
 {
+    public const string Healed = "Hồi phục thành công";
+
     [ThreadStatic]
     private static PokeController? threadInstance;
 
@@ -75,8 +77,8 @@ public sealed class PokeController : ControllerBase
     public bool HocSkill(string id, string idSkill, Action<OperationResponse>? onAnswer = null) =>
         guard.Send(SubCode.HocSkill, onAnswer, (ParameterCode.PokeID, id), (ParameterCode.IdSkill, idSkill));
 
-    /// <summary>Heals every carried creature at the healer (not guarded).</summary>
-    public void ThayThuoc() => PendingGuard.SendUnguarded(OpCode, SubCode.ThayThuoc);
+    /// <summary>Heals every carried creature at the healer; the answer closes the panels and says so.</summary>
+    public bool ThayThuoc(Action<OperationResponse>? onAnswer = null) => guard.Send(SubCode.ThayThuoc, onAnswer);
 
     /// <summary>Splits a fused creature back into the two it came from, spending a time treasure.</summary>
     public bool VatBau(string idSlot, string id, Action<OperationResponse>? onAnswer = null) =>
@@ -108,11 +110,7 @@ public sealed class PokeController : ControllerBase
             case SubCode.ListPokeServer:
                 if (response.ReturnCode == 0) OtherPokes.Listed(Host, ParameterTool.GetParameter<List<Pokes>>(table, ParameterCode.Object, true));
                 return;
-            case SubCode.ThayThuoc:
-                if (response.ReturnCode == 0) DataManager.Instance?.TakeAnswer(table);
-                else if (response.ReturnCode == 1) Requests.ShowRefusal(response.DebugMessage);
-                return;
-            case SubCode.AddPoke or SubCode.Chien or SubCode.PokeNongTrai or SubCode.KetHop or SubCode.ApTrung
+            case SubCode.ThayThuoc or SubCode.AddPoke or SubCode.Chien or SubCode.PokeNongTrai or SubCode.KetHop or SubCode.ApTrung
                 or SubCode.HocSkill or SubCode.VatBau:
                 var callerAnswer = guard.Answered();
                 try
@@ -176,6 +174,10 @@ public sealed class PokeController : ControllerBase
         if (store.GetPokeChinh()?.Id != shownFighter) GameControler.Instance?.InstantiatePoke();
         switch (sub)
         {
+            case SubCode.ThayThuoc:
+                UI.Panels.UI.Instance.ClearUI();
+                ShowLog.Instance?.LoadTipLog(Healed);
+                break;
             case SubCode.ApTrung:
                 // An answer without the stored bag still loses the hatched egg from the view.
                 if (!table.ContainsKey((byte)ParameterCode.InventoryItemList)) store.ListItem.RemoveAll(stack => stack.IDSlot == ApTrungId);

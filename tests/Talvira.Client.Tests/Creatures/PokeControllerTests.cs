@@ -99,6 +99,21 @@ public sealed class PokeControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_healer_takes_the_stored_purse_and_roster_and_says_so()
+    {
+        var healed = With("a", DataManager.StatusChinh, "LT01");
+        healed.ThongTin = Json.Serialize(new ThongTinModel { Level = 5, CurrentHP = 999, CurrentMP = 88, MaxExp = 300 });
+        Assert.True(game.Creatures.ThayThuoc());
+        Assert.False(game.Creatures.ThayThuoc());
+
+        game.Deliver(Answer(Poke, SubCode.ThayThuoc, Roster(healed, With("b", DataManager.StatusPhu, "LT02")),
+            (ParameterCode.Character, Json.Serialize(new CharacterModel { Gold = 950, Level = 20 }))));
+
+        Assert.Equal((950, 999f), (game.Store.character.Gold, game.Store.ListPokeChar[0].CurrentHP));
+        Assert.Equal("Hồi phục thành công", game.MessageBox);
+    }
+
+    [Fact]
     public void A_refused_roster_load_keeps_the_roster_but_still_enters_the_scene()
     {
         game.Creatures.GetListPokeCharacter();
