@@ -3,6 +3,7 @@ using Microsoft.Extensions.Logging;
 using Talvira.Content;
 using Talvira.Content.Rules;
 using Talvira.Content.World;
+using Talvira.Server.Chat;
 using Talvira.Server.Channels;
 using Talvira.Server.Net;
 using Talvira.Server.Rules;
@@ -17,6 +18,7 @@ public sealed partial class GameServer : IAsyncDisposable
 {
     private readonly WireServer _wire;
     private readonly ILogger _log;
+    private readonly Announcer _announcer;
     private bool _stopped;
 
     private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire)
@@ -25,6 +27,7 @@ public sealed partial class GameServer : IAsyncDisposable
         Worlds = worlds;
         _wire = wire;
         _log = context.LoggerFactory.CreateLogger<GameServer>();
+        _announcer = new Announcer(context.Settings.Announcements, Announce, context.Clock, _log);
     }
 
     public GameContext Context { get; }
@@ -46,7 +49,7 @@ public sealed partial class GameServer : IAsyncDisposable
         IRequestChannel[] channels =
         [
             new ServerListChannel(services), new RegisterChannel(services), new LoginChannel(services), new CharacterChannel(services),
-            new ListPlayerChannel(), new EnemyChannel(), new PokeChannel(), new InventoryChannel(),
+            new ListPlayerChannel(), new EnemyChannel(), new PokeChannel(), new InventoryChannel(), new ChatChannel(settings),
         ];
         var router = new RequestRouter(services, channels);
         var endPoint = new IPEndPoint(IPAddress.Parse(settings.Host), settings.Port);
@@ -70,6 +73,9 @@ public sealed partial class GameServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>Says an operator's line ("[Thông báo]" on every client) to one world, or to all for 0; false when there is no such world.</summary>
+    public bool Announce(int worldId, string text) => Announcer.Announce(Worlds, worldId, text);
+
     /// <summary>Closes every connection, lets each world save its online characters, then closes the store.</summary>
     public async Task StopAsync()
     {
@@ -79,6 +85,7 @@ public sealed partial class GameServer : IAsyncDisposable
         }
 
         _stopped = true;
+        _announcer.Dispose();
         await _wire.StopAsync().ConfigureAwait(false);
         foreach (var world in Worlds)
         {

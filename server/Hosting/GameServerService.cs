@@ -17,8 +17,25 @@ public sealed class GameServerService : IHostedService
         _loggerFactory = loggerFactory;
     }
 
-    public async Task StartAsync(CancellationToken cancellationToken) =>
+    public async Task StartAsync(CancellationToken cancellationToken)
+    {
         _server = await GameServer.StartAsync(_settings, _loggerFactory, cancellationToken: cancellationToken).ConfigureAwait(false);
+        var server = _server;
+        new Thread(() => ReadCommands(server)) { IsBackground = true, Name = "operator console" }.Start();
+    }
+
+    /// <summary>Reads operator commands from the console until it closes (a server without a console reads none).</summary>
+    private static void ReadCommands(GameServer server)
+    {
+        while (Console.In.ReadLine() is { } line)
+        {
+            var reply = OperatorConsole.Run(line, server.Announce);
+            if (reply.Length > 0)
+            {
+                Console.Out.WriteLine(reply);
+            }
+        }
+    }
 
     public async Task StopAsync(CancellationToken cancellationToken)
     {

@@ -12,6 +12,19 @@ public sealed class WorldSettings
     public int Count { get; set; }
 }
 
+/// <summary>A line the server says to a world by itself: repeated every few minutes, or to each player entering.</summary>
+public sealed class AnnouncementSettings
+{
+    /// <summary>The world's id; 0 for every world.</summary>
+    public int World { get; set; }
+
+    /// <summary>Operator text, shown after "[Thông báo]"; it may carry colour tags.</summary>
+    public string Text { get; set; } = "";
+
+    /// <summary>How often it is said to everyone online; 0 says it to each player as they enter instead.</summary>
+    public double EveryMinutes { get; set; }
+}
+
 /// <summary>Everything an operator can set (section "Talvira" of the settings, TALVIRA_ variables, flags).</summary>
 public sealed class ServerSettings
 {
@@ -45,6 +58,17 @@ public sealed class ServerSettings
 
     /// <summary>How long the server waits for a player to share a map's enemies before it sends them itself.</summary>
     public double EnemyShareTimeoutSeconds { get; set; } = 2;
+
+    /// <summary>Chat lines a connection may say per second, averaged, apart from its request limit.</summary>
+    public double ChatLinesPerSecond { get; set; } = 1;
+
+    /// <summary>Chat lines that may come at once before the rate applies.</summary>
+    public double ChatBurst { get; set; } = 5;
+
+    /// <summary>The longest chat line, in letters after cleaning; a longer one is refused and said to nobody.</summary>
+    public int ChatMaxLength { get; set; } = 120;
+
+    public List<AnnouncementSettings> Announcements { get; set; } = [];
 
     public IReadOnlyList<WorldSettings> WorldsOrDefault() =>
         Worlds.Count > 0

@@ -29,8 +29,14 @@ public sealed partial class RequestRouter : IWireServerHandler
         _log = services.Context.LoggerFactory.CreateLogger<RequestRouter>();
     }
 
-    public void OnConnected(WireConnection connection) =>
-        connection.State = new Session(connection, new RequestRateLimiter(_services.Context.Clock, _services.Context.Settings.RequestsPerSecond));
+    public void OnConnected(WireConnection connection)
+    {
+        var (clock, settings) = (_services.Context.Clock, _services.Context.Settings);
+        connection.State = new Session(connection, new RequestRateLimiter(clock, settings.RequestsPerSecond))
+        {
+            ChatBudget = new RequestRateLimiter(clock, settings.ChatLinesPerSecond, settings.ChatBurst),
+        };
+    }
 
     public void OnDisconnected(WireConnection connection, DisconnectReason reason)
     {

@@ -25,4 +25,11 @@ internal static class Texts
     public const string ServerBusy = "Máy chủ đang bận, hãy thử lại sau";
     public const string NotAvailable = "Chức năng này chưa mở";
     public const string NotSaved = "Không lưu được thay đổi, hãy thử lại sau";
+    public const string NotInParty = "Bạn chưa vào đội";
+    public const string NotInGuild = "Bạn chưa gia nhập Bang hội";
+    public const string NoSpeaker = "Bạn không có loa thế giới";
+    public const string ChatEmpty = "Bạn chưa nhập nội dung";
+    public const string ChatTooFast = "Bạn nói nhanh quá, hãy chờ một chút rồi nói tiếp";
+
+    public static string ChatTooLong(int limit) => $"Tin nhắn dài quá {limit} ký tự";
 }

@@ -1,6 +1,10 @@
 namespace Talvira.Server.Sessions;
 
-/// <summary>A token bucket per connection: a steady rate with bursts of twice that.</summary>
+/// <summary>
+/// A token bucket: a steady rate with bursts up to a capacity (twice the rate unless given). Safe to call from
+/// several threads; the request limit is called from the connection's own calls, the chat budget from the loop of
+/// whichever world holds the character.
+/// </summary>
 public sealed class RequestRateLimiter
 {
     private readonly TimeProvider _clock;
@@ -9,11 +13,13 @@ public sealed class RequestRateLimiter
     private double _tokens;
     private long _lastTicks;
 
-    public RequestRateLimiter(TimeProvider clock, double perSecond)
+    private readonly Lock _gate = new();
+
+    public RequestRateLimiter(TimeProvider clock, double perSecond, double? burst = null)
     {
         _clock = clock;
         _perSecond = perSecond;
-        _capacity = perSecond * 2;
+        _capacity = burst ?? perSecond * 2;
         _tokens = _capacity;
         _lastTicks = clock.GetTimestamp();
     }
@@ -21,8 +27,15 @@ public sealed class RequestRateLimiter
     /// <summary>Requests refused since the last one that passed.</summary>
     public int RefusedInARow { get; private set; }
 
-    /// <summary>Called only from the connection's own request calls, which never overlap.</summary>
     public bool TryTake()
+    {
+        lock (_gate)
+        {
+            return TakeLocked();
+        }
+    }
+
+    private bool TakeLocked()
     {
         var now = _clock.GetTimestamp();
         var elapsed = _clock.GetElapsedTime(_lastTicks, now).TotalSeconds;

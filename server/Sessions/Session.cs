@@ -25,6 +25,12 @@ public sealed class Session
     public string Address { get; }
     public RequestRateLimiter Limiter { get; }
 
+    /// <summary>
+    /// The lines this connection may say in the chat, apart from its request limit; it belongs to the connection,
+    /// so choosing another character does not refill it.
+    /// </summary>
+    public RequestRateLimiter? ChatBudget { get; init; }
+
     public string? AccountId { get; set; }
     public string? AccountName { get; set; }
 
