@@ -67,13 +67,21 @@ public sealed class ChatChannel : IRequestChannel
             return;
         }
 
+        var speaker = sub == SubCode.ChatThe ? WorldSpeaker.Take(context, said.Slot!) : null;
+        if (sub == SubCode.ChatThe && speaker is null)
+        {
+            context.Refuse(Texts.NoSpeaker);
+            return;
+        }
+
+        // The budget counts only lines that would be said, and a line over it uses no speaker.
         if (player.Session.ChatBudget is { } budget && !budget.TryTake())
         {
             context.Refuse(Texts.ChatTooFast);
             return;
         }
 
-        if (sub == SubCode.ChatThe && !WorldSpeaker.TryUse(context, player, said.Slot!))
+        if (speaker is not null && !WorldSpeaker.TryCommit(context, player, speaker))
         {
             return;
         }

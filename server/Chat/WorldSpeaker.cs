@@ -1,3 +1,5 @@
+using TalviraCommon;
+using Talvira.Protocol;
 using Talvira.Server.Net;
 using Talvira.Server.Worlds;
 
@@ -8,17 +10,23 @@ public static class WorldSpeaker
 {
     public const string ItemType = "LoaTG";
 
-    /// <summary>Uses one speaker; false after refusing (no such stack of the sender's, or not a speaker).</summary>
-    public static bool TryUse(RequestContext context, Player player, string slot)
+    /// <summary>The change that uses one speaker from the stack; null when the sender's bag has no speaker there.</summary>
+    public static PlayerChange? Take(RequestContext context, string slot)
     {
-        var bag = context.World!.Context.Store.LoadBag(player.Id);
-        var stacks = bag?.Items is { } items && Talvira.Protocol.WireJson.TryDeserialize<List<Talvira.Protocol.ItemModel>>(items, out var list) ? list : [];
-        if (!stacks.Exists(s => s.IDSlot == slot && s.ItemType == ItemType && s.Amount > 0))
+        var change = context.Change();
+        return change.Stack(slot) is { ItemType: ItemType } && change.TryTake(slot) ? change : null;
+    }
+
+    /// <summary>Stores the use; on success the sender gets its new bag as the bag event, otherwise the request is refused.</summary>
+    public static bool TryCommit(RequestContext context, Player player, PlayerChange use)
+    {
+        if (!context.Commit(use))
         {
-            context.Refuse(Texts.NoSpeaker);
             return false;
         }
 
+        World.Send(player, Messages.Event(OperationCode.InventoryItemDB, SubCode.GetInventoryItem,
+            Messages.Table((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())))));
         return true;
     }
 }

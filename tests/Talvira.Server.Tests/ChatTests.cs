@@ -155,6 +155,40 @@ public class ChatTests
         Refused(await a.SayAsync(SubCode.ChatKhu, "lại nữa"), TooFast);
     }
 
+    [Fact]
+    public async Task A_world_line_uses_up_the_speaker_on_the_server_and_without_one_nothing_is_said_or_used()
+    {
+        await using var server = await TestServer.StartAsync(useContent: true);
+        var (a, _) = await server.EnterAsync("player01", "Minh Anh");
+        var (b, _) = await server.EnterAsync("player02", "Bao Ngoc");
+        using var _a = a;
+        using var _b = b;
+        var speaker = await ChatTests.SpeakerSlotAsync(a);
+        var othersSpeaker = await ChatTests.SpeakerSlotAsync(b);
+        var potion = await server.OnLoopAsync(a.CharacterId!, (_, p) => p.Bag.Stacks.First(s => s.ItemType != WorldSpeaker.ItemType).IDSlot!);
+
+        // Refusals first: another player's speaker, a stack that is no speaker, a store that fails. Nothing is used or said.
+        var before = Stored.Snapshot(server.Store(), a.CharacterId!);
+        Refused(await a.SayAsync(SubCode.ChatThe, "loa người khác", othersSpeaker), "Bạn không có loa thế giới");
+        Refused(await a.SayAsync(SubCode.ChatThe, "bình máu", potion), "Bạn không có loa thế giới");
+        server.Sqlite().BeforeApplyWrite = _ => throw new IOException("disk gone");
+        Refused(await a.SayAsync(SubCode.ChatThe, "ổ hỏng", speaker), "Không lưu được thay đổi, hãy thử lại sau");
+        server.Sqlite().BeforeApplyWrite = null;
+        Assert.Equal(before, Stored.Snapshot(server.Store(), a.CharacterId!));
+        Assert.Equal(before, await server.OnLoopAsync(a.CharacterId!, (_, p) => Stored.Snapshot(p)));
+
+        Ok(await a.SayAsync(SubCode.ChatThe, "loa đây", speaker));
+        var pushed = GameClient.Json<InventoryModel>((await a.EventAsync(OperationCode.InventoryItemDB, SubCode.GetInventoryItem)).Parameters, ParameterCode.InventoryItemList);
+        Assert.DoesNotContain(WireJson.Deserialize<List<ItemModel>>(pushed.Items!)!, i => i.ItemType == WorldSpeaker.ItemType);
+        Assert.DoesNotContain(WireJson.Deserialize<List<ItemModel>>(server.Store().LoadBag(a.CharacterId!)!.Items!)!, i => i.ItemType == WorldSpeaker.ItemType);
+        Assert.Equal("loa đây", GameClient.Text((await b.EventAsync(OperationCode.Chat, SubCode.ChatThe)).Parameters, ParameterCode.Chat));
+
+        Refused(await a.SayAsync(SubCode.ChatThe, "lần nữa", speaker), "Bạn không có loa thế giới");
+        Ok(await a.SayAsync(SubCode.ChatKhu, "sau cùng"));
+        await b.EventsUntilAsync("sau cùng");
+        Assert.Empty(b.Received(OperationCode.Chat, SubCode.ChatThe));
+    }
+
     public static TheoryData<SubCode, (ParameterCode, object?)[]> Malformed => new()
     {
         { SubCode.ChatKhu, [] },
