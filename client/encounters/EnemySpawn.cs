@@ -187,7 +187,6 @@ public sealed class EnemySpawn : Component
         if (GameControler.Instance?.goPoke is not { IsDestroyed: false }) return;
         if (UIBtnMove.Instance is { } pad)
         {
-            pad.Speed = 0;
             pad.isRun = false;
             pad.ReleaseAll();
         }

@@ -9,7 +9,8 @@ namespace Talvira.Client.World;
 /// <summary>
 /// The movement pad of the game screen: the four direction buttons walk the player root, the confirm
 /// button acts on the character, NPC or statue in reach, the back button cycles that target. While the
-/// player walks, its position goes to the server sixty times a second, and a release sends the stop.
+/// player walks, its position goes to the server sixty times a second, and letting go of the last held
+/// direction sends the stop.
 /// </summary>
 public sealed class UIBtnMove : Component
 {
@@ -24,7 +25,8 @@ public sealed class UIBtnMove : Component
     public Button? buttonOk;
     public Button? buttonBack;
     public GameObject? player;
-    public float Speed;
+    /// <summary>The walking speed along each axis, signed; each axis has its own, so two held directions never mix.</summary>
+    public float SpeedX, SpeedY;
     public float maxSpeed = 4;
     public bool Up, Down, Left, Right;
     public Button[] joyStick = [];
@@ -78,21 +80,24 @@ public sealed class UIBtnMove : Component
         RemoveBtn();
     }
 
-    public void clickUpDown() => Press(ref Up, maxSpeed, facing: 0);
+    public void clickUpDown() => Press(ref Up, ref SpeedY, maxSpeed, facing: 0);
 
-    public void clickDownDown() => Press(ref Down, -maxSpeed, facing: 0);
+    public void clickDownDown() => Press(ref Down, ref SpeedY, -maxSpeed, facing: 0);
 
-    public void clickLeftDown() => Press(ref Left, -maxSpeed, facing: -1);
+    public void clickLeftDown() => Press(ref Left, ref SpeedX, -maxSpeed, facing: -1);
 
-    public void clickRightDown() => Press(ref Right, maxSpeed, facing: 1);
+    public void clickRightDown() => Press(ref Right, ref SpeedX, maxSpeed, facing: 1);
 
-    public void ClickUpUp() => Release(ref Up);
+    public void ClickUpUp() => Release(ref Up, ref SpeedY, Down, -maxSpeed, facing: 0);
 
-    public void ClickDownUp() => Release(ref Down);
+    public void ClickDownUp() => Release(ref Down, ref SpeedY, Up, maxSpeed, facing: 0);
 
-    public void ClickLeftUp() => Release(ref Left);
+    public void ClickLeftUp() => Release(ref Left, ref SpeedX, Right, maxSpeed, facing: 1);
 
-    public void ClickRightUp() => Release(ref Right);
+    public void ClickRightUp() => Release(ref Right, ref SpeedX, Left, -maxSpeed, facing: -1);
+
+    /// <summary>True while a direction button is held.</summary>
+    public bool Walking => Up || Down || Left || Right;
 
     public void OnClickOk()
     {
@@ -151,9 +156,9 @@ public sealed class UIBtnMove : Component
     /// <summary>Lets go of every held direction, with one stop message if the player was walking.</summary>
     public void ReleaseAll()
     {
-        var walking = Up || Down || Left || Right;
+        var walking = Walking;
         Up = Down = Left = Right = false;
-        Speed = 0;
+        SpeedX = SpeedY = 0;
         if (Root?.GameObject.GetComponent<Body>() is { } body) body.Velocity = Vector2.Zero;
         if (walking && goFind is null)
         {
@@ -186,7 +191,8 @@ public sealed class UIBtnMove : Component
 
     protected override void Update()
     {
-        if (!(Up || Down || Left || Right)) Speed = 0;
+        if (!(Left || Right)) SpeedX = 0;
+        if (!(Up || Down)) SpeedY = 0;
     }
 
     protected override void FixedUpdate()
@@ -196,7 +202,7 @@ public sealed class UIBtnMove : Component
         if (root is not null && body is not null && player is { IsDestroyed: false } && UI.Panels.UI.Instance.GetPanelCount() == 0)
         {
             // An axis with no button held stands still, so the player stops where the buttons are let go.
-            body.Velocity = new Vector2(Right || Left ? Speed : 0, Up || Down ? Speed : 0);
+            body.Velocity = new Vector2(Right || Left ? SpeedX : 0, Up || Down ? SpeedY : 0);
             body.Velocity = WorldGround.Allowed(root.Position, body.Velocity, Host.Clock.DeltaTime);
         }
         else if (body is not null)
@@ -221,7 +227,7 @@ public sealed class UIBtnMove : Component
     /// <summary>Reports the position while the player walks (by the pad or by following); standing sends nothing.</summary>
     public void SyncPosition()
     {
-        if (UI.Panels.UI.Instance.GetPanelCount() > 0 || !(Up || Down || Left || Right || runTeam)) return;
+        if (UI.Panels.UI.Instance.GetPanelCount() > 0 || !(Walking || runTeam)) return;
         if (Root is not { } root || player is null) return;
         var scale = player.Transform.LocalScale;
         listPlayerController?.SyncPosition(root.Position, new Vector3(scale.X, scale.Y, 0));
@@ -259,26 +265,33 @@ public sealed class UIBtnMove : Component
         listPlayerController?.Ani();
     }
 
-    private void Press(ref bool flag, float speed, int facing)
+    private void Press(ref bool flag, ref float axis, float speed, int facing)
     {
         if (!isRun || goFind is not null) return;
         flag = true;
-        Speed = speed;
+        axis = speed;
         SetRun(true);
-        if (facing != 0 && player is not null)
-        {
-            var s = player.Transform.LocalScale;
-            player.Transform.LocalScale = new Vector3(facing, s.Y, s.Z);
-        }
+        Face(facing);
     }
 
-    private void Release(ref bool flag)
+    // Letting go of one direction walks on along any other still held (the opposite one on the same axis
+    // takes that axis over); only the last release stops the player and tells the others.
+    private void Release(ref bool flag, ref float axis, bool opposite, float oppositeSpeed, int facing)
     {
-        Speed = 0;
+        var held = flag;
         flag = false;
-        if (goFind is not null) return;
+        axis = opposite ? oppositeSpeed : 0;
+        if (opposite) Face(facing);
+        if (!held || goFind is not null || Walking) return;
         SetRun(false);
         SendStop();
+    }
+
+    private void Face(int facing)
+    {
+        if (facing == 0 || player is null) return;
+        var s = player.Transform.LocalScale;
+        player.Transform.LocalScale = new Vector3(facing, s.Y, s.Z);
     }
 
     private void SetRun(bool value) => player?.GetComponent<Animator>()?.SetBool("Run", value);

@@ -8,6 +8,7 @@ namespace Talvira.Client.Tests;
 public sealed class RecordingPeer : INetworkPeer
 {
     private INetworkListener? listener;
+    private readonly Queue<Action> arriving = new();
     private bool announced;
 
     public List<(OperationCode Channel, Dictionary<byte, object?> Table)> Sent { get; } = [];
@@ -24,6 +25,25 @@ public sealed class RecordingPeer : INetworkPeer
 
     public static void Uninstall() => NetworkEngine.PeerFactory = null;
 
+    /// <summary>Makes a network engine on <paramref name="host"/> whose connection is a recording peer.</summary>
+    public static RecordingPeer Attach(GameHost host)
+    {
+        RecordingPeer? made = null;
+        Install(peer => made = peer);
+        try
+        {
+            host.CreateObject("Network").AddComponent<NetworkEngine>();
+        }
+        finally
+        {
+            Uninstall();
+        }
+        return made ?? throw new InvalidOperationException("the network engine made no peer");
+    }
+
+    /// <summary>How many requests went out on <paramref name="channel"/> with <paramref name="sub"/>.</summary>
+    public int Count(OperationCode channel, SubCode sub) => SubCodes(channel).Count(s => s == sub);
+
     public bool Connect(string address, string applicationName) => true;
 
     public bool Send(OperationCode operationCode, Dictionary<byte, object?> parameters)
@@ -34,10 +54,18 @@ public sealed class RecordingPeer : INetworkPeer
 
     public void Service()
     {
-        if (announced) return;
-        announced = true;
-        listener?.OnStatusChanged(NetworkStatus.Connected);
+        if (!announced)
+        {
+            announced = true;
+            listener?.OnStatusChanged(NetworkStatus.Connected);
+        }
+        while (arriving.TryDequeue(out var next)) next();
     }
+
+    /// <summary>Queues a response (or event) for the next service, inside a frame, as the transport delivers it.</summary>
+    public void Arrive(OperationResponse response) => arriving.Enqueue(() => listener!.OnOperationResponse(response));
+
+    public void Arrive(EventData eventData) => arriving.Enqueue(() => listener!.OnEvent(eventData));
 
     /// <summary>The sub-operations sent on a channel, in order.</summary>
     public List<SubCode> SubCodes(OperationCode channel) =>

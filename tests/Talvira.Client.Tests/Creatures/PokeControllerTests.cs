@@ -144,6 +144,9 @@ public sealed class PokeControllerTests : IDisposable
     public void Other_players_companions_are_made_once_per_owner_and_a_changed_fighter_replaces_its_companion()
     {
         static Pokes Theirs(string id, string species) => new() { Id = id, CharacterId = "them", IdPoke = species, DisplayName = "NONE", ThongTin = "{}" };
+        var owner = game.Game.Host.CreateObject("them").AddComponent<UserCharacter>();
+        owner.id = "them";
+        game.Store.listUserChar.Add(owner);
         game.Deliver(Answer(Poke, SubCode.ListPokeServer, (ParameterCode.Object, Json.Serialize(new List<Pokes> { Theirs("x", "LT01") }))));
         game.Deliver(Poke, SubCode.ListPokeServer, (ParameterCode.Object, Json.Serialize(Theirs("x2", "LT02"))));
         Assert.Equal(["x"], game.Store.listUserPoke.OfType<UserPoke>().Select(p => p.PokeModel!.Id));

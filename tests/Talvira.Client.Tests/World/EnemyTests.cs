@@ -48,6 +48,23 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void After_a_won_battle_the_enemy_starts_its_patrol_over_from_the_first_point()
+    {
+        Create("e0");
+        var walker = Enemies[0];
+        world.Game.Advance(8);
+        Assert.True(walker.Transform.Position.X < RouteStart.X - 1, $"the walker is at {walker.Transform.Position}");
+
+        walker.Ins();
+        Assert.Equal((RouteStart, 0, 0), (walker.Transform.Position, walker.Current, walker.orderLine));
+        // The interrupted leg does not pull it back; after the pause it walks the route from the start.
+        world.Game.Advance(EnemySpawn.PauseSeconds - 0.1);
+        Assert.Equal(RouteStart, walker.Transform.Position);
+        world.Game.Advance(9.6 - EnemySpawn.PauseSeconds + 0.1);
+        Assert.Equal(RouteEnd, walker.Transform.Position);
+    }
+
+    [Fact]
     public void A_copied_enemy_resumes_from_the_shared_place_in_the_shared_direction()
     {
         var middle = new Vector3(-18.5f, 11.5f, 0);

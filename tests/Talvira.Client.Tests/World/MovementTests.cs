@@ -1,8 +1,10 @@
 using Talvira.Client.Account;
+using Talvira.Client.Npc;
 using Talvira.Client.UI.Panels;
 using PanelManager = Talvira.Client.UI.Panels.UI;
 using Talvira.Client.World;
 using Talvira.Content.World;
+using TalviraCommon;
 
 namespace Talvira.Client.Tests.World;
 
@@ -21,24 +23,147 @@ public sealed class MovementTests : IDisposable
 
     private static Vector3 At => GameControler.Instance!.Transform.Position;
 
-    [Fact]
-    public void Right_then_up_walks_diagonally_at_the_same_speed_and_letting_go_of_one_stops_both()
+    [Theory]
+    [InlineData("Right", "Down", 1, -1, 1)]
+    [InlineData("Left", "Up", -1, 1, -1)]
+    [InlineData("Down", "Left", -1, -1, -1)]
+    [InlineData("Up", "Right", 1, 1, 1)]
+    public void Two_held_directions_walk_the_diagonal_between_them_at_the_same_speed_on_both_axes(string first, string second, int x, int y, int facing)
     {
         var start = At;
+        Press(first);
+        Press(second);
+        world.Game.Advance(0.5);
+        var moved = At - start;
+        Assert.InRange(moved.X * x, 1.8f, 2.2f);
+        Assert.Equal(moved.X * x, moved.Y * y, 3);
+        Assert.Equal(facing, GameControler.Instance!.goPlayer!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Letting_go_of_one_of_two_directions_walks_on_along_the_other_and_the_last_release_stops_with_one_message()
+    {
+        var peer = RecordingPeer.Attach(world.Game.Host);
+        world.Game.RunFrames(2);
+        Assert.Equal(0, Syncs(peer));
+
         Pad.clickRightDown();
         Pad.clickUpDown();
         world.Game.Advance(0.5);
-        var moved = At - start;
-        Assert.InRange(moved.X, 1.8f, 2.2f);
-        Assert.Equal(moved.X, moved.Y, 3);
-        Assert.Equal(1, GameControler.Instance!.goPlayer!.Transform.LocalScale.X);
+        // About one report per 1/60 s of walking.
+        Assert.InRange(Syncs(peer), 28, 32);
 
         Pad.ClickUpUp();
-        var stopped = At;
+        GameControler.Instance!.Transform.Position = Open;
+        var afterUp = At;
         world.Game.Advance(0.5);
-        Assert.Equal(stopped, At);
-        Assert.True(Pad.Right);
+        Assert.InRange(At.X - afterUp.X, 1.8f, 2.2f);
+        Assert.Equal(afterUp.Y, At.Y, 3);
+        Assert.True(GameControler.Instance.goPlayer!.GetComponent<Animator>()!.GetBool("Run"));
+        Assert.Equal(0, peer.Count(OperationCode.ListPlayer, SubCode.SyncAnimation));
+
+        Pad.ClickRightUp();
+        var stopped = At;
+        var reports = Syncs(peer);
+        world.Game.Advance(0.5);
+        Assert.Equal((stopped, reports), (At, Syncs(peer)));
+        Assert.Equal(1, peer.Count(OperationCode.ListPlayer, SubCode.SyncAnimation));
         Assert.False(GameControler.Instance.goPlayer.GetComponent<Animator>()!.GetBool("Run"));
+
+        // Opposite directions on one axis: the later press wins, and letting go of it walks the other way.
+        Pad.clickLeftDown();
+        Pad.clickRightDown();
+        Pad.ClickRightUp();
+        var turned = At;
+        world.Game.Advance(0.25);
+        Assert.True(At.X < turned.X);
+        Assert.Equal(-1, GameControler.Instance.goPlayer.Transform.LocalScale.X);
+        Pad.ClickLeftUp();
+        Assert.Equal(2, peer.Count(OperationCode.ListPlayer, SubCode.SyncAnimation));
+
+        // With a panel open a held direction neither walks nor reports.
+        PanelManager.Instance.OpenPanel(UIPanelType.ListQuest);
+        reports = Syncs(peer);
+        Pad.clickRightDown();
+        world.Game.Advance(0.3);
+        Assert.Equal(reports, Syncs(peer));
+        Pad.ClickRightUp();
+        PanelManager.Instance.ClosePanel(true, false);
+    }
+
+    [Fact]
+    public void The_confirm_button_acts_on_the_figure_in_reach_and_back_cycles_between_two()
+    {
+        var chosen = new List<string>();
+        NPCGame.Menu = npc => chosen.Add(npc.ID);
+        try
+        {
+            var npcs = SizeMap.Instance!.AllNpc.Where(n => n.ActiveInHierarchy).Take(2).ToList();
+            var (first, second) = (npcs[0], npcs[1]);
+            second.Transform.Position = first.Transform.Position + new Vector3(0.4f, 0, 0);
+            GameControler.Instance!.Transform.Position = first.Transform.Position;
+            world.Game.RunFrames(3);
+            Assert.Equal(WorldTexts.Select, Pad.okLabel!.Content);
+
+            Pad.OnClickOk();
+            Pad.OnClickBack();
+            Pad.OnClickOk();
+            Pad.OnClickBack();
+            Pad.OnClickOk();
+            var ids = (first.GetComponent<NPCGame>()!.ID, second.GetComponent<NPCGame>()!.ID);
+            Assert.Equal([ids.Item1, ids.Item2, ids.Item1], chosen);
+
+            // No panel is over the map when the confirm button acts.
+            PanelManager.Instance.OpenPanel(UIPanelType.ListQuest);
+            Pad.OnClickOk();
+            Assert.Equal(3, chosen.Count);
+            PanelManager.Instance.ClosePanel(true, false);
+
+            GameControler.Instance.Transform.Position = first.Transform.Position + new Vector3(8, 8, 0);
+            world.Game.RunFrames(3);
+            Assert.Equal(("", null), (Pad.okLabel.Content, Pad.Bysyx));
+        }
+        finally
+        {
+            NPCGame.Menu = null;
+        }
+    }
+
+    [Fact]
+    public void The_camera_follows_the_player_and_stops_at_the_map_edges()
+    {
+        var cam = Cam.ins!;
+        world.Game.RunFrames(1);
+        Assert.Equal(new Vector3(Open.X, Open.Y, -10), cam.Transform.Position);
+        Assert.True(cam.left < cam.right && cam.bottom < cam.top);
+
+        foreach (var (corner, expected) in new[]
+        {
+            (new Vector3(-500, -500, 0), new Vector2(cam.left, cam.bottom)),
+            (new Vector3(500, 500, 0), new Vector2(cam.right, cam.top)),
+        })
+        {
+            GameControler.Instance!.Transform.Position = corner;
+            world.Game.RunFrames(1);
+            Assert.Equal(new Vector3(expected, -10), cam.Transform.Position);
+        }
+        var area = SizeMap.Instance!.ShownMap!.Bounds;
+        var half = cam.cameras!.OrthographicSize;
+        Assert.Equal(area.Top - half, cam.top, 3);
+        Assert.Equal(area.Left + (half * VirtualScreen.Width / VirtualScreen.Height), cam.left, 3);
+    }
+
+    private static int Syncs(RecordingPeer peer) => peer.Count(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation);
+
+    private static void Press(string direction)
+    {
+        switch (direction)
+        {
+            case "Up": Pad.clickUpDown(); break;
+            case "Down": Pad.clickDownDown(); break;
+            case "Left": Pad.clickLeftDown(); break;
+            default: Pad.clickRightDown(); break;
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Talvira.Client.Account;
+using Talvira.Client.Net;
 using Talvira.Client.Platform;
 using Talvira.Client.State;
 using Talvira.Client.World;
@@ -73,6 +74,52 @@ public sealed class OtherPlayersTests : IDisposable
         Assert.Equal(Square, b.Transform.Position);
         Assert.False(b.move);
     }
+
+    [Fact]
+    public void A_creature_is_made_once_per_player_on_the_map_and_never_for_someone_who_is_not_here()
+    {
+        Arrive("b", "Bình", Square + new Vector3(3, 0, 0));
+        var host = world.Game.Host;
+        OtherPokes.Listed(host, [Poke("pb", "b"), Poke("pz", "absent")]);
+        OtherPokes.Arrived(host, Poke("pb2", "b"));
+        OtherPokes.Changed(host, Poke("pz2", "absent"));
+        world.Game.RunFrames(1);
+
+        var made = DataManager.Instance!.listUserPoke.OfType<UserPoke>().Where(p => !p.GameObject.IsDestroyed).ToList();
+        var only = Assert.Single(made);
+        Assert.Equal(("pb", "b"), (only.PokeModel!.Id, only.id));
+        Assert.Same(Others.Single().UserChar, only.goPlayer);
+    }
+
+    [Fact]
+    public void Players_listed_before_the_new_scene_is_up_wait_for_it_and_a_refused_move_changes_nothing()
+    {
+        var peer = RecordingPeer.Attach(world.Game.Host);
+        NetworkEngine.Instance!.RegisterController(OperationCode.ListPlayer, Players);
+        world.Game.RunFrames(2);
+        Arrive("b", "Bình", Square + new Vector3(3, 0, 0));
+        var b = Assert.Single(Others);
+
+        Players.NextScene(0, SceneNames.RungBiBo, new Vector3(-0.5f, -12.5f, 0), Vector3.One);
+        Players.OnOperationResponse(new OperationResponse(OperationCode.ListPlayer, 1, "Máy chủ đang bận, hãy thử lại sau", Table(SubCode.NextScene)));
+        world.Game.RunFrames(2);
+        Assert.Equal((SceneNames.Town, 0, Square), (DataManager.Instance!.character.Scene, DataManager.Instance.character.Map, GameControler.Instance!.Transform.Position));
+        Assert.Same(b, Assert.Single(Others));
+        Assert.Equal("Máy chủ đang bận, hãy thử lại sau", world.MessageBox);
+
+        // Accepted: the list that comes in the same frame as the answer is shown on the new scene's map.
+        Players.NextScene(0, SceneNames.RungBiBo, new Vector3(-0.5f, -12.5f, 0), Vector3.One);
+        peer.Arrive(new OperationResponse(OperationCode.ListPlayer, 0, null, Table(SubCode.NextScene)));
+        peer.Arrive(new EventData(0, Table(SubCode.ListPlayer, (ParameterCode.OperationCode, (byte)OperationCode.ListPlayer), (ParameterCode.ListPlayer, Json.Serialize(new[] { new Character { Id = "c", CharacterName = "Chi", Gender = 0, Guild = "None", Position = Point(new Vector3(1.5f, -12.5f, 0)), Scale = Point(Vector3.One) } })))));
+        world.Game.RunFrames(3);
+        Assert.Equal(SceneNames.RungBiBo, world.Game.Host.Scenes.ActiveScene.Name);
+        Assert.True(b.GameObject.IsDestroyed);
+        var c = Assert.Single(Others);
+        Assert.Equal(("c", new Vector3(1.5f, -12.5f, 0)), (c.id, c.Transform.Position));
+        Assert.Equal(new Vector3(-0.5f, -12.5f, 0), GameControler.Instance.Transform.Position);
+    }
+
+    private static Pokes Poke(string id, string owner) => new() { Id = id, IdPoke = "LT01", CharacterId = owner, DisplayName = "NONE" };
 
     private static void Arrive(string id, string name, Vector3 at, string guild = "None") =>
         Send(SubCode.NewPlayer, (ParameterCode.NewPlayer, Json.Serialize(new Character { Id = id, CharacterName = name, Gender = 1, Guild = guild, Position = Point(at), Scale = Point(Vector3.One) })));
