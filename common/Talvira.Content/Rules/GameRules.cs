@@ -10,7 +10,8 @@ public sealed record GameRules(
     ExperienceRules Experience,
     QuestRules Quests,
     ShopRules Shops,
-    CreatureRules Creatures)
+    CreatureRules Creatures,
+    BattleRules Battle)
 {
     /// <summary>Reads every rule file of a rules folder.</summary>
     /// <exception cref="ContentLoadException">A file is missing or malformed; the message names it.</exception>
@@ -27,7 +28,8 @@ public sealed record GameRules(
             File<ExperienceRules>("experience.json"),
             File<QuestRules>("quests.json"),
             File<ShopRules>("shops.json"),
-            File<CreatureRules>("creatures.json"));
+            File<CreatureRules>("creatures.json"),
+            File<BattleRules>("battle.json"));
     }
 
     /// <summary>Reads the rules of the located content folder.</summary>
