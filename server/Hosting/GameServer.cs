@@ -50,6 +50,7 @@ public sealed partial class GameServer : IAsyncDisposable
         [
             new ServerListChannel(services), new RegisterChannel(services), new LoginChannel(services), new CharacterChannel(services),
             new ListPlayerChannel(), new EnemyChannel(), new PokeChannel(), new InventoryChannel(), new ChatChannel(settings),
+            new BattleChannel(),
         ];
         var router = new RequestRouter(services, channels);
         var endPoint = new IPEndPoint(IPAddress.Parse(settings.Host), settings.Port);

@@ -33,6 +33,14 @@ public sealed class RequestReader
     public int Int(ParameterCode key) =>
         Request.Parameters.GetValueOrDefault((byte)key) is int value ? value : throw new BadRequestException($"{key} is missing or not a 32-bit integer");
 
+    /// <summary>A 32-bit float (a 32-bit integer is taken as well); infinities and NaN are the caller's to refuse.</summary>
+    public float Float(ParameterCode key) => Request.Parameters.GetValueOrDefault((byte)key) switch
+    {
+        float value => value,
+        int value => value,
+        _ => throw new BadRequestException($"{key} is missing or not a 32-bit float"),
+    };
+
     public int? OptionalInt(ParameterCode key) =>
         Request.Parameters.TryGetValue((byte)key, out var value)
             ? value is int number ? number : throw new BadRequestException($"{key} is not a 32-bit integer")

@@ -22,4 +22,9 @@ public sealed class AtlasWorldRules : IWorldRules
 
     public IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map) =>
         _atlas.TryGet(scene, map, out var m) ? [.. m.SpawnPoints.OrderBy(s => s.Index).Select(s => s.Position)] : [];
+
+    public IReadOnlyList<WorldPoint> EnemyRoute(string scene, int map, int index) =>
+        _atlas.TryGet(scene, map, out var m) && m.SpawnPoints.FirstOrDefault(s => s.Index == index) is { } spawn
+            ? spawn.Route.Count > 0 ? spawn.Route : [spawn.Position]
+            : [];
 }

@@ -31,6 +31,15 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public ItemRule? Item(string id) => Array.Find(Items, i => i.ID == id);
 
+    public SkillModelData? Skill(string? id) => null;
+
+    public BattleRules Battle { get; } = new()
+    {
+        CaptureChancePercent = 30, CaptureLevelMax = 34, CaptureCharacterLevelMin = 10, MinWinSeconds = 4.5, TimeoutSeconds = 900,
+        ContactReach = 4, PokeExpPercent = 100, GrowthPerLevel = 2, CreatureBoost = 2,
+        ExpBoosts = new() { ["Exp1"] = 1, ["Exp2"] = 2, ["Exp4"] = 4, ["Exp6"] = 6, ["Exp8"] = 8 },
+    };
+
     public bool IsStarter(int race) => race >= 1 && race <= Starters.Length;
 
     public PokeModel StarterCreature(int race)

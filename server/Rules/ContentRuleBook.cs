@@ -21,6 +21,9 @@ public sealed class ContentRuleBook : IRuleBook
     public int StartingGold => _rules.NewCharacter.Gold;
     public int StartingDiamond => _rules.NewCharacter.Diamond;
     public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
+    public BattleRules Battle => _rules.Battle;
+
+    public SkillModelData? Skill(string? id) => _catalogue.DataSkill.GetSkillWithID(id);
 
     public ItemRule? Item(string id) => _rules.Items.For(id);
 

@@ -48,4 +48,10 @@ public interface IRuleBook
 
     /// <summary>Most enemies a map holds at once (never more than its spawn points).</summary>
     int MaxEnemiesPerMap { get; }
+
+    /// <summary>The battle's rule numbers: capture, the soonest win, timeout, contact reach, experience and growth.</summary>
+    BattleRules Battle { get; }
+
+    /// <summary>A skill of the catalogue; null for an unknown id (or without a catalogue).</summary>
+    Talvira.Content.SkillModelData? Skill(string? id);
 }

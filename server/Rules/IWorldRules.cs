@@ -17,6 +17,9 @@ public interface IWorldRules
     /// <summary>The enemy spawn points of a map in order; the i-th enemy of a list stands on point i.</summary>
     IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map);
 
+    /// <summary>The route the enemy of spawn point <paramref name="index"/> walks, the spawn point first; a standing enemy's route is its point.</summary>
+    IReadOnlyList<WorldPoint> EnemyRoute(string scene, int map, int index) => [SpawnPoints(scene, map)[index]];
+
     /// <summary>Where a new character appears on map 0 of the town.</summary>
     WorldPoint StartPosition { get; }
 }

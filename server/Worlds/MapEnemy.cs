@@ -13,14 +13,41 @@ public static class EnemyStatus
 /// <summary>One wild creature of a map instance; the server keeps its record and its status.</summary>
 public sealed class MapEnemy
 {
-    public MapEnemy(EnemyModel model, WorldPoint spawnPoint)
+    public MapEnemy(EnemyModel model, WorldPoint spawnPoint, IReadOnlyList<WorldPoint>? route = null)
     {
         Model = model;
         SpawnPoint = spawnPoint;
+        Route = route is { Count: > 0 } ? route : [spawnPoint];
     }
 
     public EnemyModel Model { get; }
     public WorldPoint SpawnPoint { get; }
+
+    /// <summary>The points it walks between, its spawn point first.</summary>
+    public IReadOnlyList<WorldPoint> Route { get; }
+
+    /// <summary>How far <paramref name="point"/> lies from the nearest place of the route, in tiles.</summary>
+    public double DistanceFromRoute(WorldPoint point)
+    {
+        var best = double.MaxValue;
+        for (var i = 0; i < Route.Count; i++)
+        {
+            var a = Route[i];
+            var b = Route[Math.Min(i + 1, Route.Count - 1)];
+            best = Math.Min(best, DistanceToSegment(point, a, b));
+        }
+
+        return best;
+    }
+
+    private static double DistanceToSegment(WorldPoint p, WorldPoint a, WorldPoint b)
+    {
+        double dx = b.X - a.X, dy = b.Y - a.Y;
+        var length = (dx * dx) + (dy * dy);
+        var t = length == 0 ? 0 : Math.Clamp((((p.X - a.X) * dx) + ((p.Y - a.Y) * dy)) / length, 0, 1);
+        double cx = a.X + (t * dx) - p.X, cy = a.Y + (t * dy) - p.Y;
+        return Math.Sqrt((cx * cx) + (cy * cy));
+    }
     public string Id => Model.ID!;
 
     public string Status

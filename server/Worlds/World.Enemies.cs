@@ -40,7 +40,7 @@ public sealed partial class World
                 Reward = template.Reward,
                 Khang = WireJson.Serialize(template.Khang),
             };
-            enemies.Add(new MapEnemy(model, spawns[i]));
+            enemies.Add(new MapEnemy(model, spawns[i], Context.WorldRules.EnemyRoute(map.Scene, map.Map, i)));
         }
 
         map.SetEnemies(enemies);

@@ -109,6 +109,8 @@ public sealed partial class World
 
     private void Depart(Player player, SubCode how)
     {
+        // Leaving the map, by a door or by leaving the world, ends the battle there and frees its enemy.
+        CloseBattle(player, won: false);
         if (player.Map is not { } map)
         {
             return;

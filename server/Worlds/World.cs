@@ -156,6 +156,7 @@ public sealed partial class World : IAsyncDisposable
             if (now >= nextShare)
             {
                 Run(ShareTimeouts);
+                Run(BattleTimeouts);
                 nextShare = Next(nextShare, ShareCheckPeriod, now);
             }
 

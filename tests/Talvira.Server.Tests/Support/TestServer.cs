@@ -9,12 +9,16 @@ public sealed class TestServer : IAsyncDisposable
 {
     private GameServer? _server;
 
-    private TestServer(string folder, Action<ServerSettings>? configure, bool useContent)
+    private TestServer(string folder, Action<ServerSettings>? configure, bool useContent, TimeProvider? clock)
     {
         Folder = folder;
         Configure = configure;
         UseContent = useContent;
+        Clock = clock;
     }
+
+    /// <summary>The game's clock, when the test moves it itself (null: the system's).</summary>
+    public TimeProvider? Clock { get; }
 
     /// <summary>True: the repository's maps and rule data; false: the small built-in world and rules.</summary>
     public bool UseContent { get; }
@@ -26,11 +30,11 @@ public sealed class TestServer : IAsyncDisposable
     public IPEndPoint EndPoint => Server.EndPoint;
 
     /// <param name="configure">Changes to the test defaults: immediate relay, quick enemy-share fallback.</param>
-    public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, bool useContent = false)
+    public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, bool useContent = false, TimeProvider? clock = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-server-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = new TestServer(folder, configure, useContent);
+        var server = new TestServer(folder, configure, useContent, clock);
         await server.StartAgainAsync();
         return server;
     }
@@ -50,7 +54,7 @@ public sealed class TestServer : IAsyncDisposable
         };
         Configure?.Invoke(settings);
         _server = await GameServer.StartAsync(settings, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance,
-            UseContent ? null : new BasicWorldRules(), UseContent ? null : new BuiltInRuleBook());
+            UseContent ? null : new BasicWorldRules(), UseContent ? null : new BuiltInRuleBook(), Clock);
     }
 
     /// <summary>The repository's content folder, found from this source file's place.</summary>

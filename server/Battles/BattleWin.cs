@@ -1,0 +1,48 @@
+using TalviraCommon;
+using Talvira.Content.Rules;
+using Talvira.Server.Net;
+using Talvira.Server.Worlds;
+
+namespace Talvira.Server.Battles;
+
+/// <summary>
+/// A reported win (<c>DeadEnemy</c>): paid once per open battle, only for the enemy of that battle, not sooner than
+/// the fewest actions such a win takes, and only for a team the enemy's level allows. A refused report closes the
+/// battle as well, so its enemy is free again.
+/// </summary>
+public static class BattleWin
+{
+    public static void Settle(RequestContext context, Player player, World world)
+    {
+        var enemyId = context.Request.Text(ParameterCode.IDEnemy, 64);
+        var amount = context.Request.Int(ParameterCode.Amount);
+        var team = context.Request.OptionalInt(ParameterCode.Object) ?? 0;
+        if (world.BattleOf(player) is not { } battle || battle.EnemyId != enemyId)
+        {
+            context.Refuse(BattleTexts.NoBattle);
+            return;
+        }
+
+        var refusal = Check(battle, amount, team, world.BattleSeconds(battle), world.BattleRules);
+        world.CloseBattle(player, won: refusal is null);
+        if (refusal is not null)
+        {
+            context.Refuse(refusal);
+            return;
+        }
+
+        context.Ok((ParameterCode.ExpChar, 0), (ParameterCode.Object, "[]"), (ParameterCode.LogMessager, "[]"));
+    }
+
+    /// <summary>Why the report cannot be a real win, or null.</summary>
+    public static string? Check(OpenBattle battle, int amount, int team, double seconds, BattleRules rules)
+    {
+        if (seconds < rules.MinWinSeconds)
+        {
+            return BattleTexts.TooSoon;
+        }
+
+        var most = battle.Level < BattleFormulas.TeamMinLevel ? 1 : BattleFormulas.MaxTeam;
+        return amount < 1 || amount > most || team != 0 ? BattleTexts.WrongTeam : null;
+    }
+}
