@@ -1,5 +1,6 @@
 using TalviraCommon;
 using Talvira.Content.Rules;
+using Talvira.Protocol;
 using Talvira.Server.Net;
 using Talvira.Server.Worlds;
 
@@ -23,15 +24,23 @@ public static class BattleWin
             return;
         }
 
-        var refusal = Check(battle, amount, team, world.BattleSeconds(battle), world.BattleRules);
-        world.CloseBattle(player, won: refusal is null);
-        if (refusal is not null)
+        if (Check(battle, amount, team, world.BattleSeconds(battle), world.BattleRules) is { } refusal)
         {
+            world.CloseBattle(player, won: false);
             context.Refuse(refusal);
             return;
         }
 
-        context.Ok((ParameterCode.ExpChar, 0), (ParameterCode.Object, "[]"), (ParameterCode.LogMessager, "[]"));
+        // One transaction: the creatures' last HP and MP, experience, levels, gold and drops.
+        var change = context.Change();
+        var pay = BattleRewards.Pay(change, battle, amount, world.Context.RuleBook, world.BattleRandom, world.Context.Clock.GetUtcNow());
+        world.CloseBattle(player, won: true, change);
+        if (!context.Commit(change))
+        {
+            return;
+        }
+
+        context.Ok((ParameterCode.ExpChar, pay.ExpChar), (ParameterCode.Object, WireJson.Serialize(pay.Pokes)), (ParameterCode.LogMessager, WireJson.Serialize(pay.Loot)));
     }
 
     /// <summary>Why the report cannot be a real win, or null.</summary>

@@ -78,5 +78,18 @@ public sealed class Fighter
         return Info;
     }
 
+    /// <summary>A stored information record with the fighter's HP and MP written in; other members as they are.</summary>
+    public static string? WithValues(string? thongTin, Fighter fighter)
+    {
+        if (Nested<ThongTinModel>(thongTin) is not { } info)
+        {
+            return thongTin;
+        }
+
+        info.CurrentHP = fighter.Hp;
+        info.CurrentMP = fighter.Mp;
+        return WireJson.Serialize(info);
+    }
+
     private static T? Nested<T>(string? text) where T : class => WireJson.TryDeserialize<T>(text, out var value) ? value : null;
 }

@@ -33,6 +33,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public SkillModelData? Skill(string? id) => null;
 
+    public ExperienceRules Experience { get; } = new() { Character = new() { A = 100, B = 150 }, Poke = new() { A = 60, B = 90 }, CharacterLevelMax = 200 };
+
     public BattleRules Battle { get; } = new()
     {
         CaptureChancePercent = 30, CaptureLevelMax = 34, CaptureCharacterLevelMin = 10, MinWinSeconds = 4.5, TimeoutSeconds = 900,

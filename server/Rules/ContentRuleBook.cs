@@ -23,6 +23,8 @@ public sealed class ContentRuleBook : IRuleBook
     public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
     public BattleRules Battle => _rules.Battle;
 
+    public ExperienceRules Experience => _rules.Experience;
+
     public SkillModelData? Skill(string? id) => _catalogue.DataSkill.GetSkillWithID(id);
 
     public ItemRule? Item(string id) => _rules.Items.For(id);

@@ -54,4 +54,7 @@ public interface IRuleBook
 
     /// <summary>A skill of the catalogue; null for an unknown id (or without a catalogue).</summary>
     Talvira.Content.SkillModelData? Skill(string? id);
+
+    /// <summary>Experience curves of characters and creatures.</summary>
+    ExperienceRules Experience { get; }
 }

@@ -19,6 +19,9 @@ public sealed partial class World
 
     public BattleRules BattleRules => Context.RuleBook.Battle;
 
+    /// <summary>Rolls the server's own chances (drops, captures); seeded per world, and a test may set its own.</summary>
+    public Random BattleRandom { get; set; }
+
     public OpenBattle? BattleOf(Player player) => _battles.GetValueOrDefault(player);
 
     /// <summary>Opens a battle against a free enemy of the player's map; the refusal text, or null when it opened.</summary>
@@ -63,14 +66,25 @@ public sealed partial class World
     /// Ends the player's battle, if it has one: the creatures' last HP and MP are stored and the enemy is free
     /// again for everyone on the map (after a win it also goes back to the start of its route).
     /// </summary>
-    public void CloseBattle(Player player, bool won)
+    /// <param name="change">The win's change, which the caller commits; without it the values are stored here.</param>
+    public void CloseBattle(Player player, bool won, PlayerChange? change = null)
     {
         if (!_battles.Remove(player, out var battle))
         {
             return;
         }
 
-        StoreFighters(player, battle);
+        if (change is not null)
+        {
+            StageFighters(change, battle);
+        }
+        else if (battle.Fighters.Values.Any(f => f.Changed))
+        {
+            var own = Change(player);
+            StageFighters(own, battle);
+            Commit(own);
+        }
+
         if (ReferenceEquals(battle.Map.FindEnemy(battle.EnemyId), battle.Enemy))
         {
             battle.Enemy.Status = EnemyStatus.None;
@@ -96,14 +110,16 @@ public sealed partial class World
     }
 
     /// <summary>The player's fighting creatures with their stored HP and MP.</summary>
-    private List<Fighter> FightersOf(Player player) =>
-        [.. Context.Store.LoadPokes(player.Id).Where(p => p.Status == "Chinh").Select(Fighter.From).OfType<Fighter>()];
+    private static List<Fighter> FightersOf(Player player) =>
+        [.. player.Pokes.Where(p => p.Status == PokeStatus.Main).Select(Fighter.From).OfType<Fighter>()];
 
-    // Until the creatures live with the player, the values stay with the battle.
-    private static void StoreFighters(Player player, OpenBattle battle)
+    /// <summary>Stages the fighters' last HP and MP on their creatures.</summary>
+    private static void StageFighters(PlayerChange change, OpenBattle battle)
     {
-        _ = player;
-        _ = battle;
+        foreach (var fighter in battle.Fighters.Values.Where(f => f.Changed))
+        {
+            change.EditPoke(fighter.Id, poke => poke.ThongTin = Fighter.WithValues(poke.ThongTin, fighter));
+        }
     }
 
     private static Wire.EventData BattleEvent(SubCode subCode, string enemyId) =>

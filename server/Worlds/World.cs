@@ -40,6 +40,7 @@ public sealed partial class World : IAsyncDisposable
         Context = context;
         _log = context.LoggerFactory.CreateLogger($"Talvira.Server.World{id}");
         _random = new Random(id * 7919);
+        BattleRandom = new Random((id * 7919) + 1);
     }
 
     public int Id { get; }

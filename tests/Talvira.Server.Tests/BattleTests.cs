@@ -99,12 +99,40 @@ public class BattleTests
         clock.Advance(TimeSpan.FromSeconds(5));
         Refused(await WinAsync(a, low.ID, amount: low.Level < 6 ? 2 : 4), "Số quái vật không hợp lệ");
 
+        // Every refusal above left the stored character as it was.
+        var before = server.Store().LoadCharacter(a.CharacterId!)!.Model;
+        Assert.Equal((1, 0), (before.Level, before.Exp));
+
         Ok(await TouchAsync(a, low.ID));
         clock.Advance(TimeSpan.FromSeconds(4.5));
-        Ok(await WinAsync(a, low.ID));
+        var paid = Ok(await WinAsync(a, low.ID));
         var freed = await b.EventAsync(OperationCode.Battle, SubCode.DeadEnemy);
         Assert.Equal(low.ID, GameClient.Text(freed.Parameters, ParameterCode.IDEnemy));
         Refused(await WinAsync(a, low.ID), NoBattle);
+
+        // Paid once, as the enemy's record says, and stored.
+        Assert.Equal(low.Exp, (int)paid.Parameters[(byte)ParameterCode.ExpChar]!);
+        var loot = GameClient.Json<List<LogMess>>(paid.Parameters, ParameterCode.LogMessager);
+        Assert.Contains(loot, l => l.ActiveSuccess == 2 && l.Amount == low.Gold);
+        var pokes = GameClient.Json<List<BattleE>>(paid.Parameters, ParameterCode.Object);
+        Assert.Equal(low.Exp, Assert.Single(pokes).Exp);
+        var after = server.Store().LoadCharacter(a.CharacterId!)!.Model;
+        Assert.Equal((before.Gold + low.Gold, low.Exp), (after.Gold, after.Exp));
+        var main = await MainPokeAsync(a);
+        Assert.Equal(pokes[0].DataThongTin, main.ThongTin);
+    }
+
+    [Theory]
+    // level, experience held, gain → level, experience left (threshold (100·L + 150)·L: 250 at 1, 700 at 2, 1350 at 3)
+    [InlineData(1, 0, 250, 1, 250)]        // exactly the threshold is not yet a level
+    [InlineData(1, 0, 251, 2, 1)]
+    [InlineData(1, 0, 1000, 3, 50)]        // two thresholds in one gain: two levels
+    [InlineData(200, 0, 999999, 200, 999999)]
+    public void Character_experience_gains_a_level_for_every_threshold_it_passes(int level, int exp, int gain, int newLevel, int left)
+    {
+        var character = new CharacterModel { Level = level, Exp = exp };
+        Battles.BattleRewards.GainCharacterExp(character, gain, new Rules.BuiltInRuleBook().Experience);
+        Assert.Equal((newLevel, left), (character.Level, character.Exp));
     }
 
     [Fact]
