@@ -63,7 +63,10 @@ public class BadInputTests
         yield return new("unknown sub-code", Sender.Playing, list, Sub((SubCode)999), BadRequest);
         yield return new("sub-code as text", Sender.Playing, list, T((ParameterCode.SubCode, "NextMap")), BadRequest);
         yield return new("unknown operation code", Sender.Playing, 200, Sub(SubCode.ListPoke), null);
-        yield return new("a channel not served yet", Sender.Playing, (byte)OperationCode.Battle, Sub(SubCode.CheckEnemy, (ParameterCode.IDEnemy, "x")), "Chức năng này chưa mở");
+        yield return new("a channel not served yet", Sender.Playing, (byte)OperationCode.Guild, Sub(SubCode.CheckEnemy, (ParameterCode.IDEnemy, "x")), "Chức năng này chưa mở");
+        yield return new("battle value of the wrong type", Sender.Playing, (byte)OperationCode.Battle, Sub(SubCode.Update, (ParameterCode.PokeID, "x"), (ParameterCode.Object, "full"), (ParameterCode.Amount, 0)), BadRequest);
+        yield return new("battle value neither HP nor MP", Sender.Playing, (byte)OperationCode.Battle, Sub(SubCode.Update, (ParameterCode.PokeID, "x"), (ParameterCode.Object, 1f), (ParameterCode.Amount, 7)), BadRequest);
+        yield return new("win without an enemy", Sender.Playing, (byte)OperationCode.Battle, Sub(SubCode.DeadEnemy, (ParameterCode.Amount, 1)), BadRequest);
         yield return new("enemy list nobody asked for", Sender.Playing, enemy, Sub(SubCode.UpListEnemy, (ParameterCode.listEnemy, "[]"), (ParameterCode.CharacterId, victimCharacter)), BadRequest);
         yield return new("enemy list that is not JSON", Sender.Playing, enemy, Sub(SubCode.UpListEnemy, (ParameterCode.listEnemy, "{\"a\":"), (ParameterCode.CharacterId, victimCharacter)), BadRequest);
         yield return new("enemies of another map", Sender.Playing, enemy, Sub(SubCode.GetListEnemy, (ParameterCode.Map, 5)), BadRequest);
