@@ -2,7 +2,7 @@ namespace Talvira.Content.Rules;
 
 /// <summary>
 /// What the server checks and pays for each quest of the catalogue (<c>rules/quests.json</c>); the
-/// experience and items a quest pays are its catalogue rewards, the gold is here.
+/// experience and items a quest pays are its catalogue rewards, the gold and honour are here.
 /// </summary>
 public sealed class QuestRules
 {
@@ -24,6 +24,9 @@ public sealed class QuestRule
 
     public int ItemAmount;
     public int Gold;
+
+    /// <summary>Honour (<c>VinhDu</c>) the quest pays.</summary>
+    public int VinhDu;
 
     /// <summary>Quests offered once this one is paid.</summary>
     public List<string> Next = [];

@@ -61,4 +61,14 @@ public class QuestContentTests
         Assert.Empty(problems);
         Assert.True(Quests.Count >= 15);
     }
+
+    /// <summary>Founding a guild needs level 50 and 5000 honour; the quest line is where honour comes from.</summary>
+    [Fact]
+    public void The_quest_line_pays_enough_honour_for_a_guild_by_level_50()
+    {
+        var rules = RepositoryContent.Rules.Quests;
+        var honour = rules.Quests.Where(r => r.Level <= 50).Sum(r => r.VinhDu);
+        Assert.True(honour >= 5000, $"quests up to level 50 pay {honour} honour");
+        Assert.All(rules.Quests, r => Assert.True(r.VinhDu >= 0 && r.Gold >= 0, r.IdQuest));
+    }
 }

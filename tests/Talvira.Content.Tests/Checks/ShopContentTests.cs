@@ -36,6 +36,15 @@ public class ShopContentTests
     }
 
     [Fact]
+    public void Every_gold_assortment_has_a_seller_and_the_healer_a_price()
+    {
+        var sold = RepositoryContent.Rules.Shops.GoldShopByNpc.Values.ToHashSet();
+        var unsold = Catalogue.DataShopVang.listShopModel.Select(o => o.TypeShop).Distinct().Where(t => !sold.Contains(t)).ToList();
+        Assert.Empty(unsold);
+        Assert.True(RepositoryContent.Rules.Shops.HealGoldPerLevel > 0);
+    }
+
+    [Fact]
     public void Exchange_recipes_make_real_items_from_real_items()
     {
         var problems = Catalogue.DataDoiItem.listItemModel

@@ -30,8 +30,8 @@ public static class Roster
         ["ThuyenTruong"] = ("Ha! Lên tàu của Râu Đỏ thì phải theo luật của Râu Đỏ!", [BtnNPC.ShopVang]),
         ["NhaThienVan"] = ("Thời gian chảy ngược, không gian gấp khúc. Ta đang đếm những vì sao lạc.", []),
         ["HocGia"] = ("Những tàn tích này còn giữ bí mật của một nền văn minh đã mất.", []),
-        ["GacCong"] = ("Lâu đài ma mở cửa cho kẻ gan dạ. Càng lên cao, bóng tối càng đặc.", []),
-        ["TinhLinh"] = ("Cây thế giới nâng đỡ bầu trời. Mỗi tầng là một mùa đã qua.", []),
+        ["GacCong"] = ("Lâu đài ma mở cửa cho kẻ gan dạ. Càng lên cao, bóng tối càng đặc.", [BtnNPC.ShopVang]),
+        ["TinhLinh"] = ("Cây thế giới nâng đỡ bầu trời. Mỗi tầng là một mùa đã qua.", [BtnNPC.ShopVang]),
         ["NuoiChim"] = ("Chim ở tháp này chỉ phục tùng người đủ mạnh để bay cùng chúng.", []),
         ["HiepSi"] = ("Mê thành không có lối ra cho kẻ yếu. Ta đã ở đây một nghìn năm.", []),
     };
