@@ -51,6 +51,7 @@ public static class CharacterScene
         var creatures = systems.AddComponent<PokeController>();
         systems.AddComponent<InventoryController>();
         systems.AddComponent<ListPlayerController>();
+        systems.AddComponent<Npc.QuestController>();
         host.CreateObject("GameControler").AddComponent<GameControler>();
         UIControler.Create(host);
         return creatures;

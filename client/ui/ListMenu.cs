@@ -5,7 +5,7 @@ namespace Talvira.Client.UI;
 /// <summary>The main menu strip of the game screen: it slides in and out and opens the main panels.</summary>
 public sealed class ListMenu : Component
 {
-    public const float Hidden = -476;
+    public const float Hidden = -556;
     public const float Shown = -80;
     public const string NoGuildText = "Bạn chưa vào guild";
 

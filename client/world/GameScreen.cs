@@ -37,6 +37,9 @@ public static class GameScreen
         return button;
     }
 
+    // The diamond shop's button shows a gift box from the item pictures; the skin has no shop icon.
+    private const string ShopIcon = "shop";
+
     // The menu strip: a button that opens and closes it, and one button per main panel.
     private static void Menu(Transform canvas, GameHost host)
     {
@@ -54,12 +57,19 @@ public static class GameScreen
             ("Poke", "icon_creatures", "Poke", menu.OnClickPoke),
             ("Bag", "icon_bag", "Hành trang", menu.Inventory),
             ("Guild", "icon_guild", "Bang hội", menu.Guild),
+            ("Shop", ShopIcon, "Cửa hàng", menu.Shop),
         ];
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, icon, caption, click) = entries[i];
             var button = Ui.Button(strip.Transform, name, "", click, new Vector2(0, 0.5f), new Vector2(190 + (i * 76), -8), new Vector2(64, 64), "button_round");
-            Ui.Image(button.Transform, "Icon", icon, UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42)).RaycastTarget = false;
+            var picture = Ui.Image(button.Transform, "Icon", icon, UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
+            picture.RaycastTarget = false;
+            if (icon == ShopIcon && UiSkin.Of(host).Picture(Talvira.Content.ArtPaths.Item("HopQuaTanThu")) is { } box)
+            {
+                picture.Sprite = box;
+                picture.Color = Color.White;
+            }
             Ui.Label(button.Transform, "Caption", caption, 15, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(76, 22)).RaycastTarget = false;
         }
         var toggle = Ui.Button(holder.Transform, "Menu", "", menu.OnClickMenu, new Vector2(0, 0), new Vector2(56, 150), new Vector2(76, 76), "button_round");

@@ -63,6 +63,7 @@ public static class MapBuilder
         game.ID = npc.Id;
         game.NameNpc = npc.Name;
         game.Definition = atlas.NpcsOn(map.Scene, map.MapNumber).FirstOrDefault(n => n.ID == npc.Id);
+        game.textQuest = HeadLabels.Of(obj).Add("Quest", 30, NPCGame.TakeColour, bold: true);
         MiniMarker.On(new GameObject(host, "Mini", obj.Transform), MiniMarker.Npc);
     }
 
@@ -71,6 +72,7 @@ public static class MapBuilder
         var picture = statue.Kind == StatueKind.PokeSVG ? "art/npc/PokeSVG.png" : "art/npc/NpcSVG.png";
         var obj = Standing(host, "Statue " + statue.Kind, statue.Position, parent, picture, statue.Name);
         obj.AddComponent<MapStatueObject>().Kind = statue.Kind;
+        if (statue.Kind == StatueKind.NpcSVG) obj.AddComponent<NpcSVG>();
     }
 
     // A figure standing on the map: its picture (when the art has one), its name above it and a reach box.

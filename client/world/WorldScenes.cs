@@ -30,6 +30,9 @@ public static class WorldScenes
         }
         WorldTemplates.Register(host);
         ListQuestPanel.Register(host);
+        NPCPanel.Register(host);
+        TTTDPanel.Register(host);
+        QuestPanel.Register(host);
         GameLinks.StopWalking = () => UIBtnMove.Instance?.ReleaseAll();
         GameLinks.IsInBattle = () => BattleController.IsBattleRunning;
         GameLinks.OpenPanel = OpenFromMenu;

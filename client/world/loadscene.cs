@@ -76,7 +76,8 @@ public sealed class loadscene : Component
     // agrees (ListPlayerController then makes the move), so a refusal leaves the old map whole.
     private void ToMap(GameControler root) => ListPlayerController.Instance?.NextMap(map, vector with { Z = 0 }, Facing(root));
 
-    private static Vector3 Facing(GameControler root)
+    /// <summary>The character's facing as a move carries it (its local scale, z 0).</summary>
+    public static Vector3 Facing(GameControler root)
     {
         var s = root.goPlayer!.Transform.LocalScale;
         return new Vector3(s.X, s.Y, 0);
