@@ -20,6 +20,10 @@ public sealed class AtlasWorldRules : IWorldRules
     public int? RequiredLevel(string fromScene, int fromMap, string toScene, int toMap) =>
         _atlas.RequiredLevel(fromScene, fromMap, toScene, toMap);
 
+    public IEnumerable<NpcDefinition> NpcsOn(string scene, int map) => _atlas.NpcsOn(scene, map);
+
+    public IEnumerable<MapStatue> StatuesOn(string scene, int map) => _atlas.TryGet(scene, map, out var m) ? m.Statues : [];
+
     public IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map) =>
         _atlas.TryGet(scene, map, out var m) ? [.. m.SpawnPoints.OrderBy(s => s.Index).Select(s => s.Position)] : [];
 

@@ -51,6 +51,10 @@ public sealed class BasicWorldRules : IWorldRules
         return fromMap == 0 && toMap == 0 ? FieldLevels.GetValueOrDefault(toScene) : null;
     }
 
+    public IEnumerable<NpcDefinition> NpcsOn(string scene, int map) => [];
+
+    public IEnumerable<MapStatue> StatuesOn(string scene, int map) => [];
+
     public IReadOnlyList<WorldPoint> SpawnPoints(string scene, int map) =>
         SceneNames.IsField(scene) && MapExists(scene, map)
             ? [.. Enumerable.Range(0, SpawnPointsPerField).Select(i => new WorldPoint(-7 + (2 * i), -3))]

@@ -23,6 +23,9 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public int MaxEnemiesPerMap => 6;
 
+    /// <summary>The built-in rules have no town: its services answer that they are not open.</summary>
+    public Town.TownBook? Town => null;
+
     private static readonly ItemRule[] Items =
     [
         new() { ID = "HP1", ItemType = "HP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },

@@ -14,7 +14,12 @@ public sealed class ContentRuleBook : IRuleBook
     {
         _rules = rules;
         _catalogue = catalogue;
+        Town = new Town.TownBook(rules, catalogue);
     }
+
+    public Town.TownBook Town { get; }
+
+    Town.TownBook? IRuleBook.Town => Town;
 
     public int StartingBagSize => _rules.NewCharacter.BagSize;
     public int StartingLevel => Math.Max(1, _rules.NewCharacter.Level);

@@ -57,4 +57,7 @@ public interface IRuleBook
 
     /// <summary>Experience curves of characters and creatures.</summary>
     ExperienceRules Experience { get; }
+
+    /// <summary>Quests, shops, the exchange and the healer; null when the content's rule data is not at hand.</summary>
+    Town.TownBook? Town { get; }
 }

@@ -20,6 +20,12 @@ public interface IWorldRules
     /// <summary>The route the enemy of spawn point <paramref name="index"/> walks, the spawn point first; a standing enemy's route is its point.</summary>
     IReadOnlyList<WorldPoint> EnemyRoute(string scene, int map, int index) => [SpawnPoints(scene, map)[index]];
 
+    /// <summary>The NPCs standing on a map, with their places and menus.</summary>
+    IEnumerable<NpcDefinition> NpcsOn(string scene, int map);
+
+    /// <summary>The statues (the creature statue, the guardian keeper) standing on a map.</summary>
+    IEnumerable<MapStatue> StatuesOn(string scene, int map);
+
     /// <summary>Where a new character appears on map 0 of the town.</summary>
     WorldPoint StartPosition { get; }
 }
