@@ -1,3 +1,4 @@
+using Talvira.Client.Creatures;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Panels;
 using Talvira.Content.World;
@@ -59,7 +60,11 @@ public static class NpcServices
     };
 
     /// <summary>Entries that act rather than only open a panel; an action set here runs instead of the panel.</summary>
-    public static readonly System.Collections.Concurrent.ConcurrentDictionary<BtnNPC, Action> Actions = new();
+    public static readonly System.Collections.Concurrent.ConcurrentDictionary<BtnNPC, Action> Actions = new()
+    {
+        // The healer's answer (creatures, gold, "Hồi phục thành công") is the creature channel's.
+        [BtnNPC.ThayThuoc] = () => PokeController.Instance?.ThayThuoc(),
+    };
 
     /// <summary>The caption of an entry in the service menu (16 to 26 but 23) or the teleport menu (1 to 15 and 23); empty otherwise.</summary>
     public static string Caption(BtnNPC entry, bool teleportMenu) =>

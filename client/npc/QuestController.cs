@@ -1,7 +1,7 @@
 using Talvira.Client.Account;
 using Talvira.Client.Net;
 using Talvira.Client.Platform;
-using Talvira.Client.Social;
+using Talvira.Client.Inventory;
 using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Content;
@@ -89,10 +89,7 @@ public sealed class QuestController : ControllerBase
             return;
         }
 
-        if (response.Parameters.ContainsKey((byte)ParameterCode.Character))
-        {
-            store.TakeStored(ParameterTool.GetParameter<CharacterModel>(response.Parameters, ParameterCode.Character, true));
-        }
+        if (response.Parameters.ContainsKey((byte)ParameterCode.Character)) store.TakeAnswer(response.Parameters);
         else if (sub == SubCode.TakeQuest) store.AddQuest(id);
         else if (sub == SubCode.FinishQuest) store.FinishQuest(id);
         else store.PayQuest(id);
@@ -110,14 +107,10 @@ public sealed class QuestController : ControllerBase
         if (QuestPanel.Instance is { } panel && panel.IdQuest == id) UI.Panels.UI.Instance.ClosePanel(true, false);
         var catalogue = AssetData.HasInstance ? AssetData.Instance : null;
         var definition = catalogue?.DataQuest.GetQuestWithID(id);
-        var rule = QuestTexts.Rule(id);
-        var chat = ChatView.Instance;
-        if (chat is null) return;
-        if (rule is { Gold: > 0 }) chat.SendMessageToChatHe(QuestTexts.GoldLine(rule.Gold), Message.MessageType.playerMessage);
+        if (QuestTexts.Rule(id) is { Gold: > 0 } rule) ItemLines.Post(QuestTexts.GoldLine(rule.Gold));
         foreach (var item in definition?.PhanThuong.SelectMany(p => p.item) ?? [])
         {
-            var info = catalogue!.DataItemInfo.GetItemWithID(item.ID);
-            chat.SendMessageToChatHe(QuestTexts.ItemLine(info?.Colors ?? "#FFFFFF", info?.NameItem ?? item.ID, item.Amount), Message.MessageType.playerMessage);
+            ItemLines.Post(ItemLines.GainedColoured(new LogMess { Id = item.ID, Amount = item.Amount }));
         }
         ShowLog.Instance?.LoadTipLog(QuestTexts.Done);
     }

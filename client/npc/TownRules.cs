@@ -46,8 +46,6 @@ public static class QuestTexts
 
     public static string GoldLine(int gold) => "[Hệ]: Thu được  <color=#F4C04C>[Vàng] X" + gold + "</color>";
 
-    public static string ItemLine(string colour, string name, int amount) => "[Hệ]: Thu được  <color=" + colour + ">[" + name + "] X" + amount + "</color>";
-
     /// <summary>The reward as one line: gold, honour, experience, then the items.</summary>
     public static string Reward(QuestModelData definition, AssetData? catalogue)
     {

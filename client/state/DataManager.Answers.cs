@@ -13,7 +13,7 @@ public sealed partial class DataManager
     /// <summary>Raised after the bag was replaced.</summary>
     public event Action? BagChanged;
 
-    /// <summary>Raised after the character's stored values (gold, diamonds, level, boosts, collection) were taken.</summary>
+    /// <summary>Raised after the character's stored values (gold, diamonds, level, honour, boosts, quests, collection) were taken.</summary>
     public event Action? CharacterChanged;
 
     /// <summary>Raised after the roster changed (a creature added, removed, or its record replaced).</summary>
@@ -43,7 +43,13 @@ public sealed partial class DataManager
         character.Diamond = stored.Diamond;
         character.Level = stored.Level;
         character.Exp = stored.Exp;
+        character.VinhDu = stored.VinhDu;
         if (stored.BCS is not null) character.BCS = stored.BCS;
+        if (stored.Quest is not null)
+        {
+            character.Quest = stored.Quest;
+            ConvertListQuest();
+        }
         if (stored.Collection is not null)
         {
             character.Collection = stored.Collection;

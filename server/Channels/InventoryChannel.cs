@@ -13,10 +13,20 @@ public sealed class InventoryChannel : IRequestChannel
     public void Handle(RequestContext context)
     {
         var player = context.RequirePlayer();
-        if (context.Request.SubCode != SubCode.GetInventoryItem)
+        var town = context.World!.Context.RuleBook.Town;
+        switch (context.Request.SubCode)
         {
-            context.Refuse(Texts.NotAvailable);
-            return;
+            case SubCode.Shop when town is not null:
+                Town.ShopRequests.Buy(context, town);
+                return;
+            case SubCode.DoiVP when town is not null:
+                Town.ExchangeRequests.Exchange(context, town);
+                return;
+            case SubCode.GetInventoryItem:
+                break;
+            default:
+                context.Refuse(Texts.NotAvailable);
+                return;
         }
 
         context.Ok((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())));

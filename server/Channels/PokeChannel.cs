@@ -19,6 +19,9 @@ public sealed class PokeChannel : IRequestChannel
             case SubCode.ListPoke:
                 context.Ok((ParameterCode.ListPoke, WireJson.Serialize(player.Pokes)));
                 break;
+            case SubCode.ThayThuoc when context.World!.Context.RuleBook.Town is { } town:
+                Town.HealRequests.Heal(context, town);
+                break;
             case SubCode.ListPokeServer:
                 ListCompanions(context, player);
                 break;

@@ -1,4 +1,5 @@
 using TalviraCommon;
+using Talvira.Content;
 using Talvira.Content.Rules;
 using Talvira.Content.Town;
 using Talvira.Content.World;
@@ -17,6 +18,9 @@ namespace Talvira.Server.Town;
 public sealed class QuestChannel : IRequestChannel
 {
     public const string GuardianQuest = "ThanThu";
+
+    /// <summary>Every paid quest leaves a one-time claim "&lt;id&gt;.Paid" (the creature statue reads the guardian quest's).</summary>
+    public const string PaidClaim = ".Paid";
 
     public OperationCode Channel => OperationCode.QuestDB;
     public bool RunsInWorld => true;
@@ -37,13 +41,15 @@ public sealed class QuestChannel : IRequestChannel
         var quest = quests.Find(q => q.IdQuest == id);
         var rule = town.Quests.For(id);
         var definition = town.Catalogue.DataQuest.GetQuestWithID(id);
-        if (quest is null || rule is null || definition is null)
+        if (rule is null || definition is null)
         {
             context.Refuse(TownTexts.UnknownQuest);
             return;
         }
 
-        var refusal = sub switch
+        var refusal = quest is null
+            ? sub switch { SubCode.TakeQuest => TownTexts.QuestNotOffered, SubCode.FinishQuest => TownTexts.QuestNotTaken, _ => TownTexts.QuestNotFinished }
+            : sub switch
         {
             SubCode.TakeQuest => CanTake(player, quest, rule),
             SubCode.FinishQuest => CanFinish(context, player, quest, rule, definition.NPCTra),
@@ -56,7 +62,7 @@ public sealed class QuestChannel : IRequestChannel
         }
 
         var change = context.Change();
-        if (sub == SubCode.PayQuest && Pay(change, town, quests, quest, rule, definition) is { } short_)
+        if (sub == SubCode.PayQuest && Pay(change, town, quests, quest!, rule, definition) is { } short_)
         {
             context.Refuse(short_);
             return;
@@ -64,7 +70,7 @@ public sealed class QuestChannel : IRequestChannel
 
         if (sub != SubCode.PayQuest)
         {
-            quest.Status = sub == SubCode.TakeQuest ? QuestBoard.Taken : QuestBoard.Finished;
+            quest!.Status = sub == SubCode.TakeQuest ? QuestBoard.Taken : QuestBoard.Finished;
         }
 
         change.EditCharacter(c => c.Quest = WireJson.Serialize(quests));
@@ -130,6 +136,11 @@ public sealed class QuestChannel : IRequestChannel
             c.VinhDu = (int)Math.Min(int.MaxValue, (long)c.VinhDu + rule.VinhDu);
             (c.Level, c.Exp) = Levels.Gain(town.Experience, c.Level, c.Exp, experience);
         });
+        if (!change.TryClaim(quest.IdQuest + PaidClaim))
+        {
+            return TownTexts.QuestNotFinished;
+        }
+
         quests.Remove(quest);
         var nextId = quests.Count == 0 ? 1 : quests.Max(q => q.ID) + 1;
         foreach (var next in rule.Next.Where(n => quests.All(q => q.IdQuest != n)))
