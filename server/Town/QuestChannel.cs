@@ -62,7 +62,7 @@ public sealed class QuestChannel : IRequestChannel
         }
 
         var change = context.Change();
-        if (sub == SubCode.PayQuest && Pay(change, town, quests, quest!, rule, definition) is { } short_)
+        if (sub == SubCode.PayQuest && Pay(change, town, context.World.Context.RuleBook.Experience, quests, quest!, rule, definition) is { } short_)
         {
             context.Refuse(short_);
             return;
@@ -110,7 +110,7 @@ public sealed class QuestChannel : IRequestChannel
     private static bool AsksItem(QuestRule rule) => rule.ItemId != "None" && rule.ItemAmount > 0;
 
     /// <summary>Stages the payment; returns the refusal when the items are gone or the bag or purse cannot take the reward.</summary>
-    private static string? Pay(PlayerChange change, TownBook town, List<QuestModel> quests, QuestModel quest, QuestRule rule, QuestModelData definition)
+    private static string? Pay(PlayerChange change, TownBook town, ExperienceRules experienceRules, List<QuestModel> quests, QuestModel quest, QuestRule rule, QuestModelData definition)
     {
         if (AsksItem(rule) && !change.TryTakeItem(rule.ItemId, rule.ItemAmount))
         {
@@ -134,7 +134,7 @@ public sealed class QuestChannel : IRequestChannel
         change.EditCharacter(c =>
         {
             c.VinhDu = (int)Math.Min(int.MaxValue, (long)c.VinhDu + rule.VinhDu);
-            (c.Level, c.Exp) = Levels.Gain(town.Experience, c.Level, c.Exp, experience);
+            (c.Level, c.Exp) = Levels.Gain(experienceRules, c.Level, c.Exp, experience);
         });
         if (!change.TryClaim(quest.IdQuest + PaidClaim))
         {

@@ -95,38 +95,38 @@ public sealed class MovementTests : IDisposable
     public void The_confirm_button_acts_on_the_figure_in_reach_and_back_cycles_between_two()
     {
         var chosen = new List<string>();
-        NPCGame.Menu = npc => chosen.Add(npc.ID);
-        try
+        void Confirm()
         {
-            var npcs = SizeMap.Instance!.AllNpc.Where(n => n.ActiveInHierarchy).Take(2).ToList();
-            var (first, second) = (npcs[0], npcs[1]);
-            second.Transform.Position = first.Transform.Position + new Vector3(0.4f, 0, 0);
-            GameControler.Instance!.Transform.Position = first.Transform.Position;
-            world.Game.RunFrames(3);
-            Assert.Equal(WorldTexts.Select, Pad.okLabel!.Content);
-
             Pad.OnClickOk();
-            Pad.OnClickBack();
-            Pad.OnClickOk();
-            Pad.OnClickBack();
-            Pad.OnClickOk();
-            var ids = (first.GetComponent<NPCGame>()!.ID, second.GetComponent<NPCGame>()!.ID);
-            Assert.Equal([ids.Item1, ids.Item2, ids.Item1], chosen);
-
-            // No panel is over the map when the confirm button acts.
-            PanelManager.Instance.OpenPanel(UIPanelType.ListQuest);
-            Pad.OnClickOk();
-            Assert.Equal(3, chosen.Count);
+            if (PanelManager.Instance.GetPanelCount() == 0) return;
+            chosen.Add(NPCGame.Current!.ID);
             PanelManager.Instance.ClosePanel(true, false);
+        }
 
-            GameControler.Instance.Transform.Position = first.Transform.Position + new Vector3(8, 8, 0);
-            world.Game.RunFrames(3);
-            Assert.Equal(("", null), (Pad.okLabel.Content, Pad.Bysyx));
-        }
-        finally
-        {
-            NPCGame.Menu = null;
-        }
+        var npcs = SizeMap.Instance!.AllNpc.Where(n => n.ActiveInHierarchy).Take(2).ToList();
+        var (first, second) = (npcs[0], npcs[1]);
+        second.Transform.Position = first.Transform.Position + new Vector3(0.4f, 0, 0);
+        GameControler.Instance!.Transform.Position = first.Transform.Position;
+        world.Game.RunFrames(3);
+        Assert.Equal(WorldTexts.Select, Pad.okLabel!.Content);
+
+        Confirm();
+        Pad.OnClickBack();
+        Confirm();
+        Pad.OnClickBack();
+        Confirm();
+        var ids = (first.GetComponent<NPCGame>()!.ID, second.GetComponent<NPCGame>()!.ID);
+        Assert.Equal([ids.Item1, ids.Item2, ids.Item1], chosen);
+
+        // No panel is over the map when the confirm button acts.
+        PanelManager.Instance.OpenPanel(UIPanelType.ListQuest);
+        Pad.OnClickOk();
+        Assert.Equal(UIPanelType.ListQuest, PanelManager.Instance.GetTopPanelType());
+        PanelManager.Instance.ClosePanel(true, false);
+
+        GameControler.Instance.Transform.Position = first.Transform.Position + new Vector3(8, 8, 0);
+        world.Game.RunFrames(3);
+        Assert.Equal(("", null), (Pad.okLabel.Content, Pad.Bysyx));
     }
 
     [Fact]
