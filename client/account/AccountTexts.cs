@@ -6,7 +6,7 @@ public static class AccountTexts
     public const string MissingInformation = "Thông tin thiếu";
     public const string InvalidCharacters = "Chứa ký tự không hợp lệ";
     public const string WrongPassword = "Mật khẩu sai";
-    public const string InvalidPhone = "Số điện thoại không hợp lệ: chỉ nhập chữ số (tối đa 10 chữ số)";
+    public const string InvalidPhone = "Số điện thoại không hợp lệ: chỉ nhập chữ số, tối đa 10 chữ số; số có 10 chữ số phải bắt đầu bằng 0";
     public const string NoServer = "Chưa có máy chủ nào mở. Hãy thử lại sau.";
     public const string NotConnected = "Mất kết nối đến server";
     public const string MissingCharacterName = "Bạn chưa nhập tên nhân vật!";

@@ -13,7 +13,12 @@ public sealed class AddNewCharacter : Component
     public List<string> textCha = [];
     public int genders;
 
-    protected override void Start() => Load(genders);
+    /// <summary>Each time the step comes up (from the card, or back from step 2) it shows the look chosen last.</summary>
+    protected override void OnEnable()
+    {
+        foreach (var look in imgCha) look.SetActive(false);
+        Load(genders);
+    }
 
     public void Load(int index)
     {
@@ -33,22 +38,19 @@ public sealed class AddNewCharacter : Component
         GameObject.SetActive(false);
     }
 
-    /// <summary>Back to the card, only when there are characters to show.</summary>
+    /// <summary>Back to the card; with no character to show there, back to the sign-in screen.</summary>
     public void OnBack()
     {
-        if (getChar is null || getChar.listCharPlayer.Count == 0) return;
+        if (getChar is null || getChar.listCharPlayer.Count == 0)
+        {
+            Host.Scenes.Load(LoginScene.Name);
+            return;
+        }
         getChar.GameObject.SetActive(true);
         HideShown();
         var body = DataManager.Instance?.character.Gender == 0 ? 0 : 1;
         if (body < getChar.listChar.Count) getChar.listChar[body].SetActive(true);
         GameObject.SetActive(false);
-    }
-
-    /// <summary>Shown again from step 2: the look chosen before is still there.</summary>
-    public void ShowAgain()
-    {
-        GameObject.SetActive(true);
-        Load(genders);
     }
 
     private void Step(int by)

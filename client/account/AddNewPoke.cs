@@ -11,7 +11,12 @@ public sealed class AddNewPoke : Component
     public List<string> textPoke = [];
     public int rance;
 
-    protected override void Start() => Load(rance);
+    /// <summary>Each time the step comes up it shows the starter chosen last.</summary>
+    protected override void OnEnable()
+    {
+        foreach (var picture in imgPoke) picture.SetActive(false);
+        Load(rance);
+    }
 
     public void Load(int index)
     {
@@ -27,8 +32,8 @@ public sealed class AddNewPoke : Component
 
     public void OnClickBack()
     {
-        NewChar?.ShowAgain();
         GameObject.SetActive(false);
+        NewChar?.GameObject.SetActive(true);
     }
 
     private void Step(int by)

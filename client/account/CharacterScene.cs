@@ -79,10 +79,10 @@ public static class CharacterScene
         var marker = LoginScene.SelectMarker(body, 0);
         marker.SetActive(false);
         card.select = marker;
-        CardButton(body, "Vào game", card.OnClickSelectChar, new Vector2(-90, 190), new Vector2(200, 62), "button_wide");
-        CardButton(body, "Tạo mới", card.OncClickNewChar, new Vector2(120, 190), new Vector2(160, 62), "button_wide");
-        CardButton(body, "Xóa", card.OnClickDeleteChar, new Vector2(265, 190), new Vector2(110, 62), Ui.Secondary);
-        CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-270, 190), new Vector2(150, 62), Ui.Secondary);
+        // Characters are not deleted in this game, so the card has no delete button.
+        CardButton(body, "Vào game", card.OnClickSelectChar, new Vector2(-40, 190), new Vector2(200, 62), "button_wide");
+        CardButton(body, "Tạo mới", card.OncClickNewChar, new Vector2(190, 190), new Vector2(180, 62), "button_wide");
+        CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-250, 190), new Vector2(170, 62), Ui.Secondary);
         window.GameObject.SetActive(false);
         return card;
     }

@@ -73,9 +73,12 @@ public sealed class GetCharacter : Component
         GameObject.SetActive(false);
     }
 
-    public void OnClickDeleteChar(Button button) => MoveSelect(button);
-
-    public void OnClickBack(Button button) => MoveSelect(button);
+    /// <summary>Back to the sign-in screen, to sign in with another account or choose another world.</summary>
+    public void OnClickBack(Button button)
+    {
+        MoveSelect(button);
+        Host.Scenes.Load(LoginScene.Name);
+    }
 
     private void Step(int by)
     {

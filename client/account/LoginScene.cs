@@ -7,6 +7,9 @@ public static class LoginScene
 {
     public const string Name = "Login";
 
+    /// <summary>Width of the world row: two world buttons fit side by side at four fifths of their size.</summary>
+    public const float ServerRowWidth = 430;
+
     private const string Tagline = "Hành trình thuần phục sinh vật huyền bí";
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, _ => Build(host));
@@ -82,7 +85,8 @@ public static class LoginScene
         login.passWord.OnSubmit.AddListener(_ => login.Login());
         login.toggle = Ui.Toggle(body, "toggle", "Ghi nhớ tài khoản", new Vector2(-110, 0));
         FieldCaption(body, "Máy chủ", 72);
-        var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(0, 72), ServerButtonTemplate.Size);
+        // The world row takes the width beside its caption, in line with the fields above.
+        var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(60, 72), new Vector2(ServerRowWidth, ServerButtonTemplate.Size.Y));
         servers.serverPenal = panel;
         var marker = ServerButtonTemplate.Highlight(panel.Transform);
         marker.SetActive(false);
@@ -106,7 +110,7 @@ public static class LoginScene
         FieldCaption(body, "Điện thoại", 64);
         registration.phone = Ui.Input(body, "phone", "Số điện thoại", new Vector2(60, 64), new Vector2(380, 54));
         registration.phone.ContentType = ContentType.IntegerNumber;
-        registration.phone.CharacterLimit = 11;
+        registration.phone.CharacterLimit = PhoneRule.MaxDigits;
         Ui.Button(body, "Register", "Đăng ký", registration.Register, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
         Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), Ui.Secondary);
         window.GameObject.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.RegularExpressions;
 using Talvira.Client.Net;
 using Talvira.Client.Platform;
@@ -47,8 +46,8 @@ public sealed partial class RegisterController : ControllerBase
             Requests.ShowRefusal(AccountTexts.WrongPassword);
             return;
         }
-        // The phone travels as a 32-bit number: anything else cannot be sent.
-        if (!int.TryParse(phoneText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var phoneNumber))
+        // The phone travels as a 32-bit number: the rule keeps every accepted number inside it.
+        if (!PhoneRule.TryRead(phoneText, out var phoneNumber))
         {
             Requests.ShowRefusal(AccountTexts.InvalidPhone);
             return;

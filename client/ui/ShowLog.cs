@@ -23,6 +23,8 @@ public sealed class ShowLog : Component
     public LoadingController? mLoading;
     public GameObject? go;
     public GameObject? loadScene;
+    private Routine? pendingLoadingHide;
+    private Routine? pendingScreenHide;
 
     protected override void Awake()
     {
@@ -60,17 +62,25 @@ public sealed class ShowLog : Component
             mLoading = Host.Resources.Instantiate(Loading, parent).GetComponent<LoadingController>()!;
             mLoading.GameObject.SetActive(false);
         }
+        // A show cancels a hide still pending from before, so a quick hide and show leaves it up.
+        pendingLoadingHide?.Stop();
+        pendingLoadingHide = null;
         if (value)
         {
+            // Only one waiting screen at a time: the scene-change screen stands in for the indicator.
+            if (SceneChangeShown) return;
             mLoading.GameObject.SetActive(true);
             mLoading.Transform.SetAsLastSibling();
         }
         else
         {
             var indicator = mLoading;
-            After(HideDelaySeconds, () => Hide(indicator.GameObject));
+            pendingLoadingHide = After(HideDelaySeconds, () => Hide(indicator.GameObject));
         }
     }
+
+    /// <summary>True while the scene-change screen (or the fusion screen) is up.</summary>
+    public bool SceneChangeShown => loadScene is { ActiveSelf: true };
 
     /// <summary>Shows the scene-change screen, or hides it one second later. The player stops walking first.</summary>
     public void ShowLoadScene(bool value)
@@ -78,16 +88,8 @@ public sealed class ShowLog : Component
         GameLinks.StopWalking();
         SetChild(2, false);
         if (loadScene is null) return;
-        if (value)
-        {
-            loadScene.SetActive(true);
-            SetChild(1, true);
-        }
-        else
-        {
-            var screen = loadScene;
-            After(HideDelaySeconds, () => Hide(screen));
-        }
+        ShowScreen(value);
+        if (value) SetChild(1, true);
     }
 
     /// <summary>Shows the fusion picture on the scene-change screen, or hides the screen one second later.</summary>
@@ -95,15 +97,25 @@ public sealed class ShowLog : Component
     {
         SetChild(1, false);
         if (loadScene is null) return;
+        if (value) SetChild(2, true);
+        ShowScreen(value);
+    }
+
+    // The scene-change screen at once, or one second later gone; a show cancels a pending hide, and the
+    // small indicator makes way for it.
+    private void ShowScreen(bool value)
+    {
+        pendingScreenHide?.Stop();
+        pendingScreenHide = null;
         if (value)
         {
-            SetChild(2, true);
-            loadScene.SetActive(true);
+            loadScene!.SetActive(true);
+            if (mLoading is { GameObject.IsDestroyed: false } indicator) indicator.GameObject.SetActive(false);
         }
         else
         {
-            var screen = loadScene;
-            After(HideDelaySeconds, () => Hide(screen));
+            var screen = loadScene!;
+            pendingScreenHide = After(HideDelaySeconds, () => Hide(screen));
         }
     }
 

@@ -41,43 +41,51 @@ public sealed class ServerListTests : IDisposable
     });
 
     [Fact]
-    public void On_first_start_the_first_world_is_chosen_and_highlighted()
+    public void Every_listed_world_gets_a_button_in_list_order_and_on_first_start_the_first_is_chosen()
     {
         servers.OnOperationResponse(List((1, "Thanh Vân"), (2, "Bạch Hổ")));
         game.Game.Advance(1.1);
 
-        var button = Assert.Single(servers.btn);
-        Assert.Equal(("Thanh Vân", 1), (button.text!.Content, network.serverId));
-        Assert.Same(button.Transform.GetChild(0).GameObject, servers.select);
-        Assert.Equal(0, button.Transform.GetSiblingIndex());
+        Assert.Equal(["Thanh Vân", "Bạch Hổ"], servers.btn.Select(b => b.text!.Content));
+        Assert.Equal([0, 1], servers.btn.Select(b => b.Transform.GetSiblingIndex()));
+        Assert.True(servers.btn[0].Transform.LocalPosition.X < servers.btn[1].Transform.LocalPosition.X);
+        Assert.Equal(1, network.serverId);
+        Assert.Same(servers.btn[0].Transform, servers.select!.Transform.Parent);
+        Assert.Equal(1, servers.btn.Sum(b => b.Transform.Children.Count(c => c.Name == "Highlight" && c.GameObject.ActiveSelf)));
         Assert.False(game.LoadingShown);
+
+        // The second world is one click away, and remembered.
+        servers.btn[1].GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal((2, 2), (network.serverId, DevicePrefs.Current.GetInt(PrefKeys.Server)));
+        Assert.Same(servers.btn[1].Transform, servers.select.Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData(2, 2, 1)]
+    [InlineData(7, 1, 0)]
+    public void The_remembered_world_is_chosen_while_it_is_listed_and_the_first_world_when_it_is_gone(int remembered, int chosenId, int highlighted)
+    {
+        DevicePrefs.Current.SetInt(PrefKeys.Server, remembered);
+        servers.OnOperationResponse(List((1, "Thanh Vân"), (2, "Bạch Hổ")));
+        game.Game.RunFrames(1);
+
+        Assert.Equal(chosenId, network.serverId);
+        Assert.Same(servers.btn[highlighted].Transform, servers.select!.Transform.Parent);
+        Assert.Equal(remembered, DevicePrefs.Current.GetInt(PrefKeys.Server));
     }
 
     [Fact]
-    public void A_remembered_world_is_used_as_it_is_and_a_click_chooses_and_remembers_the_button()
+    public void A_list_that_arrives_again_replaces_the_buttons()
     {
-        DevicePrefs.Current.SetInt(PrefKeys.Server, 3);
+        servers.OnOperationResponse(List((1, "Thanh Vân"), (2, "Bạch Hổ")));
+        var first = servers.btn.ToList();
         servers.OnOperationResponse(List((1, "Thanh Vân")));
         game.Game.RunFrames(1);
 
-        var button = Assert.Single(servers.btn);
-        Assert.Equal(3, network.serverId);
-        Assert.DoesNotContain(button.Transform.Children, child => child.Name == "Highlight");
-
-        button.GetComponent<Button>()!.OnClick.Invoke();
-
-        Assert.Equal((1, 1), (network.serverId, DevicePrefs.Current.GetInt(PrefKeys.Server)));
-        Assert.Same(button.Transform, servers.select!.Transform.Parent);
-        Assert.True(servers.select.ActiveSelf);
-    }
-
-    [Fact]
-    public void Every_list_that_arrives_adds_a_button()
-    {
-        servers.OnOperationResponse(List((1, "Thanh Vân")));
-        servers.OnOperationResponse(List((1, "Thanh Vân")));
-
-        Assert.Equal(2, servers.btn.Count);
+        Assert.All(first, b => Assert.True(b.GameObject.IsDestroyed));
+        var only = Assert.Single(servers.btn);
+        Assert.Same(only.Transform, servers.select!.Transform.Parent);
+        Assert.False(servers.select.IsDestroyed);
     }
 
     [Theory]

@@ -22,14 +22,37 @@ public sealed class MessageLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_show_within_the_second_is_undone_when_the_earlier_hide_fires()
+    public void A_show_within_the_second_cancels_the_earlier_hide()
     {
         game.Log.ShowLoading(false);
         game.Game.Advance(0.5);
         game.Log.ShowLoading(true);
-        game.Game.Advance(0.6);
+        game.Game.Advance(1.5);
+        Assert.True(game.LoadingShown);
 
+        // The same for the scene-change screen.
+        game.Log.ShowLoadScene(true);
+        game.Log.ShowLoadScene(false);
+        game.Game.Advance(0.5);
+        game.Log.ShowLoadScene(true);
+        game.Game.Advance(1.5);
+        Assert.True(game.Log.SceneChangeShown);
+    }
+
+    [Fact]
+    public void While_the_scene_change_screen_is_up_it_is_the_only_waiting_screen()
+    {
+        game.Log.ShowLoadScene(true);
         Assert.False(game.LoadingShown);
+        game.Log.ShowLoading(true);
+        Assert.False(game.LoadingShown);
+
+        // A refusal then shows its box over the one screen, which goes a second after it is hidden.
+        game.Log.ShowLoading(false);
+        game.Log.ShowLoadScene(false);
+        game.Log.LoadTipLog("Máy chủ đang bận, hãy thử lại sau");
+        game.Game.Advance(1.1);
+        Assert.Equal((false, false, "Máy chủ đang bận, hãy thử lại sau"), (game.LoadingShown, game.Log.SceneChangeShown, game.MessageBox));
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public class CharacterCardTests
             {
                 CreateCharacter(client, name);
                 client.Find<CharacterController>()!.Intro!.Stop();
+                // Back to the card, where "Tạo mới" starts the next one.
+                client.Host.Scenes.Load(CharacterScene.Name);
+                WaitForCharacterScene(client);
             }
 
             client.Host.Scenes.Load(CharacterScene.Name);

@@ -43,13 +43,19 @@ internal static class SignInSteps
     {
         var controller = client.Find<CharacterController>()!;
         var step1 = controller.AddNewCharacter!;
-        if (!step1.GameObject.ActiveSelf) step1.ShowAgain();
+        var card = controller.GetCharacter!;
+        client.WaitUntil(() => step1.GameObject.ActiveSelf || card.GameObject.ActiveSelf, "the card or the first creation step");
+        if (!step1.GameObject.ActiveSelf) Press(card, "Tạo mới");
         step1.charName!.Text = name;
-        for (var i = 0; i < lookSteps; i++) step1.OnClickRight();
-        step1.OnClickOk();
+        for (var i = 0; i < lookSteps; i++) Press(step1, "Right");
+        Press(step1, "Ok");
         var step2 = controller.AddNewPoke!;
-        for (var i = 0; i < starterSteps; i++) step2.OnClickRight();
-        controller.AddCharacter();
+        for (var i = 0; i < starterSteps; i++) Press(step2, "Right");
+        Press(step2, "Ok");
         client.WaitUntil(() => !controller.click, "the creation answer");
     }
+
+    /// <summary>Clicks the button of that name on a screen, as a tap or the pad's OK on it does.</summary>
+    public static void Press(Component screen, string button) =>
+        screen.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == button && b.GameObject.ActiveInHierarchy).OnClick.Invoke();
 }
