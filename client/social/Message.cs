@@ -12,5 +12,8 @@ public sealed class Message
 
     public string text = "";
 
+    /// <summary>The label that shows the line; destroyed when the line is dropped. None while no window is built.</summary>
+    public Text? textObject;
+
     public MessageType messageType;
 }

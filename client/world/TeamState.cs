@@ -20,6 +20,9 @@ public sealed class TeamController
     /// <summary>The character's party status; <see cref="StatusKey"/> for the leader.</summary>
     public string status = "None";
 
+    /// <summary>The ids of the party's members, as the party channel last listed them.</summary>
+    public List<string> listIDTeam = [];
+
     /// <summary>The id of the leader this character follows, or null.</summary>
     public string? goFind;
 

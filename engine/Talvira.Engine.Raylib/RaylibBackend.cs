@@ -53,6 +53,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
         input.SetGamepad(PadButton.Right, Button(GamepadButton.LeftFaceRight) || Axis(GamepadAxis.LeftX) > 0.5f);
         input.SetGamepad(PadButton.Ok, Button(GamepadButton.RightFaceDown));
         input.SetGamepad(PadButton.Back, Button(GamepadButton.RightFaceRight));
+        input.SetGamepad(PadButton.Chat, Button(GamepadButton.MiddleLeft));
     }
 
     public void BeginDraw()

@@ -26,7 +26,7 @@ public static class WorldSpeaker
         }
 
         World.Send(player, Messages.Event(OperationCode.InventoryItemDB, SubCode.GetInventoryItem,
-            Messages.Table((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())))));
+            Messages.Table((ParameterCode.Object, WireJson.Serialize(player.BagModel())))));
         return true;
     }
 }

@@ -36,6 +36,7 @@ public class KeyboardTests
     [InlineData(Key.Space, "Ok")]
     [InlineData(Key.Escape, "Back")]
     [InlineData(Key.Backspace, "Back")]
+    [InlineData(Key.T, "Chat")]
     public void Pad_keys_reach_the_same_handlers_as_touching_the_button(Key key, string button)
     {
         BindPad();

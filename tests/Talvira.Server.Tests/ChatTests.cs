@@ -178,7 +178,7 @@ public class ChatTests
         Assert.Equal(before, await server.OnLoopAsync(a.CharacterId!, (_, p) => Stored.Snapshot(p)));
 
         Ok(await a.SayAsync(SubCode.ChatThe, "loa đây", speaker));
-        var pushed = GameClient.Json<InventoryModel>((await a.EventAsync(OperationCode.InventoryItemDB, SubCode.GetInventoryItem)).Parameters, ParameterCode.InventoryItemList);
+        var pushed = GameClient.Json<InventoryModel>((await a.EventAsync(OperationCode.InventoryItemDB, SubCode.GetInventoryItem)).Parameters, ParameterCode.Object);
         Assert.DoesNotContain(WireJson.Deserialize<List<ItemModel>>(pushed.Items!)!, i => i.ItemType == WorldSpeaker.ItemType);
         Assert.DoesNotContain(WireJson.Deserialize<List<ItemModel>>(server.Store().LoadBag(a.CharacterId!)!.Items!)!, i => i.ItemType == WorldSpeaker.ItemType);
         Assert.Equal("loa đây", GameClient.Text((await b.EventAsync(OperationCode.Chat, SubCode.ChatThe)).Parameters, ParameterCode.Chat));

@@ -28,6 +28,9 @@ public enum UIPanelType
     Doi = 22,
     ListGuild = 23,
     ListUserGuild = 24,
+
+    /// <summary>The chat window while it is open (the window itself belongs to the HUD).</summary>
+    Chat = 50,
 }
 
 /// <summary>How a panel is placed when it opens or comes back to the front.</summary>

@@ -11,7 +11,7 @@ public enum Key
     F12,
 }
 
-/// <summary>The six pad buttons of the game screen.</summary>
+/// <summary>The six pad buttons of the game screen, and the one that opens the chat.</summary>
 public enum PadButton
 {
     Up,
@@ -20,4 +20,5 @@ public enum PadButton
     Right,
     Ok,
     Back,
+    Chat,
 }

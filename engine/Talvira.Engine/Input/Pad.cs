@@ -4,7 +4,7 @@ namespace Talvira.Engine;
 
 /// <summary>
 /// Drives the six on-screen pad buttons from the keyboard (arrows or WASD; Enter or Space; Escape or
-/// Backspace) and a gamepad. A key press presses the bound button and the release releases and clicks it,
+/// Backspace) and a gamepad, and the chat button from T or the gamepad's select button. A key press presses the bound button and the release releases and clicks it,
 /// so the same handlers run as when the button is touched. While an input field has keyboard focus the
 /// keyboard does not reach the pad (and held pad keys are let go).
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class Pad
         [PadButton.Right] = [Key.Right, Key.D],
         [PadButton.Ok] = [Key.Enter, Key.KeypadEnter, Key.Space],
         [PadButton.Back] = [Key.Escape, Key.Backspace],
+        [PadButton.Chat] = [Key.T],
     };
 
     private readonly Dictionary<PadButton, Button> bound = [];
