@@ -4,12 +4,12 @@ namespace Talvira.Content.Tests.Checks;
 
 public class PanelListTests
 {
-    // The panel kinds of the panel manager, in the order of their values 1 to 24.
+    // The panel kinds of the panel manager, in the order of their values (1 to 24, then the chat window's 50).
     private static readonly string[] PanelTypes =
     [
         "NPC", "TTTD", "QuestPanel", "ListQuest", "InfoQuest", "NewPoke", "DienTho", "BanXoay", "KetHop",
         "ListPokeKetHop", "ListPoke", "InfoPoke", "Inventory", "Shop", "LamMoi", "ChucPhuc", "ShopVang",
-        "HocSkill", "Skill", "MenuUser", "QuanLyPoke", "Doi", "ListGuild", "ListUserGuild",
+        "HocSkill", "Skill", "MenuUser", "QuanLyPoke", "Doi", "ListGuild", "ListUserGuild", "Chat",
     ];
 
     [Fact]
