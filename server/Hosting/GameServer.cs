@@ -41,7 +41,7 @@ public sealed partial class GameServer : IAsyncDisposable
         IWorldRules? worldRules = null, IRuleBook? ruleBook = null, TimeProvider? clock = null, CancellationToken cancellationToken = default)
     {
         var log = loggerFactory.CreateLogger<GameServer>();
-        var store = new SqliteGameStore(settings.DatabasePath);
+        var store = settings.OpenStore();
         var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? LoadRuleBook(settings, log),
             clock ?? TimeProvider.System, loggerFactory);
         var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();

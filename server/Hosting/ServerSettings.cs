@@ -37,6 +37,17 @@ public sealed class ServerSettings
 
     public string DatabasePath { get; set; } = "talvira.db";
 
+    /// <summary>
+    /// A PostgreSQL connection string; when set, the server stores everything there instead of in
+    /// <see cref="DatabasePath"/>. Give it through the TALVIRA_POSTGRESCONNECTIONSTRING variable so the password stays
+    /// out of settings files.
+    /// </summary>
+    public string PostgresConnectionString { get; set; } = "";
+
+    /// <summary>The store these settings choose: PostgreSQL when a connection string is set, otherwise the SQLite file.</summary>
+    public Storage.SqlGameStore OpenStore() =>
+        string.IsNullOrWhiteSpace(PostgresConnectionString) ? new Storage.SqliteGameStore(DatabasePath) : new Storage.PostgresGameStore(PostgresConnectionString);
+
     /// <summary>The content folder; empty finds it the usual way.</summary>
     public string ContentPath { get; set; } = "";
 

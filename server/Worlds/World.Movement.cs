@@ -167,7 +167,7 @@ public sealed partial class World
                 player.PlaceDirty = false;
             }
         }
-        catch (Exception error) when (error is InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception error) when (error is InvalidOperationException or System.Data.Common.DbException)
         {
             // The places stay marked and go with the next save.
             LogSaveFailed(error, players.Count);

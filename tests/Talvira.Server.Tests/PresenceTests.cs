@@ -161,10 +161,11 @@ public class PresenceTests
         }
     }
 
-    [Fact]
-    public async Task After_a_restart_accounts_characters_creatures_bags_and_positions_are_as_they_were()
+    [Theory, OnSqlite, OnPostgres]
+    public async Task After_a_restart_accounts_characters_creatures_bags_and_positions_are_as_they_were(StoreBackend backend)
     {
-        await using var server = await TestServer.StartAsync();
+        using var database = new TestDatabase(backend);
+        await using var server = await TestServer.StartAsync(database.Configure);
         var (a, _) = await server.EnterAsync("player01", "Minh Anh");
         Ok(await a.MoveAsync("RungBiBo", 0));
         a.Walk(1.5, -1);
