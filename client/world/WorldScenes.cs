@@ -33,6 +33,9 @@ public static class WorldScenes
         NPCPanel.Register(host);
         TTTDPanel.Register(host);
         QuestPanel.Register(host);
+        Shops.ShopPanel.Register(host);
+        Shops.ShopVangPanel.Register(host);
+        Shops.DoiPanel.Register(host);
         GameLinks.StopWalking = () => UIBtnMove.Instance?.ReleaseAll();
         GameLinks.IsInBattle = () => BattleController.IsBattleRunning;
         GameLinks.OpenPanel = OpenFromMenu;

@@ -6,21 +6,6 @@ using Talvira.Server.Net;
 
 namespace Talvira.Server.Town;
 
-/// <summary>The record an exchange request carries (member names as the client writes them).</summary>
-public sealed class DoiVP
-{
-    public string? IdItem;
-    public int Amount;
-    public List<ListItem>? listItems;
-}
-
-/// <summary>One stack the client means to spend.</summary>
-public sealed class ListItem
-{
-    public string? IdSlot;
-    public int Amount;
-}
-
 /// <summary>
 /// An exchange by recipe (<c>InventoryItemDB</c>/<c>DoiVP</c>), at an NPC that offers it. The server works out
 /// from its own bag which stacks the recipe spends, and refuses a request whose list differs (a forged,

@@ -16,6 +16,13 @@ public sealed class TestServer : IAsyncDisposable
 
     public string Address => server.Address;
 
+    /// <summary>A character as the database holds it now (read through a store of its own on the same file).</summary>
+    public Talvira.Protocol.CharacterModel? StoredCharacter(string characterId)
+    {
+        using var store = new Talvira.Server.Storage.SqliteGameStore(Path.Combine(folder, "world.db"));
+        return store.LoadCharacter(characterId)?.Model;
+    }
+
     public static async Task<TestServer> StartAsync()
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-e2e-" + Guid.NewGuid().ToString("N"));
