@@ -22,6 +22,9 @@ public sealed class ClientPeer : IDisposable
     public IPeerListener Listener { get; }
     public WireLimits Limits { get; }
 
+    /// <summary>The local address the next connection is made from (null: the system chooses), e.g. one loopback address of many.</summary>
+    public System.Net.IPAddress? LocalAddress { get; set; }
+
     /// <summary>True between the Connected status and the next other status.</summary>
     public bool IsConnected { get; private set; }
 
@@ -37,7 +40,7 @@ public sealed class ClientPeer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_connection is { HasEnded: false } || !PeerAddress.TryParse(address, out string host, out int port))
             return false;
-        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName);
+        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName, LocalAddress);
         _connection.Start();
         return true;
     }

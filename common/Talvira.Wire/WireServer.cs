@@ -47,6 +47,12 @@ public abstract class WireConnection
     public abstract long Id { get; }
     public abstract EndPoint? RemoteEndPoint { get; }
     public abstract bool IsOpen { get; }
+
+    /// <summary>
+    /// True when the peer has closed its side while the connection is still open here (its request is still being
+    /// handled, so the read loop has not seen the end yet): work done only for this peer can be skipped.
+    /// </summary>
+    public virtual bool HasHungUp => !IsOpen;
     /// <summary>Whatever the game server wants to keep with this connection (its session).</summary>
     public object? State { get; set; }
 

@@ -1,99 +1,159 @@
-using System.Collections.Concurrent;
-
 namespace Talvira.Server.Accounts;
 
 /// <summary>
-/// Counts failed sign-ins in a sliding window, per account name and per address. Once a key has reached its
-/// limit, further attempts are refused before any password work is done, until the oldest failure ages out.
+/// Counts sign-in attempts in sliding windows. Each attempt is counted as it begins, in the same step as the check,
+/// so parallel guesses cannot slip past the limit while their passwords are being worked out; a success takes its
+/// attempt back. Limits: per account and address pair (so a stranger's guesses do not lock the owner out), per
+/// address, and a slower hourly limit per account that spares the addresses the account has signed in from before.
 /// </summary>
 public sealed class LoginThrottle
 {
     private const int SweepEvery = 1024;
+    private const int KnownAddressesPerAccount = 16;
+    private static readonly TimeSpan AccountWindow = TimeSpan.FromHours(1);
 
-    private readonly ConcurrentDictionary<string, Queue<DateTimeOffset>> _failures = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, Window> _windows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<string>> _known = new(StringComparer.Ordinal);
     private readonly TimeProvider _clock;
     private readonly TimeSpan _window;
-    private readonly int _perAccount;
+    private readonly int _perPair;
     private readonly int _perAddress;
-    private long _failuresSinceSweep;
+    private readonly int _perAccountHourly;
+    private long _begun;
 
-    public LoginThrottle(TimeProvider clock, TimeSpan window, int perAccount, int perAddress)
+    public LoginThrottle(TimeProvider clock, TimeSpan window, int perAccountAndAddress, int perAddress, int perAccountHourly)
     {
         _clock = clock;
         _window = window;
-        _perAccount = perAccount;
+        _perPair = perAccountAndAddress;
         _perAddress = perAddress;
+        _perAccountHourly = perAccountHourly;
     }
 
-    public bool IsBlocked(string accountKey, string address) =>
-        Count("a:" + accountKey) >= _perAccount || Count("i:" + address) >= _perAddress;
+    /// <summary>One attempt that has been counted; give it to <see cref="Succeeded"/> or <see cref="Withdraw"/>.</summary>
+    public sealed record Attempt(string Account, string Address, long Ticks);
 
-    public void RecordFailure(string accountKey, string address)
+    /// <summary>Counts an attempt unless a limit is reached (then null: refuse before any password work).</summary>
+    public Attempt? TryBegin(string accountKey, string address)
     {
-        Add("a:" + accountKey);
-        Add("i:" + address);
-        if (Interlocked.Increment(ref _failuresSinceSweep) % SweepEvery == 0)
+        var now = _clock.GetUtcNow().UtcTicks;
+        lock (_gate)
         {
-            Sweep();
+            if (++_begun % SweepEvery == 0)
+            {
+                Sweep(now);
+            }
+
+            var pair = Get(PairKey(accountKey, address), _window);
+            var byAddress = Get(AddressKey(address), _window);
+            var account = Get(AccountKey(accountKey), AccountWindow);
+            var known = _known.TryGetValue(accountKey, out var addresses) && addresses.Contains(address);
+            if (pair.Count(now) >= _perPair || byAddress.Count(now) >= _perAddress || (!known && account.Count(now) >= _perAccountHourly))
+            {
+                return null;
+            }
+
+            pair.Add(now);
+            byAddress.Add(now);
+            account.Add(now);
+            return new Attempt(accountKey, address, now);
         }
     }
 
-    /// <summary>Forgets keys whose failures have all aged out, so many different names cannot fill the memory.</summary>
-    private void Sweep()
+    /// <summary>The password was right: the attempt counts nowhere, the pair starts afresh and the address is known from now on.</summary>
+    public void Succeeded(Attempt attempt)
     {
-        foreach (var (key, queue) in _failures)
+        lock (_gate)
         {
-            lock (queue)
+            _windows.Remove(PairKey(attempt.Account, attempt.Address));
+            Take(AddressKey(attempt.Address), attempt.Ticks);
+            Take(AccountKey(attempt.Account), attempt.Ticks);
+            if (!_known.TryGetValue(attempt.Account, out var addresses))
             {
-                Prune(queue);
-                if (queue.Count == 0)
+                _known[attempt.Account] = addresses = [];
+            }
+
+            if (!addresses.Contains(attempt.Address))
+            {
+                if (addresses.Count == KnownAddressesPerAccount)
                 {
-                    _failures.TryRemove(new KeyValuePair<string, Queue<DateTimeOffset>>(key, queue));
+                    addresses.RemoveAt(0);
                 }
+
+                addresses.Add(attempt.Address);
             }
         }
     }
 
-    public void RecordSuccess(string accountKey) => _failures.TryRemove("a:" + accountKey, out _);
-
-    private int Count(string key)
+    /// <summary>The password was never checked (the server was busy, the asker left): the attempt counts nowhere.</summary>
+    public void Withdraw(Attempt attempt)
     {
-        if (!_failures.TryGetValue(key, out var queue))
+        lock (_gate)
         {
-            return 0;
-        }
-
-        lock (queue)
-        {
-            Prune(queue);
-            return queue.Count;
+            Take(PairKey(attempt.Account, attempt.Address), attempt.Ticks);
+            Take(AddressKey(attempt.Address), attempt.Ticks);
+            Take(AccountKey(attempt.Account), attempt.Ticks);
         }
     }
 
-    private void Add(string key)
+    private static string PairKey(string account, string address) => "p:" + account + "\n" + address;
+
+    private static string AddressKey(string address) => "i:" + address;
+
+    private static string AccountKey(string account) => "a:" + account;
+
+    private Window Get(string key, TimeSpan span)
     {
-        while (true)
+        if (!_windows.TryGetValue(key, out var window))
         {
-            var queue = _failures.GetOrAdd(key, _ => new Queue<DateTimeOffset>());
-            lock (queue)
+            _windows[key] = window = new Window(span);
+        }
+
+        return window;
+    }
+
+    private void Take(string key, long ticks)
+    {
+        if (_windows.TryGetValue(key, out var window))
+        {
+            window.Remove(ticks);
+        }
+    }
+
+    /// <summary>Forgets windows whose attempts have all aged out, so many names or addresses cannot fill the memory.</summary>
+    private void Sweep(long now)
+    {
+        foreach (var (key, window) in _windows.ToList())
+        {
+            if (window.Count(now) == 0)
             {
-                // A sweep may have dropped this queue between the lookup and the lock: then take the new one.
-                if (_failures.TryGetValue(key, out var current) && ReferenceEquals(current, queue))
-                {
-                    Prune(queue);
-                    queue.Enqueue(_clock.GetUtcNow());
-                    return;
-                }
+                _windows.Remove(key);
             }
         }
     }
 
-    private void Prune(Queue<DateTimeOffset> queue)
+    /// <summary>Attempt times within one span, oldest first.</summary>
+    private sealed class Window(TimeSpan span)
     {
-        var cutoff = _clock.GetUtcNow() - _window;
-        while (queue.Count > 0 && queue.Peek() <= cutoff)
+        private readonly List<long> _ticks = [];
+
+        /// <summary>Drops the attempts that aged out and counts the rest.</summary>
+        public int Count(long now)
         {
-            queue.Dequeue();
+            var cutoff = now - span.Ticks;
+            var old = 0;
+            while (old < _ticks.Count && _ticks[old] <= cutoff)
+            {
+                old++;
+            }
+
+            _ticks.RemoveRange(0, old);
+            return _ticks.Count;
         }
+
+        public void Add(long ticks) => _ticks.Add(ticks);
+
+        public void Remove(long ticks) => _ticks.Remove(ticks);
     }
 }

@@ -26,8 +26,12 @@ public sealed class PasswordHasher
     public static bool Verify(string password, byte[] salt, int iterations, byte[] expected) =>
         CryptographicOperations.FixedTimeEquals(Derive(password, salt, iterations), expected);
 
-    /// <summary>Spends the same work as a real check, so an unknown name cannot be told apart by timing.</summary>
-    public void SpendEqualWork(string password) => Derive(password, new byte[SaltBytes], Iterations);
+    /// <summary>Spends the same work as a real check, so an unknown name cannot be told apart by timing; always false.</summary>
+    public bool SpendEqualWork(string password)
+    {
+        Derive(password, new byte[SaltBytes], Iterations);
+        return false;
+    }
 
     private static byte[] Derive(string password, byte[] salt, int iterations) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, iterations, HashAlgorithmName.SHA256, HashBytes);

@@ -96,7 +96,7 @@ public sealed class CharacterChannel : IRequestChannel
 
         if (session.World is { } previous && !ReferenceEquals(previous, world))
         {
-            previous.Post(() => previous.Leave(session, dropped: false));
+            previous.QueueLeave(session, dropped: false);
         }
 
         var posted = world.Post(() =>

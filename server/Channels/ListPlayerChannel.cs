@@ -60,6 +60,11 @@ public sealed class ListPlayerChannel : IRequestChannel
     {
         var (point, position) = ReadPosition(context.Request);
         var scale = ReadScale(context.Request);
+        if (!context.AllowWrite())
+        {
+            return;
+        }
+
         var rules = world.Context.WorldRules;
         if (!rules.MapExists(scene, map))
         {

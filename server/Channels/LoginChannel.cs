@@ -3,15 +3,17 @@ using TalviraCommon;
 using Talvira.Server.Accounts;
 using Talvira.Server.Hosting;
 using Talvira.Server.Net;
+using Talvira.Server.Storage;
 
 namespace Talvira.Server.Channels;
 
 /// <summary>
-/// Signs a connection in. Unknown names and wrong passwords get the same text and cost the same work;
-/// repeated failures are throttled per name and per address. A second sign-in of an account wins: the
-/// older connection leaves the world (its character saved) and is closed.
+/// Signs a connection in. Unknown names and wrong passwords get the same text and cost the same work, done on the
+/// password pool; attempts are limited per connection and address and throttled per account (see
+/// <see cref="LoginThrottle"/>). A second sign-in of an account wins: the older connection leaves the world (its
+/// character saved) and is closed.
 /// </summary>
-public sealed partial class LoginChannel : IRequestChannel
+public sealed partial class LoginChannel : IAsyncRequestChannel
 {
     private readonly ServerServices _services;
     private readonly ILogger _log;
@@ -25,14 +27,19 @@ public sealed partial class LoginChannel : IRequestChannel
     public OperationCode Channel => OperationCode.Login;
     public bool RunsInWorld => false;
 
-    public void Handle(RequestContext context)
+    public async ValueTask HandleAsync(RequestContext context)
     {
         var users = context.Request.Json<Users>(ParameterCode.Object, 512);
         var name = users.UserName ?? "";
         var password = users.PasswordHash ?? "";
         var key = NameRules.AccountKey(name);
         var session = context.Session;
-        if (_services.Throttle.IsBlocked(key, session.Address))
+        if (!_services.AllowSignInWork(context))
+        {
+            return;
+        }
+
+        if (_services.Throttle.TryBegin(key, session.Address) is not { } attempt)
         {
             LogThrottled(session.Address);
             context.Refuse(Texts.TooManyAttempts);
@@ -40,22 +47,54 @@ public sealed partial class LoginChannel : IRequestChannel
         }
 
         var account = name.Length <= 64 ? _services.Context.Store.FindAccount(key) : null;
-        var valid = account is null
-            ? SpendAndFail(password)
-            : PasswordHasher.Verify(password, account.Salt, account.Iterations, account.PasswordHash);
+        if (await CheckAsync(context, account, password) is not { } valid)
+        {
+            _services.Throttle.Withdraw(attempt);
+            return;
+        }
+
         if (!valid || account is null)
         {
-            _services.Throttle.RecordFailure(key, session.Address);
             LogFailed(session.Address);
             context.Refuse(Texts.WrongLogin);
             return;
         }
 
-        _services.Throttle.RecordSuccess(key);
+        _services.Throttle.Succeeded(attempt);
+        SignIn(context, account);
+    }
+
+    /// <summary>The password check on the pool; null when it was not done (the pool is full, or the asker left).</summary>
+    private async ValueTask<bool?> CheckAsync(RequestContext context, AccountRecord? account, string password)
+    {
+        var hasher = _services.HashPool.Hasher;
+        var session = context.Session;
+        var check = _services.HashPool.TryRun(
+            () => account is null ? hasher.SpendEqualWork(password) : PasswordHasher.Verify(password, account.Salt, account.Iterations, account.PasswordHash),
+            () => !session.Connection.HasHungUp && !session.Replaced);
+        if (check is null)
+        {
+            context.Refuse(Texts.ServerBusy);
+            return null;
+        }
+
+        try
+        {
+            return await check.ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
+    private void SignIn(RequestContext context, AccountRecord account)
+    {
+        var session = context.Session;
         if (session.AccountId is { } previousAccount && previousAccount != account.Id)
         {
             // Signing in to another account on the same connection leaves the first one's world.
-            session.World?.Post(() => session.World?.Leave(session, dropped: false));
+            session.World?.QueueLeave(session, dropped: false);
             _services.Accounts.Release(session);
         }
 
@@ -63,12 +102,8 @@ public sealed partial class LoginChannel : IRequestChannel
         session.AccountName = account.Name;
         if (_services.Accounts.Claim(account.Id, session) is { } replaced)
         {
-            // Posted before this answer, so a later selection in the same world runs after the old character's save.
-            if (replaced.Replace() is { } world)
-            {
-                world.Post(() => world.Leave(replaced, dropped: true));
-            }
-
+            // Queued before this answer, so a later selection in the same world runs after the old character's save.
+            replaced.Replace()?.QueueLeave(replaced, dropped: true);
             replaced.Connection.Close();
             LogReplaced(account.Name, replaced.Address);
         }
@@ -76,13 +111,7 @@ public sealed partial class LoginChannel : IRequestChannel
         context.Ok();
     }
 
-    private bool SpendAndFail(string password)
-    {
-        _services.Hasher.SpendEqualWork(password);
-        return false;
-    }
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Sign-in refused from {Address}: too many failures")]
+    [LoggerMessage(Level = LogLevel.Information, Message = "Sign-in refused from {Address}: too many attempts")]
     private partial void LogThrottled(string address);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Failed sign-in from {Address}")]

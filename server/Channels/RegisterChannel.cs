@@ -6,8 +6,11 @@ using Talvira.Server.Storage;
 
 namespace Talvira.Server.Channels;
 
-/// <summary>Creates an account: a free name, a password that follows the rules, the phone kept.</summary>
-public sealed class RegisterChannel : IRequestChannel
+/// <summary>
+/// Creates an account: a free name, a password that follows the rules, the phone kept. The hash is worked out on
+/// the password pool, and only while the asker is still connected.
+/// </summary>
+public sealed class RegisterChannel : IAsyncRequestChannel
 {
     private readonly ServerServices _services;
 
@@ -19,7 +22,7 @@ public sealed class RegisterChannel : IRequestChannel
     public OperationCode Channel => OperationCode.Register;
     public bool RunsInWorld => false;
 
-    public void Handle(RequestContext context)
+    public async ValueTask HandleAsync(RequestContext context)
     {
         var users = context.Request.Json<Users>(ParameterCode.Object, 512);
         if (!NameRules.IsValidAccountName(users.UserName))
@@ -47,8 +50,36 @@ public sealed class RegisterChannel : IRequestChannel
             return;
         }
 
-        var (hash, salt) = _services.Hasher.Hash(users.PasswordHash!);
-        var account = new AccountRecord(Guid.NewGuid().ToString("N"), users.UserName!, hash, salt, _services.Hasher.Iterations, users.Phone);
+        if (!_services.AllowSignInWork(context))
+        {
+            return;
+        }
+
+        var hasher = _services.HashPool.Hasher;
+        var connection = context.Session.Connection;
+        var hashing = _services.HashPool.TryRun(() => hasher.Hash(users.PasswordHash!), () => !connection.HasHungUp);
+        if (hashing is null)
+        {
+            context.Refuse(Texts.ServerBusy);
+            return;
+        }
+
+        (byte[] Hash, byte[] Salt) hashed;
+        try
+        {
+            hashed = await hashing.ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        var account = new AccountRecord(Guid.NewGuid().ToString("N"), users.UserName!, hashed.Hash, hashed.Salt, hasher.Iterations, users.Phone);
+        if (connection.HasHungUp)
+        {
+            return;
+        }
+
         if (!_services.Context.Store.TryCreateAccount(account, key))
         {
             context.Refuse(Texts.NameTaken);

@@ -17,15 +17,17 @@ namespace Talvira.Server.Hosting;
 public sealed partial class GameServer : IAsyncDisposable
 {
     private readonly WireServer _wire;
+    private readonly ServerServices _services;
     private readonly ILogger _log;
     private readonly Announcer _announcer;
     private bool _stopped;
 
-    private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire)
+    private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire, ServerServices services)
     {
         Context = context;
         Worlds = worlds;
         _wire = wire;
+        _services = services;
         _log = context.LoggerFactory.CreateLogger<GameServer>();
         _announcer = new Announcer(context.Settings.Announcements, Announce, context.Clock, _log);
     }
@@ -35,6 +37,9 @@ public sealed partial class GameServer : IAsyncDisposable
 
     /// <summary>The endpoint the server listens on (with port 0, the port the system chose).</summary>
     public IPEndPoint EndPoint => _wire.LocalEndPoint;
+
+    /// <summary>Connections open right now (handshake done).</summary>
+    public int Connections => _wire.Connections.Count();
 
     /// <summary>Opens the store (creating or migrating its schema), starts the worlds and listens.</summary>
     public static async Task<GameServer> StartAsync(ServerSettings settings, ILoggerFactory loggerFactory,
@@ -60,7 +65,7 @@ public sealed partial class GameServer : IAsyncDisposable
             world.Start();
         }
 
-        var server = new GameServer(context, worlds, wire);
+        var server = new GameServer(context, worlds, wire, services);
         try
         {
             await wire.StartAsync(cancellationToken).ConfigureAwait(false);
@@ -88,6 +93,7 @@ public sealed partial class GameServer : IAsyncDisposable
         _stopped = true;
         _announcer.Dispose();
         await _wire.StopAsync().ConfigureAwait(false);
+        _services.HashPool.Dispose();
         foreach (var world in Worlds)
         {
             await world.StopAsync().ConfigureAwait(false);

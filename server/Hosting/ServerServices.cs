@@ -14,16 +14,22 @@ public sealed class ServerServices
     {
         Context = context;
         Worlds = worlds.ToDictionary(w => w.Id);
-        Hasher = new PasswordHasher(context.Settings.PasswordIterations);
-        Throttle = new LoginThrottle(context.Clock, TimeSpan.FromSeconds(context.Settings.FailedLoginWindowSeconds),
-            context.Settings.FailedLoginsPerAccount, context.Settings.FailedLoginsPerAddress);
+        var settings = context.Settings;
+        HashPool = new PasswordHashPool(new PasswordHasher(settings.PasswordIterations), settings.HashThreads, settings.HashQueueLimit);
+        Throttle = new LoginThrottle(context.Clock, TimeSpan.FromSeconds(settings.FailedLoginWindowSeconds),
+            settings.FailedLoginsPerAccount, settings.FailedLoginsPerAddress, settings.FailedLoginsPerAccountPerHour);
+        SignInsByAddress = new AddressBuckets(context.Clock, settings.SignInsPerSecondPerAddress, settings.SignInBurstPerAddress);
         Factory = new NewCharacterFactory(context.RuleBook, context.WorldRules, context.Clock);
     }
 
     public GameContext Context { get; }
     public IReadOnlyDictionary<int, World> Worlds { get; }
-    public PasswordHasher Hasher { get; }
+    /// <summary>Where every password hash is worked out (see <see cref="PasswordHashPool"/>).</summary>
+    public PasswordHashPool HashPool { get; }
     public LoginThrottle Throttle { get; }
+
+    /// <summary>Sign-ins and registrations per address; each session has its own bucket besides.</summary>
+    public AddressBuckets SignInsByAddress { get; }
     public AccountSessions Accounts { get; } = new();
     public NewCharacterFactory Factory { get; }
 
@@ -32,6 +38,21 @@ public sealed class ServerServices
         Worlds.TryGetValue(request.Int(ParameterCode.ServerId), out var world)
             ? world
             : throw new BadRequestException("unknown server id", Texts.UnknownWorld);
+
+    /// <summary>
+    /// Takes one sign-in or registration from the connection's and the address's budgets; false (refused with a text)
+    /// when either is spent, before any password work.
+    /// </summary>
+    public bool AllowSignInWork(RequestContext context)
+    {
+        if (context.Session.SignIns.TryTake() && SignInsByAddress.TryTake(context.Session.Address))
+        {
+            return true;
+        }
+
+        context.Refuse(Texts.SignInTooFast);
+        return false;
+    }
 
     public static void RequireLogin(Session session)
     {

@@ -55,14 +55,39 @@ public sealed class ServerSettings
 
     public int PasswordIterations { get; set; } = 100_000;
 
+    /// <summary>Threads that work out password hashes; a sign-in storm costs at most these.</summary>
+    public int HashThreads { get; set; } = 2;
+
+    /// <summary>Sign-ins and registrations waiting for a hash thread; beyond this they are refused as busy.</summary>
+    public int HashQueueLimit { get; set; } = 64;
+
+    /// <summary>Sign-ins and registrations one connection may start per second, and in a burst.</summary>
+    public double SignInsPerSecondPerConnection { get; set; } = 1;
+    public int SignInBurstPerConnection { get; set; } = 8;
+
+    /// <summary>Sign-ins and registrations one address may start per second, and in a burst (all its connections together).</summary>
+    public double SignInsPerSecondPerAddress { get; set; } = 5;
+    public int SignInBurstPerAddress { get; set; } = 40;
+
+    /// <summary>Sign-in attempts per account from one address within the window.</summary>
     public int FailedLoginsPerAccount { get; set; } = 5;
     public int FailedLoginsPerAddress { get; set; } = 20;
     public int FailedLoginWindowSeconds { get; set; } = 300;
+
+    /// <summary>Sign-in attempts per account in an hour from addresses it has not signed in from before.</summary>
+    public int FailedLoginsPerAccountPerHour { get; set; } = 30;
 
     /// <summary>Requests a connection may send per second, averaged; bursts up to twice that pass.</summary>
     public int RequestsPerSecond { get; set; } = 120;
 
     public double SaveIntervalSeconds { get; set; } = 5;
+
+    /// <summary>Requests that write (scene and map moves, and every channel that stores something) one player may send per second, and in a burst.</summary>
+    public double WritesPerSecond { get; set; } = 2;
+    public int WriteBurst { get; set; } = 4;
+
+    /// <summary>Work items a world's queue holds; a request that finds it full is refused as busy (leaving a world never is).</summary>
+    public int WorldQueueCapacity { get; set; } = 100_000;
 
     /// <summary>How often the latest position of each walking player goes out to the others of its map.</summary>
     public int RelayHz { get; set; } = 30;

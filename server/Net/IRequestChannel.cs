@@ -19,3 +19,15 @@ public interface IRequestChannel
     /// <summary>Answers or refuses the request; throws <see cref="BadRequestException"/> for malformed input.</summary>
     void Handle(RequestContext context);
 }
+
+/// <summary>
+/// A channel whose work waits on something slow that runs elsewhere (password hashing on its own pool): the
+/// connection's next request waits for it, but no thread does.
+/// </summary>
+public interface IAsyncRequestChannel : IRequestChannel
+{
+    ValueTask HandleAsync(RequestContext context);
+
+    void IRequestChannel.Handle(RequestContext context) =>
+        throw new NotSupportedException("an asynchronous channel is handled through HandleAsync");
+}

@@ -48,6 +48,22 @@ public sealed class RequestContext
         return false;
     }
 
+    /// <summary>
+    /// Takes one write from the player's budget (<c>WritesPerSecond</c>); when it is spent the request is refused
+    /// ("Bạn thao tác quá nhanh, hãy thử lại sau giây lát") and false comes back. Every request that stores
+    /// something calls this first.
+    /// </summary>
+    public bool AllowWrite()
+    {
+        if (RequirePlayer().Writes.TryTake())
+        {
+            return true;
+        }
+
+        Refuse(Texts.TooFast);
+        return false;
+    }
+
     public bool ExpectsAnswer => Request.SubCode is not { } sub || !Unanswered.Contains(sub);
 
     public void Ok(params (ParameterCode Key, object? Value)[] entries) => Reply(Messages.Success, null, entries);

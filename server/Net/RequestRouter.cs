@@ -32,7 +32,8 @@ public sealed partial class RequestRouter : IWireServerHandler
     public void OnConnected(WireConnection connection)
     {
         var (clock, settings) = (_services.Context.Clock, _services.Context.Settings);
-        connection.State = new Session(connection, new RequestRateLimiter(clock, settings.RequestsPerSecond))
+        connection.State = new Session(connection, new RequestRateLimiter(clock, settings.RequestsPerSecond),
+            new TokenBucket(clock, settings.SignInsPerSecondPerConnection, settings.SignInBurstPerConnection))
         {
             ChatBudget = new RequestRateLimiter(clock, settings.ChatLinesPerSecond, settings.ChatBurst),
         };
@@ -45,10 +46,7 @@ public sealed partial class RequestRouter : IWireServerHandler
             return;
         }
 
-        if (session.Close() is { } world)
-        {
-            world.Post(() => world.Leave(session, dropped: true));
-        }
+        session.Close()?.QueueLeave(session, dropped: true);
 
         _services.Accounts.Release(session);
     }
@@ -89,8 +87,7 @@ public sealed partial class RequestRouter : IWireServerHandler
 
         if (!channel.RunsInWorld)
         {
-            Run(channel, context);
-            return ValueTask.CompletedTask;
+            return channel is IAsyncRequestChannel slow ? RunAsync(slow, context) : Run(channel, context);
         }
 
         if (!session.IsLoggedIn || session.World is not { } world)
@@ -137,11 +134,29 @@ public sealed partial class RequestRouter : IWireServerHandler
         Run(channel, context);
     }
 
-    private void Run(IRequestChannel channel, RequestContext context)
+    private ValueTask Run(IRequestChannel channel, RequestContext context)
     {
         try
         {
             channel.Handle(context);
+        }
+        catch (BadRequestException error)
+        {
+            Refuse(context, error.Message, error.PlayerText);
+        }
+        catch (ParameterReadException error)
+        {
+            Refuse(context, error.Message, Texts.BadRequest);
+        }
+
+        return ValueTask.CompletedTask;
+    }
+
+    private async ValueTask RunAsync(IAsyncRequestChannel channel, RequestContext context)
+    {
+        try
+        {
+            await channel.HandleAsync(context).ConfigureAwait(false);
         }
         catch (BadRequestException error)
         {

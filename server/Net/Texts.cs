@@ -23,6 +23,8 @@ internal static class Texts
     public const string NoWayThere = "Không có lối đi đến khu vực này";
     public const string LevelTooLow = "Level hiện tại chưa đủ để qua khu vực này";
     public const string ServerBusy = "Máy chủ đang bận, hãy thử lại sau";
+    public const string SignInTooFast = "Bạn thao tác quá nhanh, hãy thử lại sau giây lát";
+    public const string TooFast = "Bạn thao tác quá nhanh, hãy thử lại sau giây lát";
     public const string NotAvailable = "Chức năng này chưa mở";
     public const string NotSaved = "Không lưu được thay đổi, hãy thử lại sau";
     public const string NotInParty = "Bạn chưa vào đội";

@@ -9,10 +9,11 @@ namespace Talvira.Server.Sessions;
 /// </summary>
 public sealed class Session
 {
-    public Session(WireConnection connection, RequestRateLimiter limiter)
+    public Session(WireConnection connection, RequestRateLimiter limiter, TokenBucket signIns)
     {
         Connection = connection;
         Limiter = limiter;
+        SignIns = signIns;
         Address = connection.RemoteEndPoint switch
         {
             System.Net.IPEndPoint ip => ip.Address.ToString(),
@@ -30,6 +31,9 @@ public sealed class Session
     /// so choosing another character does not refill it.
     /// </summary>
     public RequestRateLimiter? ChatBudget { get; init; }
+
+    /// <summary>Sign-ins and registrations of this connection (used only by its own request calls).</summary>
+    public TokenBucket SignIns { get; }
 
     public string? AccountId { get; set; }
     public string? AccountName { get; set; }
@@ -69,15 +73,22 @@ public sealed class Session
     /// <summary>
     /// Binds the session to a character in a world, unless the connection has ended or been replaced meanwhile;
     /// together with <see cref="Close"/> and <see cref="Replace"/> this makes sure no character stays in a world
-    /// after its connection is gone.
+    /// after its connection is gone. <paramref name="left"/> is another world the session was bound to, which must
+    /// take its character out (two selections in different worlds that raced).
     /// </summary>
-    public bool TryAttach(World world, string characterId)
+    public bool TryAttach(World world, string characterId, out World? left)
     {
         lock (_gate)
         {
+            left = null;
             if (Closed || Replaced)
             {
                 return false;
+            }
+
+            if (_world is { } previous && !ReferenceEquals(previous, world))
+            {
+                left = previous;
             }
 
             _world = world;

@@ -52,6 +52,9 @@ public sealed class Player
 
     public long AnchorTicks { get; set; }
 
+    /// <summary>The player's budget of requests that write (see <see cref="Net.RequestContext.AllowWrite"/>).</summary>
+    public required TokenBucket Writes { get; init; }
+
     /// <summary>The main creature the others see following this player; null without one.</summary>
     public Pokes? Companion => MainPoke is { } main
         ? new Pokes { Id = main.Id, IdPoke = main.IdPoke, CharacterId = main.CharacterId, DisplayName = main.DisplayName, ThongTin = main.ThongTin }

@@ -24,6 +24,8 @@ public sealed partial class World
         var model = stored.Model;
         if (_players.TryGetValue(model.Id!, out var stale))
         {
+            // The stale player's place is newer than the stored one (its save may not even have started).
+            (model.Scene, model.Map, model.Position, model.Scale) = (stale.Model.Scene, stale.Model.Map, stale.Model.Position, stale.Model.Scale);
             Leave(stale, dropped: false);
         }
 
@@ -40,11 +42,14 @@ public sealed partial class World
         {
             Anchor = ParsePoint(model.Position)!.Value,
             AnchorTicks = now,
+            Writes = new TokenBucket(Context.Clock, Context.Settings.WritesPerSecond, Context.Settings.WriteBurst),
         };
-        if (!session.TryAttach(this, player.Id))
+        if (!session.TryAttach(this, player.Id, out var left))
         {
             return null;
         }
+
+        left?.QueueLeave(session, dropped: false);
 
         _players[player.Id] = player;
         _bySession[session] = player;

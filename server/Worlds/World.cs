@@ -17,10 +17,14 @@ namespace Talvira.Server.Worlds;
 /// </summary>
 public sealed partial class World : IAsyncDisposable
 {
-    private const int QueueCapacity = 100_000;
     private static readonly TimeSpan ShareCheckPeriod = TimeSpan.FromMilliseconds(250);
 
-    private readonly BlockingCollection<Action> _work = new(new ConcurrentQueue<Action>(), QueueCapacity);
+    private static readonly Action Wake = static () => { };
+
+    private readonly BlockingCollection<Action> _work;
+
+    /// <summary>Work that a full queue must not refuse (leaving the world, a move whose place is stored): it runs before the next queued item.</summary>
+    private readonly ConcurrentQueue<Action> _urgent = new();
     private readonly TaskCompletionSource _stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Dictionary<string, Player> _players = new(StringComparer.Ordinal);
 
@@ -38,6 +42,7 @@ public sealed partial class World : IAsyncDisposable
         Id = id;
         Name = name;
         Context = context;
+        _work = new BlockingCollection<Action>(new ConcurrentQueue<Action>(), Math.Max(1, context.Settings.WorldQueueCapacity));
         _log = context.LoggerFactory.CreateLogger($"Talvira.Server.World{id}");
         _random = new Random(id * 7919);
         BattleRandom = new Random((id * 7919) + 1);
@@ -65,6 +70,27 @@ public sealed partial class World : IAsyncDisposable
             return false;
         }
     }
+
+    /// <summary>
+    /// Queues work that must happen even when the queue is full; it runs before the next queued item. Only for
+    /// work whose amount is bounded by the players (one leave per session, one stored move per player).
+    /// </summary>
+    internal void PostUrgent(Action item)
+    {
+        _urgent.Enqueue(item);
+        try
+        {
+            // A full queue needs no wake: the loop is about to take the next item anyway.
+            _work.TryAdd(Wake);
+        }
+        catch (InvalidOperationException)
+        {
+            // Stopping: the loop runs what is left when it ends.
+        }
+    }
+
+    /// <summary>Takes the session's character out of this world; never refused, however busy the world is.</summary>
+    public void QueueLeave(Session session, bool dropped) => PostUrgent(() => Leave(session, dropped));
 
     /// <summary>Queues work and waits for it to run.</summary>
     public Task RunAsync(Action item)
@@ -140,6 +166,7 @@ public sealed partial class World : IAsyncDisposable
             var waitMs = wait <= TimeSpan.Zero ? 0 : Math.Min(Math.Ceiling(wait.TotalMilliseconds), 1000);
             if (_work.TryTake(out var item, TimeSpan.FromMilliseconds(waitMs)))
             {
+                RunUrgent();
                 Run(item);
             }
             else if (_work.IsCompleted)
@@ -168,7 +195,16 @@ public sealed partial class World : IAsyncDisposable
             }
         }
 
+        RunUrgent();
         _stopped.TrySetResult();
+    }
+
+    private void RunUrgent()
+    {
+        while (_urgent.TryDequeue(out var item))
+        {
+            Run(item);
+        }
     }
 
     /// <summary>The next beat; a loop that fell behind skips the missed beats rather than running them all at once.</summary>

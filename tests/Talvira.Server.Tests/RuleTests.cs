@@ -51,43 +51,44 @@ public class RuleTests
     }
 
     [Fact]
-    public void Failed_sign_ins_age_out_of_the_window()
+    public void Sign_in_attempts_age_out_of_the_window_and_a_success_takes_its_attempt_back()
     {
         var clock = new ManualClock();
-        var throttle = new LoginThrottle(clock, TimeSpan.FromMinutes(5), perAccount: 2, perAddress: 100);
-        throttle.RecordFailure("A", "1.2.3.4");
+        var throttle = new LoginThrottle(clock, TimeSpan.FromMinutes(5), perAccountAndAddress: 2, perAddress: 100, perAccountHourly: 100);
+        Assert.NotNull(throttle.TryBegin("A", "1.2.3.4"));
         clock.Advance(TimeSpan.FromMinutes(1));
-        throttle.RecordFailure("A", "1.2.3.4");
-        Assert.True(throttle.IsBlocked("A", "5.6.7.8"));
-        Assert.False(throttle.IsBlocked("B", "1.2.3.4"));
+        Assert.NotNull(throttle.TryBegin("A", "1.2.3.4"));
+        Assert.Null(throttle.TryBegin("A", "1.2.3.4"));
+        Assert.NotNull(throttle.TryBegin("A", "5.6.7.8"));
+        Assert.NotNull(throttle.TryBegin("B", "1.2.3.4"));
 
         clock.Advance(TimeSpan.FromMinutes(4));
-        Assert.False(throttle.IsBlocked("A", "1.2.3.4"));
-
-        throttle.RecordFailure("A", "1.2.3.4");
-        throttle.RecordSuccess("A");
-        Assert.False(throttle.IsBlocked("A", "1.2.3.4"));
+        var attempt = throttle.TryBegin("A", "1.2.3.4");
+        Assert.NotNull(attempt);
+        throttle.Succeeded(attempt);
+        Assert.NotNull(throttle.TryBegin("A", "1.2.3.4"));
+        Assert.NotNull(throttle.TryBegin("A", "1.2.3.4"));
     }
 
     [Fact]
     public void Sweeping_aged_out_names_keeps_the_counts_that_still_matter()
     {
         var clock = new ManualClock();
-        var throttle = new LoginThrottle(clock, TimeSpan.FromMinutes(5), perAccount: 2, perAddress: 1_000_000);
-        throttle.RecordFailure("KEEP", "1.2.3.4");
-        throttle.RecordFailure("KEEP", "1.2.3.4");
+        var throttle = new LoginThrottle(clock, TimeSpan.FromMinutes(5), perAccountAndAddress: 2, perAddress: 1_000_000, perAccountHourly: 1_000_000);
+        throttle.TryBegin("KEEP", "1.2.3.4");
+        throttle.TryBegin("KEEP", "1.2.3.4");
         clock.Advance(TimeSpan.FromMinutes(6));
-        throttle.RecordFailure("RECENT", "1.2.3.4");
-        throttle.RecordFailure("RECENT", "1.2.3.4");
+        throttle.TryBegin("RECENT", "1.2.3.4");
+        throttle.TryBegin("RECENT", "1.2.3.4");
 
         // Enough distinct names to run several sweeps.
         for (var i = 0; i < 5000; i++)
         {
-            throttle.RecordFailure($"N{i}", "5.6.7.8");
+            throttle.TryBegin($"N{i}", "5.6.7.8");
         }
 
-        Assert.True(throttle.IsBlocked("RECENT", "9.9.9.9"));
-        Assert.False(throttle.IsBlocked("KEEP", "9.9.9.9"));
+        Assert.Null(throttle.TryBegin("RECENT", "1.2.3.4"));
+        Assert.NotNull(throttle.TryBegin("KEEP", "1.2.3.4"));
     }
 
     [Fact]

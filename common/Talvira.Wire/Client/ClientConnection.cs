@@ -33,8 +33,10 @@ internal sealed class ClientConnection
     private long _lastSentAt;
     private long _lastPingAt;
 
-    public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName)
+    public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null)
     {
+        if (localAddress is not null)
+            _socket.Bind(new System.Net.IPEndPoint(localAddress, 0));
         _inbox = inbox;
         _limits = limits;
         _host = host;

@@ -42,6 +42,24 @@ internal sealed class ServerConnection : WireConnection
     public override long Id { get; }
     public override EndPoint? RemoteEndPoint { get; }
     public override bool IsOpen => _open;
+
+    // Readable with nothing to read means the stream has ended (or broken): the peer is gone.
+    public override bool HasHungUp
+    {
+        get
+        {
+            if (!_open)
+                return true;
+            try
+            {
+                return _socket.Poll(0, SelectMode.SelectRead) && _socket.Available == 0;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return true;
+            }
+        }
+    }
     internal WireLimits Limits => _limits;
 
     public override void SendResponse(OperationResponse response)
@@ -72,8 +90,21 @@ internal sealed class ServerConnection : WireConnection
     {
         if (!_open && now - _acceptedAt > _limits.HandshakeTimeout.TotalMilliseconds)
             End(DisconnectReason.TimedOut, LogLevel.Information, "no handshake in time");
-        else if (_open && !_inHandler && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds)
+        else if (_open && !_inHandler && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds && !HasUnreadBytes())
             End(DisconnectReason.TimedOut, LogLevel.Information, $"nothing received for {_limits.IdleTimeout.TotalSeconds:0.###} s");
+    }
+
+    // Bytes that arrived but were not read yet (the read loop has not been scheduled) are not silence.
+    private bool HasUnreadBytes()
+    {
+        try
+        {
+            return _socket.Available > 0;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The first reason wins; the read loop then winds down and the ending runs once.</summary>

@@ -22,9 +22,11 @@ public sealed class GameClient : IPeerListener, IDisposable
     /// <summary>The id of the character this client selected, once it has.</summary>
     public string? CharacterId { get; set; }
 
-    public static async Task<GameClient> ConnectAsync(IPEndPoint endPoint)
+    /// <param name="from">A loopback address of its own (127.0.0.2, ...), for rules kept per address.</param>
+    public static async Task<GameClient> ConnectAsync(IPEndPoint endPoint, IPAddress? from = null)
     {
         var client = new GameClient();
+        client.Peer.LocalAddress = from;
         if (!client.Peer.Connect($"{endPoint.Address}:{endPoint.Port}", "TalviraCommon"))
         {
             throw new InvalidOperationException("connect refused at once");

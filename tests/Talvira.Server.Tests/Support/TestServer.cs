@@ -29,7 +29,10 @@ public sealed class TestServer : IAsyncDisposable
     public GameServer Server => _server ?? throw new InvalidOperationException("not running");
     public IPEndPoint EndPoint => Server.EndPoint;
 
-    /// <param name="configure">Changes to the test defaults: immediate relay, quick enemy-share fallback.</param>
+    /// <param name="configure">
+    /// Changes to the test defaults: immediate relay, quick enemy-share fallback, and rates no scripted player
+    /// reaches (tests travel and sign in faster than people; the limits have tests of their own).
+    /// </param>
     public static async Task<TestServer> StartAsync(Action<ServerSettings>? configure = null, bool useContent = false, TimeProvider? clock = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-server-tests", Guid.NewGuid().ToString("N"));
@@ -51,6 +54,12 @@ public sealed class TestServer : IAsyncDisposable
             EnemyShareTimeoutSeconds = 0.5,
             SaveIntervalSeconds = 3600,
             ContentPath = RepositoryContent(),
+            WritesPerSecond = 1000,
+            WriteBurst = 1000,
+            SignInsPerSecondPerConnection = 1000,
+            SignInBurstPerConnection = 1000,
+            SignInsPerSecondPerAddress = 1000,
+            SignInBurstPerAddress = 1000,
         };
         Configure?.Invoke(settings);
         _server = await GameServer.StartAsync(settings, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance,
@@ -72,7 +81,7 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
-    public Task<GameClient> ConnectAsync() => GameClient.ConnectAsync(EndPoint);
+    public Task<GameClient> ConnectAsync(IPAddress? from = null) => GameClient.ConnectAsync(EndPoint, from);
 
     public async ValueTask DisposeAsync()
     {
