@@ -6,6 +6,7 @@ namespace Talvira.Client.Account;
 public sealed class CharacterIntro : Component
 {
     public Text? countdown;
+    private Action? then;
     private Routine? ending;
     private Routine? ticking;
     private double endsAt;
@@ -18,10 +19,20 @@ public sealed class CharacterIntro : Component
     {
         GameObject.SetActive(true);
         StopRoutines();
+        this.then = then;
         endsAt = Host.Clock.Time + seconds;
         ending = After(seconds, then);
         ShowRemaining();
         ticking = Every(0.25, ShowRemaining);
+    }
+
+    /// <summary>The skip button (or OK): what the end of the countdown would do, now. The story stays up until the game answers.</summary>
+    public void Skip()
+    {
+        if (then is not { } next || ending is null) return;
+        StopRoutines();
+        if (countdown is not null) countdown.Content = "";
+        next();
     }
 
     /// <summary>Ends the countdown and takes the introduction away.</summary>

@@ -1,6 +1,7 @@
 using Talvira.Client.Creatures;
 using Talvira.Client.Inventory;
 using Talvira.Client.UI;
+using Talvira.Client.UI.Cursors;
 using Talvira.Content;
 
 namespace Talvira.Client.Account;
@@ -80,9 +81,10 @@ public static class CharacterScene
         marker.SetActive(false);
         card.select = marker;
         // Characters are not deleted in this game, so the card has no delete button.
-        CardButton(body, "Vào game", card.OnClickSelectChar, new Vector2(-40, 190), new Vector2(200, 62), "button_wide");
+        var enter = CardButton(body, "Vào game", card.OnClickSelectChar, new Vector2(-40, 190), new Vector2(200, 62), "button_wide");
         CardButton(body, "Tạo mới", card.OncClickNewChar, new Vector2(190, 190), new Vector2(180, 62), "button_wide");
-        CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-250, 190), new Vector2(170, 62), Ui.Secondary);
+        var back = CardButton(body, "Quay lại", card.OnClickBack, new Vector2(-250, 190), new Vector2(170, 62), Ui.Secondary);
+        PadKeys(window.GameObject, card.OnclickLeft, card.OnClickRight, enter, back);
         window.GameObject.SetActive(false);
         return card;
     }
@@ -103,8 +105,9 @@ public static class CharacterScene
         step.GTChar = Ui.Label(body, "GTChar", "", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 40));
         Ui.Button(body, "Left", "<", step.OnClickLeft, new Vector2(0.5f, 0.5f), new Vector2(-190, 10), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Right", ">", step.OnClickRight, new Vector2(0.5f, 0.5f), new Vector2(190, 10), new Vector2(56, 56), "button_round");
-        Ui.Button(body, "Ok", "Tiếp tục", step.OnClickOk, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
-        Ui.Button(body, "Back", "Quay lại", step.OnBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
+        var ok = Ui.Button(body, "Ok", "Tiếp tục", step.OnClickOk, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
+        var back = Ui.Button(body, "Back", "Quay lại", step.OnBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
+        PadKeys(window.GameObject, step.OnClickLeft, step.OnClickRight, ok, back);
         window.GameObject.SetActive(false);
         return step;
     }
@@ -129,11 +132,20 @@ public static class CharacterScene
         step.GTPoke = Ui.Label(body, "GTPoke", "", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(640, 70));
         Ui.Button(body, "Left", "<", step.OnClickLeft, new Vector2(0.5f, 0.5f), new Vector2(-210, -30), new Vector2(56, 56), "button_round");
         Ui.Button(body, "Right", ">", step.OnClickRight, new Vector2(0.5f, 0.5f), new Vector2(210, -30), new Vector2(56, 56), "button_round");
-        Ui.Button(body, "Ok", "Xác nhận", controller.AddCharacter, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
-        Ui.Button(body, "Back", "Quay lại", step.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
+        var ok = Ui.Button(body, "Ok", "Xác nhận", controller.AddCharacter, new Vector2(0.5f, 1), new Vector2(120, -56), new Vector2(220, 62));
+        var back = Ui.Button(body, "Back", "Quay lại", step.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 62), Ui.Secondary);
+        PadKeys(window.GameObject, step.OnClickLeft, step.OnClickRight, ok, back);
         window.GameObject.SetActive(false);
         return step;
     }
+
+    // The pad on a view of this screen: left and right browse, OK and Back press the view's own buttons.
+    private static void PadKeys(GameObject view, Action left, Action right, Button ok, Button back) =>
+        view.AddComponent<PadClaim>()
+            .On(PadButton.Left, left)
+            .On(PadButton.Right, right)
+            .On(PadButton.Ok, ok)
+            .On(PadButton.Back, back);
 
     private static CharacterIntro Intro(Transform canvas)
     {
@@ -144,6 +156,8 @@ public static class CharacterScene
         Ui.Label(window.Transform, "Text", IntroStory, Ui.BodySize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(720, 260));
         intro.countdown = Ui.Label(screen.Transform, "Countdown", "", Ui.BodySize, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(700, 40));
         intro.countdown.Bold = true;
+        var skip = Ui.Button(screen.Transform, "Skip", "Bỏ qua", intro.Skip, new Vector2(1, 1), new Vector2(-150, -60), new Vector2(200, 62), Ui.Secondary);
+        screen.GameObject.AddComponent<PadClaim>().On(PadButton.Ok, skip).On(PadButton.Back, skip);
         screen.GameObject.SetActive(false);
         return intro;
     }
@@ -155,10 +169,11 @@ public static class CharacterScene
         return line;
     }
 
-    private static void CardButton(Transform body, string caption, Action<Button> click, Vector2 position, Vector2 size, string style)
+    private static Button CardButton(Transform body, string caption, Action<Button> click, Vector2 position, Vector2 size, string style)
     {
         Button? button = null;
         button = Ui.Button(body, caption, caption, () => click(button!), new Vector2(0.5f, 0.5f), position, size, style);
+        return button;
     }
 
     private static GameObject BodyPicture(Transform stage, bool boy) =>

@@ -1,4 +1,5 @@
 using Talvira.Client.UI;
+using Talvira.Client.UI.Cursors;
 
 namespace Talvira.Client.Account;
 
@@ -9,6 +10,19 @@ public static class LoginScene
 
     /// <summary>Width of the world row: two world buttons fit side by side at four fifths of their size.</summary>
     public const float ServerRowWidth = 430;
+
+    /// <summary>The keys and the first steps, as the guide of the menu shows them.</summary>
+    public const string GuideText =
+        "Phím điều khiển\n" +
+        "• Đi lại, chọn dòng: phím mũi tên hoặc W A S D, tay cầm, hay bàn phím ảo ở góc dưới bên trái.\n" +
+        "• Chọn, đồng ý: Enter hoặc Space (nút OK).\n" +
+        "• Quay lại, đóng: Esc hoặc Backspace.\n" +
+        "• F12: chụp màn hình.\n\n" +
+        "Cách chơi\n" +
+        "• Đăng ký một tài khoản, chọn máy chủ rồi đăng nhập.\n" +
+        "• Tạo nhân vật: đặt tên, chọn dáng vẻ và Poke đồng hành đầu tiên.\n" +
+        "• Đi qua các cổng để đến vùng đất mới; đến gần NPC hay người chơi khác rồi nhấn Chọn.\n" +
+        "• Nút menu ở góc trên bên trái mở Nhiệm vụ, Poke, Hành trang và Bang hội.";
 
     private const string Tagline = "Hành trình thuần phục sinh vật huyền bí";
 
@@ -29,6 +43,7 @@ public static class LoginScene
         menu.menu = Menu(canvas, menu);
         menu.login = LoginForm(canvas, login, servers, menu);
         menu.register = RegisterForm(canvas, registration, menu);
+        menu.tips = Guide(canvas, menu);
         var footer = Ui.Image(canvas, "Footer", null, UiSkin.Shade, new Vector2(1, 1), new Vector2(-150, -20), new Vector2(300, 32));
         footer.RaycastTarget = false;
         Ui.Label(footer.Transform, "Version", "Talvira 1.0 — Máy chủ Việt Nam", Ui.SmallSize - 1, TextAlignment.Center, UiSkin.Light);
@@ -68,9 +83,14 @@ public static class LoginScene
             var (caption, click) = entries[i];
             Button? button = null;
             button = Ui.Button(strip.Transform, caption, caption, () => click(button!), new Vector2(0.5f, 0), new Vector2(0, 40 + i * 82), new Vector2(300, 64));
+            menu.entries.Add(button);
             if (i == 0) menu.select.Transform.SetParent(button.Transform, worldPositionStays: false);
         }
         menu.select.Transform.SetAsFirstSibling();
+        strip.GameObject.AddComponent<PadClaim>()
+            .On(PadButton.Up, () => menu.Mark(-1))
+            .On(PadButton.Down, () => menu.Mark(1))
+            .On(PadButton.Ok, menu.PressMarked);
         return strip.GameObject;
     }
 
@@ -93,6 +113,11 @@ public static class LoginScene
         servers.select = marker;
         Ui.Button(body, "Login", "Đăng nhập", login.Login, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
         Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), Ui.Secondary);
+        window.GameObject.AddComponent<PadClaim>()
+            .On(PadButton.Left, () => servers.ChooseNext(-1))
+            .On(PadButton.Right, () => servers.ChooseNext(1))
+            .On(PadButton.Ok, login.Login)
+            .On(PadButton.Back, menu.OnClickBack);
         window.GameObject.SetActive(false);
         return window.GameObject;
     }
@@ -113,6 +138,21 @@ public static class LoginScene
         registration.phone.CharacterLimit = PhoneRule.MaxDigits;
         Ui.Button(body, "Register", "Đăng ký", registration.Register, new Vector2(0.5f, 1), new Vector2(110, -56), new Vector2(220, 64));
         Ui.Button(body, "Back", "Quay lại", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(-130, -56), new Vector2(200, 64), Ui.Secondary);
+        window.GameObject.AddComponent<PadClaim>()
+            .On(PadButton.Ok, registration.Register)
+            .On(PadButton.Back, menu.OnClickBack);
+        window.GameObject.SetActive(false);
+        return window.GameObject;
+    }
+
+    private static GameObject Guide(Transform canvas, TalviraLogin menu)
+    {
+        var window = Ui.Window(canvas, "Guide", new Vector2(0, 60), new Vector2(860, 520), "Hướng dẫn");
+        Ui.Label(window.Transform, "Text", GuideText, Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(780, 360)).Wrap = true;
+        Ui.Button(window.Transform, "Close", "Đóng", menu.OnClickBack, new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(200, 64));
+        window.GameObject.AddComponent<PadClaim>()
+            .On(PadButton.Ok, menu.OnClickBack)
+            .On(PadButton.Back, menu.OnClickBack);
         window.GameObject.SetActive(false);
         return window.GameObject;
     }

@@ -123,6 +123,14 @@ public sealed class ServerController : ControllerBase
         btn.Clear();
     }
 
+    /// <summary>Chooses the world beside the chosen one (the pad's left and right on the login form).</summary>
+    public void ChooseNext(int by)
+    {
+        if (btn.Count == 0) return;
+        var at = btn.FindIndex(b => select is not null && select.Transform.IsChildOf(b.Transform));
+        ChooseServer(btn[((at + by) % btn.Count + btn.Count) % btn.Count]);
+    }
+
     /// <summary>A click on a server button: it is marked, chosen for later requests and remembered.</summary>
     public void ChooseServer(Server button)
     {

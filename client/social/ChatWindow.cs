@@ -1,4 +1,5 @@
 using Talvira.Client.UI;
+using Talvira.Client.UI.Cursors;
 
 namespace Talvira.Client.Social;
 
@@ -39,7 +40,8 @@ public static class ChatWindow
         open.OnClick.AddListener(view.Toggle);
         var chat = Ui.Button(frame.Transform, "ChatButton", "", view.Toggle, new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(64, 64), "button_round");
         Ui.Image(chat.Transform, "Icon", "icon_chat", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40)).RaycastTarget = false;
-        frame.Host.Pad.Bind(PadButton.Chat, chat);
+        // Through the pad's keys, so a message box or screen that has the pad keeps T from opening the chat.
+        PadKeys.Of(frame.Host).SetScene(PadButton.Chat, chat);
         var lines = Ui.Node(frame.Transform, "Lines", new Vector2(0, 0), new Vector2(76, 4), new Vector2(MirrorSize.X - 84, MirrorSize.Y - 8));
         lines.Pivot = Vector2.Zero;
         lines.GameObject.AddComponent<RectMask>();

@@ -1,3 +1,5 @@
+using Talvira.Client.UI.Cursors;
+
 namespace Talvira.Client.UI;
 
 /// <summary>The templates of the message layer: the message box, the loading indicator and the scene-change screen.</summary>
@@ -49,6 +51,14 @@ public static class MessageTemplates
         Ui.Button(pair.Transform, "Ok", AcceptCaption, box.Ok, new Vector2(0, 0.5f), new Vector2(95, 0), new Vector2(180, 58));
         Ui.Button(pair.Transform, "Cancel", RefuseCaption, box.OnClose, new Vector2(1, 0.5f), new Vector2(-95, 0), new Vector2(180, 58), Ui.Secondary);
         box.btnAll = pair.GameObject;
+        // OK or Enter closes a message and accepts an invitation; Back or Escape closes or refuses.
+        root.AddComponent<PadClaim>()
+            .On(PadButton.Ok, () =>
+            {
+                if (box.btnAll.ActiveSelf) box.Ok();
+                else box.OnClose();
+            })
+            .On(PadButton.Back, box.OnClose);
     }
 
     private static void BuildLoading(GameObject root)

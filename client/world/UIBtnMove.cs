@@ -2,6 +2,7 @@ using Talvira.Client.Account;
 using Talvira.Client.Battle;
 using Talvira.Client.Npc;
 using Talvira.Client.State;
+using Talvira.Client.UI.Cursors;
 using Talvira.Client.UI.Panels;
 
 namespace Talvira.Client.World;
@@ -71,12 +72,13 @@ public sealed class UIBtnMove : Component
         down.OnRelease.AddListener(ClickDownUp);
         left.OnRelease.AddListener(ClickLeftUp);
         right.OnRelease.AddListener(ClickRightUp);
-        Host.Pad.Bind(PadButton.Up, up);
-        Host.Pad.Bind(PadButton.Down, down);
-        Host.Pad.Bind(PadButton.Left, left);
-        Host.Pad.Bind(PadButton.Right, right);
-        Host.Pad.Bind(PadButton.Ok, ok);
-        Host.Pad.Bind(PadButton.Back, back);
+        var keys = PadKeys.Of(Host);
+        keys.SetScene(PadButton.Up, up);
+        keys.SetScene(PadButton.Down, down);
+        keys.SetScene(PadButton.Left, left);
+        keys.SetScene(PadButton.Right, right);
+        keys.SetScene(PadButton.Ok, ok);
+        keys.SetScene(PadButton.Back, back);
         RemoveBtn();
     }
 

@@ -10,9 +10,11 @@ namespace Talvira.Client.Tests.Account;
 public sealed class CharacterStepsTests : IDisposable
 {
     private readonly TestGame game = new();
+    private readonly RecordingPeer peer;
 
     public CharacterStepsTests()
     {
+        peer = RecordingPeer.Attach(game.Host);
         CharacterScene.Register(game.Host);
         LoginScene.Register(game.Host);
         game.Host.Scenes.Load(CharacterScene.Name);
@@ -70,6 +72,26 @@ public sealed class CharacterStepsTests : IDisposable
         List(new CharacterModel { Id = "c1", CharacterName = "Minh", Gender = 1 });
         var captions = Controller.GetCharacter!.GameObject.GetComponentsInChildren<Button>().Select(b => b.Name);
         Assert.Equal(["<", ">", "Vào game", "Tạo mới", "Quay lại"], captions.Select(c => c switch { "Left" => "<", "Right" => ">", _ => c }));
+    }
+
+    [Fact]
+    public void The_introduction_can_be_skipped_with_its_button_or_the_keyboard_and_enters_the_game_once()
+    {
+        List();
+        Controller.characte = new CharacterModel { Id = "c9", CharacterName = "Mới", Gender = 1 };
+        foreach (var skip in new Action[] { () => Press(Controller.Intro!, "Skip"), () => { game.Game.TapKey(Key.Enter); game.Game.RunFrames(3); } })
+        {
+            var before = peer.Count(OperationCode.Character, SubCode.SelectCharacter);
+            Controller.ShowIntro();
+            game.Game.RunFrames(1);
+            skip();
+            game.Game.TapKey(Key.Enter);
+            game.Game.Advance(CharacterController.IntroSeconds + 1);
+            Assert.Equal(before + 1, peer.Count(OperationCode.Character, SubCode.SelectCharacter));
+            Controller.OnOperationResponse(new OperationResponse(OperationCode.Character, 1, "Nhân vật không tồn tại", new Dictionary<byte, object?> { [(byte)ParameterCode.SubCode] = (int)SubCode.SelectCharacter }));
+            game.Log.mTiplog?.OnClose();
+            game.Game.RunFrames(1);
+        }
     }
 
     private void List(params CharacterModel[] characters)
