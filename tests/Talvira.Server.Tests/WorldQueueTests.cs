@@ -19,15 +19,30 @@ public class WorldQueueTests
         var world = server.Server.Worlds[0];
 
         using var gate = new ManualResetEventSlim();
-        var blocked = world.RunAsync(() => gate.Wait());
-        while (world.Post(() => { }))
+        using var holding = new ManualResetEventSlim();
+        var blocked = world.RunAsync(() =>
         {
+            holding.Set();
+            gate.Wait();
+        });
+        try
+        {
+            // Fill the queue only once the loop holds the gate, or the loop frees a place after filling.
+            await Wait.UntilAsync(() => holding.IsSet, "the world loop to hold the gate");
+            while (world.Post(() => { }))
+            {
+            }
+
+            Refused(await watcher.RequestAsync(OperationCode.Poke, SubCode.ListPoke), Busy);
+            leaver.Dispose();
+            await Wait.UntilAsync(() => server.Server.Connections == 1, "the leaver's connection to end");
+        }
+        finally
+        {
+            // The loop must run again whatever failed, or the server cannot stop.
+            gate.Set();
         }
 
-        Refused(await watcher.RequestAsync(OperationCode.Poke, SubCode.ListPoke), Busy);
-        leaver.Dispose();
-        await Wait.UntilAsync(() => server.Server.Connections == 1, "the leaver's connection to end");
-        gate.Set();
         await blocked;
 
         var gone = await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut);
