@@ -25,6 +25,7 @@ public static class GameBoot
         game.AddComponent<DataManager>();
         game.AddComponent<NetworkEngine>();
         MessageTemplates.CreateLayer(host);
+        GameLinks.AfterConnectionLost = () => SignInAgain.Return(host);
 
         LoginScene.Register(host);
         CharacterScene.Register(host);

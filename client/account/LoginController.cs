@@ -26,17 +26,37 @@ public sealed class LoginController : ControllerBase
         if (toggle is not null) toggle.IsOn = prefs.HasKey(PrefKeys.Account);
     }
 
-    /// <summary>The login button. Does nothing until the server list has arrived or while a login is outstanding.</summary>
+    /// <summary>
+    /// The login button. Does nothing while a login is outstanding. Before the server list has arrived it
+    /// says why it cannot sign in yet and tries again: connecting, or asking for the list.
+    /// </summary>
     public void Login()
     {
         if (click) return;
-        if (GetComponent<ServerController>() is not { serverProperties.Count: > 0 }) return;
+        if (GetComponent<ServerController>() is not { serverProperties.Count: > 0 })
+        {
+            WaitForServers();
+            return;
+        }
         click = true;
         ShowLog.Instance?.ShowLoading(true);
         var account = userName?.Text ?? "";
         var password = passWord?.Text ?? "";
         Remember(toggle?.IsOn ?? false, account, password);
         click = SendLogin(account, password);
+    }
+
+    private void WaitForServers()
+    {
+        if (NetworkEngine.Instance is not { } network) return;
+        if (network.isConnected)
+        {
+            ShowLog.Instance?.LoadTipLog(AccountTexts.ListComing);
+            GetComponent<ServerController>()?.GetServerList();
+            return;
+        }
+        ShowLog.Instance?.LoadTipLog(AccountTexts.Reconnecting);
+        network.CheckConnect();
     }
 
     /// <summary>Sends the sign-in record; registration uses it too, right after the account is made.</summary>

@@ -108,6 +108,7 @@ public static class LoginScene
         // The world row takes the width beside its caption, in line with the fields above.
         var panel = Ui.Node(body, "serverPenal", new Vector2(0.5f, 0.5f), new Vector2(60, 72), new Vector2(ServerRowWidth, ServerButtonTemplate.Size.Y));
         servers.serverPenal = panel;
+        servers.status = Ui.Label(body, "serverStatus", "", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(60, 72), new Vector2(ServerRowWidth, 50));
         var marker = ServerButtonTemplate.Highlight(panel.Transform);
         marker.SetActive(false);
         servers.select = marker;

@@ -24,6 +24,9 @@ public sealed class ServerController : ControllerBase
     public List<Server> btn = [];
     public GameObject? select;
 
+    /// <summary>What the world row says while it has no button: that there is no connection yet.</summary>
+    public Text? status;
+
     /// <summary>The name of the world chosen on this device, for the character screen to show.</summary>
     [ThreadStatic]
     private static string? chosenWorldName;
@@ -48,6 +51,13 @@ public sealed class ServerController : ControllerBase
     {
         base.OnDestroy();
         if (NetworkEngine.Instance is { } network) network.OnConnectedToServer -= GetServerList;
+    }
+
+    protected override void Update()
+    {
+        if (status is null) return;
+        status.GameObject.SetActive(btn.Count == 0);
+        status.Content = NetworkEngine.Instance is { isConnected: true } ? "" : AccountTexts.NoConnection;
     }
 
     public void GetServerList() =>

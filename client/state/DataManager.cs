@@ -53,6 +53,16 @@ public sealed partial class DataManager : Component
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>A store with nothing in it, on the same lasting object, in place of this one (signing in anew).</summary>
+    public static DataManager? Fresh()
+    {
+        if (Instance is not { } old) return null;
+        var holder = old.GameObject;
+        Instance = null;
+        Destroy(old);
+        return holder.AddComponent<DataManager>();
+    }
+
     /// <summary>A copy of the character without its <c>Status</c> and <c>BCS</c>.</summary>
     public CharacterModel GetInfoChar()
     {

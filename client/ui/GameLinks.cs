@@ -18,6 +18,12 @@ public static class GameLinks
     [ThreadStatic]
     private static Action? stopWalking;
 
+    /// <summary>What closing the lost-connection message leads to: the sign-in screen, connecting again.</summary>
+    public static Action AfterConnectionLost { get => afterConnectionLost ?? (() => { }); set => afterConnectionLost = value; }
+
+    [ThreadStatic]
+    private static Action? afterConnectionLost;
+
     /// <summary>Opens a panel by its panel type name ("ListQuest", "ListPoke", "Inventory", "Shop", "ListUserGuild").</summary>
     public static Action<string> OpenPanel { get => openPanel ?? (_ => { }); set => openPanel = value; }
 

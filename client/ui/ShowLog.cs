@@ -126,7 +126,10 @@ public sealed class ShowLog : Component
     private void ShowConnectionLost(string text)
     {
         ShowLoading(false);
+        GameLinks.StopWalking();
         LoadTipLog(text);
+        // OK leads on: back to the sign-in screen, where connecting is tried again.
+        if (mTiplog is not null) mTiplog.closed = GameLinks.AfterConnectionLost;
     }
 
     /// <summary>Shows one line with an OK button. A box still open gets the new text.</summary>

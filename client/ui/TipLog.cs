@@ -29,8 +29,17 @@ public sealed class TipLog : Component
         order = invitation;
     }
 
+    /// <summary>Runs once when the box is next closed (the way on after a message that ends something).</summary>
+    public Action? closed;
+
     /// <summary>Closes the box (the OK and the refuse buttons).</summary>
-    public void OnClose() => GameObject.SetActive(false);
+    public void OnClose()
+    {
+        GameObject.SetActive(false);
+        var then = closed;
+        closed = null;
+        then?.Invoke();
+    }
 
     /// <summary>Accepts the invitation the box shows, then closes it. A fight is not accepted during a battle.</summary>
     public void Ok()

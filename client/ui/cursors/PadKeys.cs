@@ -9,6 +9,9 @@ namespace Talvira.Client.UI.Cursors;
 /// </summary>
 public sealed class PadKeys
 {
+    /// <summary>The lasting object that holds the keys' relay buttons.</summary>
+    public const string HolderName = "PadKeys";
+
     private static readonly ConditionalWeakTable<GameHost, PadKeys> All = new();
     private static readonly PadButton[] Keys = Enum.GetValues<PadButton>();
 
@@ -58,7 +61,7 @@ public sealed class PadKeys
     private Dictionary<PadButton, Button> Relays()
     {
         if (relays is not null) return relays;
-        var holder = host.CreateObject("PadKeys");
+        var holder = host.CreateObject(HolderName);
         holder.DontDestroyOnLoad();
         holder.AddComponent<RectTransform>().Size = Vector2.Zero;
         relays = [];

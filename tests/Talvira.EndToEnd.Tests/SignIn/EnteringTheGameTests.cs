@@ -44,7 +44,7 @@ public class EnteringTheGameTests
     }
 
     [Fact]
-    public async Task Login_before_the_server_list_does_nothing_and_works_once_it_has_arrived()
+    public async Task Login_before_the_server_list_says_why_and_works_once_it_has_arrived()
     {
         await using var server = await TestServer.StartAsync();
         await GameClient.RunAsync(server.Address, client =>
@@ -59,6 +59,7 @@ public class EnteringTheGameTests
             login.passWord!.Text = Password;
             login.Login();
             Assert.False(login.click);
+            Assert.Contains(client.MessageBox, new[] { AccountTexts.Reconnecting, AccountTexts.ListComing });
 
             client.WaitForServerList();
             client.RunFrames(10);
