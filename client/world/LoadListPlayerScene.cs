@@ -35,23 +35,7 @@ public sealed class LoadListPlayerScene : Component
         if (store is null || shown is null) return;
         foreach (var view in store.ListPokeChar.Where(v => v.Status == DataManager.StatusNongTrai))
         {
-            if (shown.Any(p => p.Name == view.Id)) continue;
-            var obj = Host.Resources.Instantiate(WorldTemplates.EnsurePoke(Host, view.IdPoke), area.Transform);
-            obj.Name = view.Id ?? obj.Name;
-            if (obj.GetComponent<PokeMoving>() is { } follow) Destroy(follow);
-            var field = area.GetComponent<FarmArea>()?.Area;
-            obj.Transform.Position = field is { } f
-                ? new Vector3(Between((f.Left, f.Right)), Between((f.Bottom, f.Top)), 0)
-                : new Vector3(Between(FarmX), Between(FarmY), 0);
-            if (obj.GetComponent<InfoPoke>() is { } info)
-            {
-                if (info.CongPoke is not null) info.CongPoke.Content = "+" + view.Cong;
-                info.Mini?.SetActive(false);
-                if (info.NamePoke is not null) info.NamePoke.Content = RichText.Escape(WorldTemplates.DisplayName(view.DisplayName, view.IdPoke));
-            }
-            shown.Add(obj);
+            if (!shown.Any(p => p.Name == view.Id)) shown.Add(PokeMoveNongTrai.Spawn(Host, view, area));
         }
     }
-
-    private float Between((float Min, float Max) range) => range.Min + ((range.Max - range.Min) * (float)Host.Random.NextDouble());
 }

@@ -1,6 +1,8 @@
 using Talvira.Client.Account;
 using Talvira.Client.Battle;
+using Talvira.Client.Creatures;
 using Talvira.Client.Encounters;
+using Talvira.Client.Inventory;
 using Talvira.Client.Npc;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Panels;
@@ -36,6 +38,10 @@ public static class WorldScenes
         Shops.ShopPanel.Register(host);
         Shops.ShopVangPanel.Register(host);
         Shops.DoiPanel.Register(host);
+        ListPokePanel.Register(host);
+        InfoPokePanel.Register(host);
+        LisPokeNongTraiPanel.Register(host);
+        InventoryPanel.Register(host);
         GameLinks.StopWalking = () => UIBtnMove.Instance?.ReleaseAll();
         GameLinks.IsInBattle = () => BattleController.IsBattleRunning;
         GameLinks.OpenPanel = OpenFromMenu;

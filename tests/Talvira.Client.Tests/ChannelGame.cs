@@ -52,6 +52,23 @@ public sealed class ChannelGame : IDisposable
         Peer.Sent.Clear();
     }
 
+    /// <summary>Loads the character's scene with its game screen and pad, as entering the game does.</summary>
+    public ChannelGame EnterWorld(int map = 0)
+    {
+        Store.character.Map = map;
+        Host.Scenes.Load(Store.character.Scene!);
+        Game.Game.RunFrames(3);
+        Peer.Sent.Clear();
+        return this;
+    }
+
+    /// <summary>Presses a key of the keyboard (the pad's keys: arrows, Enter, Escape) and runs two frames.</summary>
+    public void Key(Key key)
+    {
+        Game.Game.TapKey(key);
+        Game.Game.RunFrames(3);
+    }
+
     public TestGame Game { get; }
     public GameHost Host => Game.Host;
     public DataManager Store => Game.Store;
