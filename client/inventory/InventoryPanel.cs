@@ -141,6 +141,7 @@ public sealed class InventoryPanel : BasePanel
     public void OpenTooltip()
     {
         if (Highlighted is not { } cell || Tooltip is null) return;
+        select = grid?.select;
         if (select?.GetComponent<Image>() is { } mark) mark.Enabled = cell.Id == Slot.Empty || !cell.Locked;
         if (cell.Id == Slot.Empty)
         {
