@@ -190,6 +190,7 @@ public sealed class MovementTests : IDisposable
         Assert.True(At.X > start.X);
 
         // A menu entry whose panel is not in this version opens nothing and leaves walking on.
+        PanelManager.Instance.panelPathDict.Remove(UIPanelType.Inventory);
         WorldScenes.OpenFromMenu(nameof(UIPanelType.Inventory));
         Assert.Equal((0, true), (PanelManager.Instance.GetPanelCount(), Pad.isRun));
         WorldScenes.OpenFromMenu(nameof(UIPanelType.ListQuest));
