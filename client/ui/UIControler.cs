@@ -1,5 +1,6 @@
 using Talvira.Client.Social;
 using Talvira.Client.State;
+using Talvira.Client.UI.Hud;
 
 namespace Talvira.Client.UI;
 
@@ -20,6 +21,23 @@ public sealed class UIControler : Component
     /// <summary>The name of the shown map, under the mini-map.</summary>
     public Text? NameMap;
 
+    public HudThresholds? thresholds;
+    public BoostCountdown? boosts;
+
+    /// <summary>The automatic potions' thresholds, in percent of the maximum.</summary>
+    public float HP => thresholds?.HP ?? HudThresholds.Default;
+
+    public float MP => thresholds?.MP ?? HudThresholds.Default;
+
+    /// <summary>Opens the settings panel of the thresholds.</summary>
+    public void Setting() => thresholds?.Setting();
+
+    /// <summary>Reads the timed boosts of the character's record again.</summary>
+    public void LoadExp() => boosts?.LoadExp();
+
+    /// <summary>A boost used: its countdown runs from the extended expiry (the stored record confirms it).</summary>
+    public void UseBcs(string id) => boosts?.UseBcs(id);
+
     protected override void Awake()
     {
         instance = this;
@@ -35,6 +53,9 @@ public sealed class UIControler : Component
     {
         foreach (var part in listUI) part.SetActive(true);
         Refresh();
+        LoadExp();
+        Talvira.Client.Battle.Ava.Instance?.SetAvata();
+        Talvira.Client.Battle.Ava.Instance?.SetPoke();
     }
 
     /// <summary>Shows the name of the map the character stands on.</summary>
@@ -76,6 +97,15 @@ public sealed class UIControler : Component
         hud.NameMap.Bold = true;
         hud.NameMap.RaycastTarget = false;
         mapName.GameObject.SetActive(false);
+        var ava = Talvira.Client.Battle.Ava.Build(canvas.Transform);
+        ava.GameObject.SetActive(false);
+        hud.listUI.Add(ava.GameObject);
+        hud.boosts = BoostCountdown.Build(canvas.Transform);
+        hud.thresholds = HudThresholds.Build(canvas.Transform);
+        var settings = Ui.Button(canvas.Transform, "Setting", "", hud.Setting, new Vector2(1, 0), new Vector2(-272, 182), new Vector2(52, 52), "button_round");
+        Ui.Image(settings.Transform, "Icon", "icon_settings", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34)).RaycastTarget = false;
+        settings.GameObject.SetActive(false);
+        hud.listUI.Add(settings.GameObject);
         return hud;
     }
 }

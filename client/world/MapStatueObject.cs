@@ -7,17 +7,17 @@ public sealed class MapStatueObject : Component
 {
     public StatueKind Kind;
 
-    /// <summary>The statue's action, set by the service it offers; without one the statue only stands there.</summary>
+    // Each kind of statue's action, set by the service it offers; a statue without one only stands there.
     [ThreadStatic]
-    private static Action<StatueKind>? action;
+    private static Dictionary<StatueKind, Action>? actions;
 
-    public static Action<StatueKind>? Action
+    /// <summary>What OK at a statue of this kind does.</summary>
+    public static void Serve(StatueKind kind, Action action) => (actions ??= [])[kind] = action;
+
+    public void LoadBtn()
     {
-        get => action;
-        set => action = value;
+        if (actions?.GetValueOrDefault(Kind) is { } action) action();
     }
-
-    public void LoadBtn() => action?.Invoke(Kind);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -42,6 +42,7 @@ public static class WorldScenes
         InfoPokePanel.Register(host);
         LisPokeNongTraiPanel.Register(host);
         InventoryPanel.Register(host);
+        NewPokePanel.Register(host);
         GameLinks.StopWalking = () => UIBtnMove.Instance?.ReleaseAll();
         GameLinks.IsInBattle = () => BattleController.IsBattleRunning;
         GameLinks.OpenPanel = OpenFromMenu;
