@@ -1,34 +1,51 @@
 using TalviraCommon;
-using Talvira.Protocol;
+using Talvira.Server.Items;
 using Talvira.Server.Net;
 
 namespace Talvira.Server.Channels;
 
-/// <summary>The character's bag.</summary>
+/// <summary>The bag channel: the bag, items used on the character or a creature, and dropping.</summary>
 public sealed class InventoryChannel : IRequestChannel
 {
+    /// <summary>One handler per sub-operation; a sub-operation not listed is refused as not open yet.</summary>
+    private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
+    {
+        [SubCode.GetInventoryItem] = context => context.Ok(Answer.Bag(context.RequirePlayer())),
+        [SubCode.UseItem] = CharacterItems.Use,
+        [SubCode.DeleteItem] = BagItems.Drop,
+        [SubCode.UseItemPoke] = CreatureItems.Use,
+        [SubCode.Sach] = CreatureItems.Read,
+        [SubCode.NuocMat] = CreatureItems.Release,
+        [SubCode.Shop] = InTown(Town.ShopRequests.Buy),
+        [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
+    };
+
+    /// <summary>A town service; without town rules (the built-in rule book) it is not open.</summary>
+    internal static Action<RequestContext> InTown(Action<RequestContext, Town.TownBook> service) => context =>
+    {
+        if (context.World!.Context.RuleBook.Town is { } town)
+        {
+            service(context, town);
+        }
+        else
+        {
+            context.Refuse(Texts.NotAvailable);
+        }
+    };
+
     public OperationCode Channel => OperationCode.InventoryItemDB;
     public bool RunsInWorld => true;
 
     public void Handle(RequestContext context)
     {
-        var player = context.RequirePlayer();
-        var town = context.World!.Context.RuleBook.Town;
-        switch (context.Request.SubCode)
+        context.RequirePlayer();
+        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
         {
-            case SubCode.Shop when town is not null:
-                Town.ShopRequests.Buy(context, town);
-                return;
-            case SubCode.DoiVP when town is not null:
-                Town.ExchangeRequests.Exchange(context, town);
-                return;
-            case SubCode.GetInventoryItem:
-                break;
-            default:
-                context.Refuse(Texts.NotAvailable);
-                return;
+            operation(context);
         }
-
-        context.Ok((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())));
+        else
+        {
+            context.Refuse(Texts.NotAvailable);
+        }
     }
 }

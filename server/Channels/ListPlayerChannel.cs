@@ -73,7 +73,8 @@ public sealed class ListPlayerChannel : IRequestChannel
         }
 
         var from = player.Model;
-        var needed = rules.RequiredLevel(from.Scene!, from.Map, scene, map)
+        var ticket = player.TicketPass is { } pass && pass.Scene == scene && pass.Map == map ? pass : null;
+        var needed = ticket is not null ? 0 : rules.RequiredLevel(from.Scene!, from.Map, scene, map)
             ?? ((scene == from.Scene && map == 0) || (scene == SceneNames.Town && map == 0) ? 0 : null);
         if (needed is null)
         {
@@ -85,6 +86,14 @@ public sealed class ListPlayerChannel : IRequestChannel
         {
             context.Refuse(Texts.LevelTooLow);
             return;
+        }
+
+        if (ticket is not null)
+        {
+            // A used ticket opens this one move, and puts its holder on the ticket's point whatever the client says.
+            player.TicketPass = null;
+            point = new WorldPoint(ticket.X, ticket.Y);
+            position = World.PointText(point);
         }
 
         world.Move(player, scene, map, point, position, scale, () => context.Ok());

@@ -1,46 +1,49 @@
 using TalviraCommon;
 using Talvira.Protocol;
+using Talvira.Server.Creatures;
 using Talvira.Server.Net;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Channels;
 
-/// <summary>The creature lists: the character's own roster, and the companions of the others on the map.</summary>
+/// <summary>The creature channel: the lists, the fighting creature, the farm, hatching and the statue's guardian.</summary>
 public sealed class PokeChannel : IRequestChannel
 {
+    /// <summary>One handler per sub-operation; a sub-operation not listed is refused as not open yet.</summary>
+    private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
+    {
+        [SubCode.ListPoke] = context => context.Ok(Answer.Roster(context.RequirePlayer())),
+        [SubCode.ListPokeServer] = ListCompanions,
+        [SubCode.AddPoke] = GuardianStatue.Give,
+        [SubCode.Chien] = Roster.Fight,
+        [SubCode.PokeNongTrai] = Roster.ToggleFarm,
+        [SubCode.ApTrung] = Hatching.Hatch,
+        [SubCode.ThayThuoc] = InventoryChannel.InTown(Town.HealRequests.Heal),
+    };
+
     public OperationCode Channel => OperationCode.Poke;
     public bool RunsInWorld => true;
 
     public void Handle(RequestContext context)
     {
-        var player = context.RequirePlayer();
-        switch (context.Request.SubCode)
+        context.RequirePlayer();
+        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
         {
-            case SubCode.ListPoke:
-                context.Ok((ParameterCode.ListPoke, WireJson.Serialize(player.Pokes)));
-                break;
-            case SubCode.ThayThuoc when context.World!.Context.RuleBook.Town is { } town:
-                Town.HealRequests.Heal(context, town);
-                break;
-            case SubCode.ListPokeServer:
-                ListCompanions(context, player);
-                break;
-            default:
-                context.Refuse(Texts.NotAvailable);
-                break;
+            operation(context);
+        }
+        else
+        {
+            context.Refuse(Texts.NotAvailable);
         }
     }
 
     /// <summary>The asker gets the others' companions; the others get the asker's, so both sides see each other's.</summary>
-    private static void ListCompanions(RequestContext context, Player player)
+    private static void ListCompanions(RequestContext context)
     {
+        var player = context.RequirePlayer();
         var map = player.Map ?? throw new BadRequestException("not on a map");
-        var companions = map.Players.Where(p => !ReferenceEquals(p, player) && p.Companion is not null).Select(p => p.Companion!).ToList();
+        var companions = map.Players.Where(p => !ReferenceEquals(p, player)).Select(p => p.Companion).OfType<Pokes>().ToList();
         context.Ok((ParameterCode.Object, WireJson.Serialize(companions)));
-        if (player.Companion is { } own)
-        {
-            World.Broadcast(map, player, Messages.Event(OperationCode.Poke, SubCode.ListPokeServer,
-                Messages.Table((ParameterCode.Object, WireJson.Serialize(own)))));
-        }
+        Roster.ShowCompanion(player, SubCode.ListPokeServer);
     }
 }

@@ -140,13 +140,9 @@ public sealed partial class RequestRouter : IWireServerHandler
         {
             channel.Handle(context);
         }
-        catch (BadRequestException error)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            Refuse(context, error.Message, error.PlayerText);
-        }
-        catch (ParameterReadException error)
-        {
-            Refuse(context, error.Message, Texts.BadRequest);
+            Refuse(context, error);
         }
 
         return ValueTask.CompletedTask;
@@ -158,13 +154,30 @@ public sealed partial class RequestRouter : IWireServerHandler
         {
             await channel.HandleAsync(context).ConfigureAwait(false);
         }
-        catch (BadRequestException error)
+        catch (Exception error) when (error is not OutOfMemoryException)
         {
-            Refuse(context, error.Message, error.PlayerText);
+            Refuse(context, error);
         }
-        catch (ParameterReadException error)
+    }
+
+    /// <summary>
+    /// Every failed request is answered: malformed input with its text, and a fault of ours (a stored record that
+    /// does not read, say) with a general one and the error in the log, so the client's pending flag is freed.
+    /// </summary>
+    private void Refuse(RequestContext context, Exception error)
+    {
+        switch (error)
         {
-            Refuse(context, error.Message, Texts.BadRequest);
+            case BadRequestException bad:
+                Refuse(context, bad.Message, bad.PlayerText);
+                break;
+            case ParameterReadException read:
+                Refuse(context, read.Message, Texts.BadRequest);
+                break;
+            default:
+                LogFailed(error, context.Session.ToString(), (byte)context.Request.Channel, context.Request.SubCode);
+                context.Refuse(Texts.ServerError);
+                break;
         }
     }
 
@@ -197,6 +210,9 @@ public sealed partial class RequestRouter : IWireServerHandler
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Request dropped from {Session}: channel {Channel} sub-code {SubCode}: {Reason}")]
     private partial void LogDropped(string session, byte channel, SubCode? subCode, string reason);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Request of {Session} failed: channel {Channel} sub-code {SubCode}")]
+    private partial void LogFailed(Exception error, string session, byte channel, SubCode? subCode);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "{Session} sends faster than allowed; requests are dropped")]
     private partial void LogFlood(string session);

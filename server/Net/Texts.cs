@@ -26,6 +26,7 @@ internal static class Texts
     public const string SignInTooFast = "Bạn thao tác quá nhanh, hãy thử lại sau giây lát";
     public const string TooFast = "Bạn thao tác quá nhanh, hãy thử lại sau giây lát";
     public const string NotAvailable = "Chức năng này chưa mở";
+    public const string ServerError = "Máy chủ gặp lỗi, hãy thử lại sau";
     public const string NotSaved = "Không lưu được thay đổi, hãy thử lại sau";
     public const string NotInParty = "Bạn chưa vào đội";
     public const string NotInGuild = "Bạn chưa gia nhập Bang hội";

@@ -26,13 +26,27 @@ public sealed class BuiltInRuleBook : IRuleBook
     /// <summary>The built-in rules have no town: its services answer that they are not open.</summary>
     public Town.TownBook? Town => null;
 
-    private static readonly ItemRule[] Items =
-    [
-        new() { ID = "HP1", ItemType = "HP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
-        new() { ID = "MP1", ItemType = "MP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
-    ];
+    public ItemRules Items { get; } = new()
+    {
+        Items =
+        [
+            new() { ID = "HP1", ItemType = "HP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
+            new() { ID = "MP1", ItemType = "MP", Quality = Quality.COMMON, Level = 1, MaxStack = 999 },
+        ],
+    };
 
-    public ItemRule? Item(string id) => Array.Find(Items, i => i.ID == id);
+    public CreatureRules Creatures { get; } = new() { MaxCarried = 3, MaxFarm = 15, BookGainPercent = [30, 50, 20] };
+
+    public ItemRule? Item(string id) => Items.For(id);
+
+    // Without rule data and catalogue there are no guardians, species bounds or item values: what needs them is refused.
+    public string? Guardian(int race) => null;
+
+    public SpeciesStats? Species(string? id) => null;
+
+    public PokeModelData? CatalogueSpecies(string? id) => null;
+
+    public ItemInfoModelData? ItemInfo(string? id) => null;
 
     public SkillModelData? Skill(string? id) => null;
 

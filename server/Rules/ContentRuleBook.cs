@@ -28,11 +28,22 @@ public sealed class ContentRuleBook : IRuleBook
     public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
     public BattleRules Battle => _rules.Battle;
 
-    public ExperienceRules Experience => _rules.Experience;
 
     public SkillModelData? Skill(string? id) => _catalogue.DataSkill.GetSkillWithID(id);
 
     public ItemRule? Item(string id) => _rules.Items.For(id);
+
+    public ItemRules Items => _rules.Items;
+    public CreatureRules Creatures => _rules.Creatures;
+    public ExperienceRules Experience => _rules.Experience;
+
+    public string? Guardian(int race) => _rules.Starters.For(race)?.Guardian is { Length: > 0 } guardian ? guardian : null;
+
+    public SpeciesStats? Species(string? id) => id is null ? null : _rules.Species.For(id);
+
+    public PokeModelData? CatalogueSpecies(string? id) => _catalogue.DataPoke.GetPokeWithID(id);
+
+    public ItemInfoModelData? ItemInfo(string? id) => _catalogue.DataItemInfo.GetItemWithID(id);
 
     public bool IsStarter(int race) => _rules.Starters.For(race) is not null;
 

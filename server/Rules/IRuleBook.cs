@@ -35,6 +35,24 @@ public interface IRuleBook
     /// <summary>How an item sits in the bag (its kind, level, stack limit); null for an item the rules do not know.</summary>
     ItemRule? Item(string id);
 
+    /// <summary>The bag's rules: items, grades, boxes, tickets, boosts.</summary>
+    ItemRules Items { get; }
+
+    /// <summary>Creature rules: aptitude ranges, hatching prices, book gains.</summary>
+    CreatureRules Creatures { get; }
+
+    /// <summary>The guardian species the statue gives a character of this race; null when it has none.</summary>
+    string? Guardian(int race);
+
+    /// <summary>A species' information and bounds; null for an unknown id (or without rule data).</summary>
+    SpeciesStats? Species(string? id);
+
+    /// <summary>A species of the catalogue (family, grade, name); null for an unknown id (or without a catalogue).</summary>
+    Talvira.Content.PokeModelData? CatalogueSpecies(string? id);
+
+    /// <summary>An item of the catalogue (its value: what a potion restores); null for an unknown id (or without a catalogue).</summary>
+    Talvira.Content.ItemInfoModelData? ItemInfo(string? id);
+
     /// <summary>The starting stacks (slot ids are filled in by the caller).</summary>
     IReadOnlyList<ItemModel> StartingItems();
 

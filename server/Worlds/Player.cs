@@ -60,6 +60,9 @@ public sealed class Player
         ? new Pokes { Id = main.Id, IdPoke = main.IdPoke, CharacterId = main.CharacterId, DisplayName = main.DisplayName, ThongTin = main.ThongTin }
         : null;
 
+    /// <summary>A used travel ticket: the next move to its floor is open once, whatever the way from here.</summary>
+    public Talvira.Content.Rules.TicketRule? TicketPass { get; set; }
+
     /// <summary>Set when the place changed since it was last saved.</summary>
     public bool PlaceDirty { get; set; }
 

@@ -1,3 +1,4 @@
+using Talvira.Content;
 using Talvira.Content.Rules;
 using Talvira.Protocol;
 using Talvira.Server.Rules;
@@ -35,6 +36,9 @@ public sealed class PlayerChange
     }
 
     public Player Player { get; }
+
+    /// <summary>The rules the steps check against (stack limits, items, creatures).</summary>
+    public IRuleBook Rules => _rules;
 
     internal int Version { get; }
 
@@ -198,14 +202,31 @@ public sealed class PlayerChange
     /// stacks while the bag has free slots. False, with nothing given, for an item the rules do not know, an amount
     /// of 0 or less, or when it does not all fit. A stack with <paramref name="info"/> (an egg) is always new.
     /// </summary>
-    public bool TryGive(string itemId, int amount, string? info = null)
+    public bool TryGive(string itemId, int amount, string? info = null) =>
+        _rules.Item(itemId) is { } rule
+        && TryGive(new ItemModel { ID = rule.ID, IDItem = rule.ID, Level = rule.Level, ItemType = rule.ItemType, Quality = rule.Quality.ToString() },
+            rule.MaxStack, amount, info);
+
+    /// <summary>
+    /// Gives picture cards of a species (the stack's id is the species, its kind and picture the grade's card); false
+    /// for a species the catalogue does not know or a grade without cards, and as <see cref="TryGive(string, int, string?)"/>.
+    /// </summary>
+    public bool TryGiveCard(string species, int amount = 1) =>
+        _rules.CatalogueSpecies(species) is { } entry && _rules.Items.ForGrade(entry.Sao)?.PictureCard is { Length: > 0 } card && card != "None"
+        && TryGive(new ItemModel { ID = entry.ID, IDItem = card, Level = 1, ItemType = card, Quality = nameof(Quality.COMMON) }, CardStackLimit, amount, null);
+
+    /// <summary>Most picture cards of one species a stack holds.</summary>
+    public const int CardStackLimit = 99;
+
+    private bool TryGive(ItemModel template, int maxStack, int amount, string? info)
     {
-        if (_rules.Item(itemId) is not { } rule || amount <= 0)
+        if (amount <= 0)
         {
             return false;
         }
 
-        var limit = Math.Max(1, rule.MaxStack);
+        var itemId = template.ID;
+        var limit = Math.Max(1, maxStack);
         var unique = !string.IsNullOrEmpty(info);
         var room = unique ? 0 : Stacks.Where(s => s.ID == itemId && string.IsNullOrEmpty(s.Info)).Sum(s => (long)Math.Max(0, limit - s.Amount));
         var newStacks = amount <= room ? 0 : (int)Math.Ceiling((amount - room) / (double)limit);
@@ -231,15 +252,13 @@ public sealed class PlayerChange
 
         while (left > 0)
         {
-            var put = Math.Min(left, limit);
-            var stack = new ItemModel
-            {
-                IDSlot = NewId(), ID = rule.ID, IDItem = rule.ID, Level = rule.Level, ItemType = rule.ItemType,
-                Quality = rule.Quality.ToString(), Amount = put, Info = info ?? "",
-            };
+            var stack = template.Clone();
+            stack.IDSlot = NewId();
+            stack.Amount = Math.Min(left, limit);
+            stack.Info = info ?? "";
             StacksForEdit().Add(stack);
             _stacksAdded.Add(stack.IDSlot);
-            left -= put;
+            left -= stack.Amount;
         }
 
         return true;

@@ -50,6 +50,9 @@ public sealed partial class World : IAsyncDisposable
 
     public int Id { get; }
     public string Name { get; }
+
+    /// <summary>The world's seeded generator for the server's own rolls (book gains, rolled aptitudes); only the loop uses it.</summary>
+    public Random Dice => _random;
     public GameContext Context { get; }
 
     public void Start()

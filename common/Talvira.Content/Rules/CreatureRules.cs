@@ -18,6 +18,15 @@ public sealed class CreatureRules
     /// <summary>Gold per creature level that the healer charges for a full heal.</summary>
     public int HealGoldPerLevel;
 
+    /// <summary>Most creatures a character carries (the fighting one and the others); the rest stay on the farm.</summary>
+    public int MaxCarried;
+
+    /// <summary>Most creatures the farm keeps.</summary>
+    public int MaxFarm;
+
+    /// <summary>Chance in percent that a book raises its attribute by 0, 1 and 2 (by index); they add up to 100.</summary>
+    public List<int> BookGainPercent = [];
+
     /// <summary>Highest enhancement count; a creature at it cannot be enhanced further.</summary>
     [JsonIgnore] public int MaxCong => EnhanceChance.Count;
 

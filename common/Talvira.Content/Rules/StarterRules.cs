@@ -17,6 +17,10 @@ public sealed class StarterPoke
     public int Race;
 
     public string IdPoke = "";
+
+    /// <summary>The guardian species the creature statue gives a character of this race, once.</summary>
+    public string Guardian = "";
+
     public ThongTinModel ThongTin = new();
     public ThuocTinhModel ThuocTinh = new();
     public KeThuaModel KeThua = new();
