@@ -1,8 +1,10 @@
 using TalviraCommon;
+using Talvira.Content.World;
 using Talvira.Protocol;
 using Talvira.Server.Channels;
 using Talvira.Server.Net;
 using Talvira.Server.Rules;
+using Talvira.Server.Town;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Creatures;
@@ -24,6 +26,12 @@ internal static class GuardianStatue
     public static void Give(RequestContext context)
     {
         var species = context.Request.Text(ParameterCode.PokeID, 64);
+        if (!Reach.AtStatue(context.World!.Context.WorldRules, context.RequirePlayer(), StatueKind.PokeSVG))
+        {
+            context.Refuse(CreatureTexts.NotAtStatue);
+            return;
+        }
+
         var change = context.Change();
         var guardian = change.Rules.Guardian(change.Character.Race);
         var refusal = guardian is null || guardian != species ? CreatureTexts.NotYourGuardian

@@ -1,9 +1,11 @@
 using TalviraCommon;
+using Talvira.Content.World;
 using Talvira.Protocol;
 using Talvira.Server.Channels;
 using Talvira.Server.Items;
 using Talvira.Server.Net;
 using Talvira.Server.Rules;
+using Talvira.Server.Town;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Creatures;
@@ -14,6 +16,12 @@ internal static class Hatching
     public static void Hatch(RequestContext context)
     {
         var slot = context.Request.Text(ParameterCode.IdItem, 64);
+        if (!Reach.Offers(context.World!.Context.WorldRules, context.RequirePlayer(), BtnNPC.AP))
+        {
+            context.Refuse(CreatureTexts.NotAtNpc);
+            return;
+        }
+
         var change = context.Change();
         var rules = change.Rules;
         var stack = change.Stack(slot);

@@ -1,7 +1,9 @@
 using TalviraCommon;
+using Talvira.Content.World;
 using Talvira.Protocol;
 using Talvira.Server.Channels;
 using Talvira.Server.Net;
+using Talvira.Server.Town;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Creatures;
@@ -65,6 +67,12 @@ internal static class Roster
     public static void ToggleFarm(RequestContext context)
     {
         var id = context.Request.Text(ParameterCode.PokeID, 64);
+        if (!Reach.Offers(context.World!.Context.WorldRules, context.RequirePlayer(), BtnNPC.QuanLyPoke))
+        {
+            context.Refuse(CreatureTexts.NotAtNpc);
+            return;
+        }
+
         var change = context.Change();
         var rules = change.Rules.Creatures;
         var poke = change.Poke(id);

@@ -44,6 +44,8 @@ public sealed class CreatureTests
         var id = a.CharacterId!;
         var fighter = server.Store().LoadPokes(id)[0].Id!;
         var carried = await server.AddPokeAsync(id, PokeStatus.Carried);
+        Refused(await a.PokeAsync(SubCode.PokeNongTrai, (ParameterCode.PokeID, carried)), "Bạn cần đứng gần người cung cấp dịch vụ này");
+        await a.GoToTheKeepersAsync();
         var farm = new List<string>();
         for (var i = 0; i < 15; i++)
         {
@@ -83,6 +85,8 @@ public sealed class CreatureTests
         var id = a.CharacterId!;
         var egg = new Trung { IdPoke = "CH04", NamePoke = "CH04", CongPoke = 2, TruongThanh = 1100, SucManh = 1200, ChiuDung = 1300, TocDo = 1400, TriTue = 1500, TinhThan = 1600, PhongNgu = 1700, AcSucManh = 1 };
         var slot = await server.GiveAsync(id, "Trung2S", 1, WireJson.Serialize(egg));
+        Refused(await a.PokeAsync(SubCode.ApTrung, (ParameterCode.IdItem, slot)), "Bạn cần đứng gần người cung cấp dịch vụ này");
+        await a.GoToTheKeepersAsync();
 
         var answer = Ok(await a.PokeAsync(SubCode.ApTrung, (ParameterCode.IdItem, slot)));
 
@@ -115,6 +119,8 @@ public sealed class CreatureTests
             Assert.Equal(before, Stored.Snapshot(server.Store(), id));
         }
 
+        await Refuses("SU08", "Hãy đến gần tượng poke");
+        await a.GoToTheStatueAsync(server);
         await Refuses("SU08", "Bạn chưa nhận nhiệm vụ Thần thú hộ mệnh");
         await server.SetUpAsync(id, change =>
         {
@@ -136,6 +142,7 @@ public sealed class CreatureTests
         using var _again = again;
         Ok(await again.LoginAsync("player01"));
         Ok(await again.SelectAsync(id));
+        await again.GoToTheStatueAsync(server);
         Refused(await again.PokeAsync(SubCode.AddPoke, (ParameterCode.PokeID, "SU08")), "Bạn đã nhận thần thú hộ mệnh rồi");
         Assert.Equal(2, server.Store().LoadPokes(id).Count);
     }

@@ -2,6 +2,7 @@ using TalviraCommon;
 using Talvira.Protocol;
 using Talvira.Server.Tests.Support;
 using Talvira.Server.Worlds;
+using Talvira.Wire;
 using static Talvira.Server.Tests.Support.Flow;
 using static Talvira.Server.Tests.Support.Play;
 
@@ -50,6 +51,11 @@ public sealed class ItemTests
         var (server, a, id) = await StartAsync();
         await using var _s = server;
         using var _a = a;
+        await server.SetUpAsync(id, change =>
+        {
+            change.EditCharacter(c => c.Level = 5);
+            return 0;
+        });
         var strong = await server.AddPokeAsync(id, PokeStatus.Carried, level: 90);
         var books = await server.GiveAsync(id, "SachSucManh", 99);
         var gains = new HashSet<int>();
@@ -128,15 +134,15 @@ public sealed class ItemTests
         var gold = Ok(await a.UseAsync(stone));
         Assert.Equal(1000 + 5000, Character(gold).Gold);
 
-        // Fill every free slot: the box's three kinds of contents (a new stack for the capture cards) no longer fit.
-        await server.SetUpAsync(id, change => change.TryGive("Trung1S", change.BagSize - change.Stacks.Count, "{}"));
+        // Without the potion stack and with every slot filled, the box's own slot takes one of the two new stacks it needs, not both.
+        await server.SetUpAsync(id, change => change.TryTakeItem("HP1", 10) && change.TryGive("Trung1S", change.BagSize - change.Stacks.Count, "{}"));
         var before = Stored.Snapshot(server.Store(), id);
-        Refused(await a.UseAsync(box), "Túi đồ đã đầy");
+        Refused(await a.UseAsync(box), "Hành trang đã đầy");
         Assert.Equal(before, Stored.Snapshot(server.Store(), id));
 
         await server.SetUpAsync(id, change => change.TryTakeItem("Trung1S", 1));
         var opened = Ok(await a.UseAsync(box));
-        Assert.Equal((15, 15, 5), (Stacks(opened).Single(s => s.ID == "HP1").Amount, Stacks(opened).Single(s => s.ID == "MP1").Amount, Stacks(opened).Single(s => s.ID == "TheBat1").Amount));
+        Assert.Equal((5, 15, 5), (Stacks(opened).Single(s => s.ID == "HP1").Amount, Stacks(opened).Single(s => s.ID == "MP1").Amount, Stacks(opened).Single(s => s.ID == "TheBat1").Amount));
         Assert.DoesNotContain(Stacks(opened), s => s.ID == "HopQuaTanThu");
     }
 
