@@ -33,10 +33,12 @@ internal sealed class Bot : IBotListener
     private float _direction = 1;
 
     /// <param name="latency">Delays, one histogram per receiving thread.</param>
-    public Bot(string account, string characterId, Stopwatch clock, ThreadLocal<LatencyHistogram> latency)
+    /// <param name="speaker">The stack of world speakers this bot says its lines with; null for a bot that only listens.</param>
+    public Bot(string account, string characterId, Stopwatch clock, ThreadLocal<LatencyHistogram> latency, string? speaker = null)
     {
         Account = account;
         CharacterId = characterId;
+        Speaker = speaker;
         _clock = clock;
         _latency = latency;
         _lastSeen = LastSeen.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -45,6 +47,16 @@ internal sealed class Bot : IBotListener
 
     public string Account { get; }
     public string CharacterId { get; }
+    public string? Speaker { get; }
+
+    /// <summary>World lines said, refused (with the last refusal's text) and heard from others while measuring.</summary>
+    public long LinesSaid { get; private set; }
+
+    public long LinesRefused { get; private set; }
+
+    public string? LineRefusal { get; private set; }
+
+    public long LinesHeard { get; private set; }
     public BotConnection Connection { get; }
 
     /// <summary>-1 connecting, 0 connected, 1 signed in, 2 in the world.</summary>
@@ -85,10 +97,46 @@ internal sealed class Bot : IBotListener
         Sent++;
     }
 
+    /// <summary>Says a world line carrying its send time (milliseconds since the run's start), so a hearer knows the delay.</summary>
+    public void Say()
+    {
+        var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"t={_clock.Elapsed.TotalMilliseconds:0.000}");
+        Connection.Send((byte)OperationCode.Chat, new()
+        {
+            [(byte)ParameterCode.SubCode] = (int)SubCode.ChatThe,
+            [(byte)ParameterCode.ServerId] = 1,
+            [(byte)ParameterCode.Chat] = text,
+            [(byte)ParameterCode.IdItem] = Speaker,
+        });
+        LinesSaid++;
+    }
+
+    public void OnWorldLine(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> text)
+    {
+        if (!Measuring || text.Length < 3 || !Utf8Parser.TryParse(text[2..], out double sent, out _))
+        {
+            return;
+        }
+
+        _latency.Value!.Add(_clock.Elapsed.TotalMilliseconds - sent);
+        LinesHeard++;
+    }
+
     public void OnConnected() => _stage = 0;
 
     public void OnResponse(OperationResponse response)
     {
+        if (response.OperationCode == (byte)OperationCode.Chat)
+        {
+            if (response.ReturnCode != 0)
+            {
+                LinesRefused++;
+                LineRefusal = response.DebugMessage;
+            }
+
+            return;
+        }
+
         if (response.ReturnCode != 0)
         {
             Refusal = response.DebugMessage;

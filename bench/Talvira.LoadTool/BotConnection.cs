@@ -16,6 +16,9 @@ internal interface IBotListener
     /// <summary>A relayed position: the sender's character id (UTF-8) and the position text (UTF-8 JSON).</summary>
     void OnPosition(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> position);
 
+    /// <summary>A world chat line: the sender's character id and the text (UTF-8).</summary>
+    void OnWorldLine(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> text);
+
     void OnLost();
 }
 
@@ -28,6 +31,7 @@ internal interface IBotListener
 internal sealed class BotConnection : IDisposable
 {
     private const int PositionSubCode = (int)TalviraCommon.SubCode.SyncPositionAndRotation;
+    private const int WorldLineSubCode = (int)TalviraCommon.SubCode.ChatThe;
     private static readonly WireLimits Limits = WireLimits.Default;
 
     private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
@@ -67,6 +71,16 @@ internal sealed class BotConnection : IDisposable
         lock (_sendGate)
         {
             WireCodec.WriteRequest(_outgoing, operationCode, parameters, Limits);
+            Flush();
+        }
+    }
+
+    /// <summary>Keeps a quiet connection open, as the game's peer does with its pings.</summary>
+    public void Ping()
+    {
+        lock (_sendGate)
+        {
+            WireCodec.WritePing(_outgoing);
             Flush();
         }
     }
@@ -140,9 +154,14 @@ internal sealed class BotConnection : IDisposable
                 _listener.OnConnected();
                 return false;
             case WireFrameKind.Event:
-                if (TryReadPosition(body, out var sender, out var position))
+                switch (ReadEvent(body, out var sender, out var text))
                 {
-                    _listener.OnPosition(sender, position);
+                    case PositionSubCode:
+                        _listener.OnPosition(sender, text);
+                        break;
+                    case WorldLineSubCode:
+                        _listener.OnWorldLine(sender, text);
+                        break;
                 }
 
                 return false;
@@ -165,12 +184,12 @@ internal sealed class BotConnection : IDisposable
     }
 
     /// <summary>
-    /// Walks the event's table for a position relay (sub-code, sender, position); any other event, or a value of
-    /// a kind a relay never carries, is passed over.
+    /// Walks the event's table for a position relay or a world line: returns its sub-code with the sender and the
+    /// position or the line; any other event, or a value of a kind neither carries, gives -1.
     /// </summary>
-    private static bool TryReadPosition(ReadOnlySpan<byte> body, out ReadOnlySpan<byte> sender, out ReadOnlySpan<byte> position)
+    private static int ReadEvent(ReadOnlySpan<byte> body, out ReadOnlySpan<byte> sender, out ReadOnlySpan<byte> text)
     {
-        sender = position = default;
+        sender = text = default;
         var subCode = -1;
         var count = BinaryPrimitives.ReadInt32LittleEndian(body[2..]);
         var at = 6;
@@ -205,23 +224,23 @@ internal sealed class BotConnection : IDisposable
                     break;
                 case WireValueTag.String:
                     var length = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
-                    var text = body.Slice(at + 4, length);
+                    var value = body.Slice(at + 4, length);
                     if (key == (byte)TalviraCommon.ParameterCode.CharacterId)
                     {
-                        sender = text;
+                        sender = value;
                     }
-                    else if (key == (byte)TalviraCommon.ParameterCode.Position)
+                    else if (key is (byte)TalviraCommon.ParameterCode.Position or (byte)TalviraCommon.ParameterCode.Chat)
                     {
-                        position = text;
+                        text = value;
                     }
 
                     at += 4 + length;
                     break;
                 default:
-                    return false;
+                    return -1;
             }
         }
 
-        return subCode == PositionSubCode && !sender.IsEmpty && !position.IsEmpty;
+        return subCode is PositionSubCode or WorldLineSubCode && !sender.IsEmpty && !text.IsEmpty ? subCode : -1;
     }
 }

@@ -4,7 +4,8 @@ namespace Talvira.LoadTool;
 
 /// <summary>What one run does; every count and time is bounded so a run always ends by itself.</summary>
 /// <param name="ServerCpus">A CPU list for taskset ("0-3"), so the server runs on cores of its own; null runs it unpinned.</param>
-internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus)
+/// <param name="ChatSenders">With <c>--chat</c>: how many bots say a world line every <paramref name="ChatEverySeconds"/> (nobody walks); 0 walks.</param>
+internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds)
 {
     public const int MaxBots = 2000;
     public const int MaxSeconds = 120;
@@ -18,6 +19,7 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
         }
 
         var bots = Math.Clamp(Get("bots", 100), 2, MaxBots);
+        var chat = args.Contains("--chat");
         return new LoadOptions(
             bots,
             Math.Clamp(Get("maps", 5), 1, 50),
@@ -25,7 +27,9 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             Math.Clamp(Get("send-hz", 60), 1, 120),
             Math.Clamp(Get("relay-hz", 30), 0, 120),
             Math.Clamp(Get("workers", Math.Max(2, Environment.ProcessorCount / 3)), 1, 64),
-            CpuList(args));
+            CpuList(args),
+            chat ? Math.Clamp(Get("chat-senders", 200), 1, bots) : 0,
+            Math.Clamp(Get("chat-every", 5), 1, 60));
     }
 
     private static string? CpuList(string[] args)

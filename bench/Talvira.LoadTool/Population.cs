@@ -1,4 +1,5 @@
 using Talvira.Content.World;
+using Talvira.Protocol;
 using Talvira.Server.Accounts;
 using Talvira.Server.Rules;
 using Talvira.Server.Storage;
@@ -10,23 +11,32 @@ internal static class Population
 {
     public const string Password = "loadtest1";
 
-    /// <summary>Returns (account, character id, map) per bot; bot i stands on floor (i mod maps) + 1 of the ghost castle.</summary>
-    public static List<(string Account, string CharacterId, int Map)> Create(string databasePath, LoadOptions options)
+    /// <summary>
+    /// Returns (account, character id, map, speaker stack) per bot; bot i stands on floor (i mod maps) + 1 of the ghost
+    /// castle. The chat's senders carry a stack of world speakers big enough for any run.
+    /// </summary>
+    public static List<(string Account, string CharacterId, int Map, string? Speaker)> Create(string databasePath, LoadOptions options)
     {
         using var store = new SqliteGameStore(databasePath);
         var hasher = new PasswordHasher();
         var factory = new NewCharacterFactory(new BuiltInRuleBook(), new BasicWorldRules(), TimeProvider.System);
-        var bots = new (string, string, int)[options.Bots];
+        var bots = new (string, string, int, string?)[options.Bots];
         Parallel.For(0, options.Bots, i =>
         {
             var account = $"bot{i:0000}";
             var (hash, salt) = hasher.Hash(Password);
             store.TryCreateAccount(new AccountRecord(account, account, hash, salt, hasher.Iterations, 0), NameRules.AccountKey(account));
             var created = factory.Create(account, 1, "Load", $"Bot {i:0000}", i % 2, 1 + (i % 4));
+            var speaker = i < options.ChatSenders ? new ItemModel { IDSlot = $"loa{i:0000}", ID = "LoaTG", IDItem = "LoaTG", ItemType = "LoaTG", Level = 1, Quality = "Thuong", Amount = 100_000, Info = "" } : null;
+            if (speaker is not null)
+            {
+                created = created with { Items = [.. created.Items, speaker] };
+            }
+
             store.CreateCharacter(created, NameRules.CharacterKey(created.Character.CharacterName!), 3);
             var map = 1 + (i % options.Maps);
             store.SavePlaces([new CharacterPlace(created.Character.Id!, SceneNames.LauDaiMa, map, "{\"x\":0,\"y\":0,\"z\":0}", "{\"x\":1,\"y\":1,\"z\":0}")]);
-            bots[i] = (account, created.Character.Id!, map);
+            bots[i] = (account, created.Character.Id!, map, speaker?.IDSlot);
         });
         return [.. bots];
     }

@@ -10,7 +10,9 @@ var options = LoadOptions.Parse(args);
 var folder = Path.Combine(Path.GetTempPath(), "talvira-load", Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 var databasePath = Path.Combine(folder, "load.db");
-Console.WriteLine($"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}");
+Console.WriteLine(options.ChatSenders > 0
+    ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
+    : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}");
 
 var population = Population.Create(databasePath, options);
 using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options);
@@ -22,7 +24,7 @@ var bots = new List<(Bot Bot, int Map)>();
 for (var i = 0; i < population.Count; i++)
 {
     var worker = workers[i % workers.Count];
-    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency);
+    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker);
     worker.Bots.Add(bot);
     bots.Add((bot, population[i].Map));
     bot.Start(endPoint);
@@ -90,8 +92,21 @@ foreach (var group in bots.GroupBy(b => b.Map))
 
 var (rss, peak) = server.MemoryMiB();
 var lost = bots.Count(b => b.Bot.Lost);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"sent {sent}, relayed {received} of {expected} possible ({100.0 * received / Math.Max(1, expected):0.0}%), last positions missing {lastMissing}, connections lost {lost}"));
+if (options.ChatSenders > 0)
+{
+    var said = bots.Sum(b => b.Bot.LinesSaid);
+    var refused = bots.Sum(b => b.Bot.LinesRefused);
+    var heard = bots.Sum(b => b.Bot.LinesHeard);
+    var hearers = (long)inWorld - 1;
+    var refusal = bots.Select(b => b.Bot.LineRefusal).FirstOrDefault(r => r is not null);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"world lines said {said}, refused {refused}{(refusal is null ? "" : " (\"" + refusal + "\")")}, heard {heard} of {(said - refused) * hearers} ({100.0 * heard / Math.Max(1, (said - refused) * hearers):0.0}%), connections lost {lost}"));
+}
+else
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"sent {sent}, relayed {received} of {expected} possible ({100.0 * received / Math.Max(1, expected):0.0}%), last positions missing {lastMissing}, connections lost {lost}"));
+}
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"delay ms: p50 {all.Percentile(0.50):0.0}, p95 {all.Percentile(0.95):0.0}, p99 {all.Percentile(0.99):0.0}, max {all.MaxMs:0.0}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -114,6 +129,10 @@ catch (IOException)
 void Pump(List<Bot> mine, LatencyHistogram passes)
 {
     var interval = TimeSpan.FromSeconds(1.0 / options.SendHz);
+    var chatPeriod = TimeSpan.FromSeconds(options.ChatEverySeconds);
+    // Bots that only listen would be closed as idle: every bot pings as the game's peer does.
+    var pingInterval = TimeSpan.FromSeconds(5);
+    var nextPing = TimeSpan.Zero;
     var next = new TimeSpan[mine.Count];
     var previous = TimeSpan.Zero;
     while (Volatile.Read(ref phase) < 4)
@@ -126,9 +145,20 @@ void Pump(List<Bot> mine, LatencyHistogram passes)
         }
 
         previous = walking ? now : TimeSpan.Zero;
+        var ping = now >= nextPing;
+        if (ping)
+        {
+            nextPing = now + pingInterval;
+        }
+
         for (var i = 0; i < mine.Count; i++)
         {
             var bot = mine[i];
+            if (ping && bot.Stage >= 0)
+            {
+                bot.Connection.Ping();
+            }
+
             if (bot.Stage == 0 && !bot.LoginSent)
             {
                 bot.Login(Population.Password);
@@ -136,9 +166,22 @@ void Pump(List<Bot> mine, LatencyHistogram passes)
 
             if (walking && bot.Stage == 2 && now >= next[i])
             {
-                // Spread the bots over the interval, then keep each on its own beat.
-                next[i] = next[i] == TimeSpan.Zero ? now + (interval * (i % 16) / 16) : next[i] + interval;
-                bot.Step(interval.TotalSeconds);
+                if (options.ChatSenders > 0)
+                {
+                    // Speakers spread their first lines over the period, then keep each on its own beat.
+                    var first = next[i] == TimeSpan.Zero;
+                    next[i] = first ? now + (chatPeriod * i / mine.Count) : next[i] + chatPeriod;
+                    if (!first && bot.Speaker is not null)
+                    {
+                        bot.Say();
+                    }
+                }
+                else
+                {
+                    // Spread the bots over the interval, then keep each on its own beat.
+                    next[i] = next[i] == TimeSpan.Zero ? now + (interval * (i % 16) / 16) : next[i] + interval;
+                    bot.Step(interval.TotalSeconds);
+                }
             }
         }
 

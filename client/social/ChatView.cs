@@ -50,6 +50,9 @@ public sealed class ChatView : Component
     public ScrollView? scroll;
     public InputField? chatBox;
     public RectTransform? conten;
+
+    /// <summary>The mirror's backdrop; it clears while the window is open, as the window shows the same lines.</summary>
+    public Image? mirrorBackdrop;
     public GameObject? hudPart;
     public GameObject? loa;
     public InputField? chatLoa;
@@ -233,8 +236,10 @@ public sealed class ChatView : Component
     public void Show()
     {
         if (window is null) return;
+        window.Transform.SetAsLastSibling();
         window.AnchoredPosition = new Vector2(window.AnchoredPosition.X, Shown);
         followNewest = true;
+        ShowMirror(false);
     }
 
     /// <summary>Moves the window out of view; it stays active, so lines keep arriving.</summary>
@@ -244,6 +249,13 @@ public sealed class ChatView : Component
         chatLoa?.Blur();
         CloseLoa();
         if (window is not null) window.AnchoredPosition = new Vector2(window.AnchoredPosition.X, Hidden);
+        ShowMirror(true);
+    }
+
+    private void ShowMirror(bool shown)
+    {
+        conten?.GameObject.SetActive(shown);
+        if (mirrorBackdrop is not null) mirrorBackdrop.Enabled = shown;
     }
 
     /// <summary>The pad while the window is open: up and down scroll, left and right change tab, OK types, back closes.</summary>

@@ -82,10 +82,6 @@ public sealed class UIControler : Component
     {
         var canvas = Ui.Canvas(host, "HUD", sortingOrder: 10);
         var hud = canvas.AddComponent<UIControler>();
-        canvas.AddComponent<ChatController>();
-        ChatPanel.Register(host);
-        Noti.Create(canvas.Transform);
-        hud.listUI.Add(ChatWindow.Build(canvas.Transform).hudPart!);
         var frame = Ui.Image(canvas.Transform, "Plate", "name_plate", UiSkin.Shade, new Vector2(0, 0), new Vector2(170, 50), new Vector2(320, 80));
         frame.RaycastTarget = false;
         hud.plate = Ui.Label(frame.Transform, "Text", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(280, 64));
@@ -106,6 +102,10 @@ public sealed class UIControler : Component
         Ui.Image(settings.Transform, "Icon", "icon_settings", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34)).RaycastTarget = false;
         settings.GameObject.SetActive(false);
         hud.listUI.Add(settings.GameObject);
+        canvas.AddComponent<ChatController>();
+        ChatPanel.Register(host);
+        Noti.Create(canvas.Transform);
+        hud.listUI.Add(ChatWindow.Build(canvas.Transform).hudPart!);
         return hud;
     }
 }
