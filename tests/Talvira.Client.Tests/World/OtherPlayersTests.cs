@@ -121,6 +121,18 @@ public sealed class OtherPlayersTests : IDisposable
 
     private static Pokes Poke(string id, string owner) => new() { Id = id, IdPoke = "LT01", CharacterId = owner, DisplayName = "NONE" };
 
+    [Fact]
+    public void Markup_in_a_name_or_guild_over_a_head_is_drawn_as_typed()
+    {
+        Arrive("b", "<color=red>ADMIN</color>", Square + new Vector3(1, 0, 0), guild: "<b>Hội</b>");
+        world.Game.Backend.Recorder.Clear();
+        world.Game.RunFrames(1);
+
+        var drawn = world.Game.Backend.Recorder.Texts.Select(t => t.Text).ToList();
+        Assert.Contains("<color=red>ADMIN</color>", drawn);
+        Assert.Contains("[<b>Hội</b>]", drawn);
+    }
+
     private static void Arrive(string id, string name, Vector3 at, string guild = "None") =>
         Send(SubCode.NewPlayer, (ParameterCode.NewPlayer, Json.Serialize(new Character { Id = id, CharacterName = name, Gender = 1, Guild = guild, Position = Point(at), Scale = Point(Vector3.One) })));
 
