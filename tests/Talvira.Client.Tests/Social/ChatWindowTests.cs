@@ -117,10 +117,10 @@ public sealed class ChatWindowTests : IDisposable
         Game.Backend.Recorder.Clear();
         Game.RunFrames(1);
 
-        var drawn = Game.Backend.Recorder.Texts.Where(t => t.Text.Contains("ADMIN", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(drawn);
-        Assert.All(drawn, t => Assert.Equal(Color.FromHex("#989898"), t.Color with { A = 255 }));
-        Assert.Contains(drawn, t => t.Text.Contains("[Khu]<b>Kẻ</b> nói:<color=red>ADMIN</color><size=200>", StringComparison.Ordinal));
+        // The line may wrap into several pieces: all of them in the area line's grey, together exactly as typed.
+        var grey = Color.FromHex("#989898");
+        var drawn = Game.Backend.Recorder.Texts.Where(t => t.Color with { A = 255 } == grey).Select(t => t.Text).ToList();
+        Assert.Contains("[Khu]<b>Kẻ</b> nói:<color=red>ADMIN</color><size=200>", string.Concat(drawn), StringComparison.Ordinal);
     }
 
     [Fact]
