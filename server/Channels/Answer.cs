@@ -1,5 +1,6 @@
 using TalviraCommon;
 using Talvira.Protocol;
+using Talvira.Server.Net;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Channels;
@@ -19,6 +20,15 @@ internal static class Answer
     public static (ParameterCode, object?) Poke(PokeModel poke) => (ParameterCode.Poke, WireJson.Serialize(poke));
 
     public static (ParameterCode, object?) Log(params LogMess[] lines) => (ParameterCode.LogMessager, WireJson.Serialize(lines));
+
+    /// <summary>An operation that stores a change: it first takes from the player's write budget (refused when spent).</summary>
+    public static Action<RequestContext> Writing(Action<RequestContext> operation) => context =>
+    {
+        if (context.AllowWrite())
+        {
+            operation(context);
+        }
+    };
 
     public static LogMess Line(string? id, int amount, int activeSuccess, int activColor = 0) =>
         new() { Id = id, Amount = amount, ActiveSuccess = activeSuccess, ActivColor = activColor };

@@ -11,11 +11,11 @@ public sealed class InventoryChannel : IRequestChannel
     private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
     {
         [SubCode.GetInventoryItem] = context => context.Ok(Answer.Bag(context.RequirePlayer())),
-        [SubCode.UseItem] = CharacterItems.Use,
-        [SubCode.DeleteItem] = BagItems.Drop,
-        [SubCode.UseItemPoke] = CreatureItems.Use,
-        [SubCode.Sach] = CreatureItems.Read,
-        [SubCode.NuocMat] = CreatureItems.Release,
+        [SubCode.UseItem] = Answer.Writing(CharacterItems.Use),
+        [SubCode.DeleteItem] = Answer.Writing(BagItems.Drop),
+        [SubCode.UseItemPoke] = Answer.Writing(CreatureItems.Use),
+        [SubCode.Sach] = Answer.Writing(CreatureItems.Read),
+        [SubCode.NuocMat] = Answer.Writing(CreatureItems.Release),
         [SubCode.Shop] = InTown(Town.ShopRequests.Buy),
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
     };

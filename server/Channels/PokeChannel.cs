@@ -14,10 +14,10 @@ public sealed class PokeChannel : IRequestChannel
     {
         [SubCode.ListPoke] = context => context.Ok(Answer.Roster(context.RequirePlayer())),
         [SubCode.ListPokeServer] = ListCompanions,
-        [SubCode.AddPoke] = GuardianStatue.Give,
-        [SubCode.Chien] = Roster.Fight,
-        [SubCode.PokeNongTrai] = Roster.ToggleFarm,
-        [SubCode.ApTrung] = Hatching.Hatch,
+        [SubCode.AddPoke] = Answer.Writing(GuardianStatue.Give),
+        [SubCode.Chien] = Answer.Writing(Roster.Fight),
+        [SubCode.PokeNongTrai] = Answer.Writing(Roster.ToggleFarm),
+        [SubCode.ApTrung] = Answer.Writing(Hatching.Hatch),
         [SubCode.ThayThuoc] = InventoryChannel.InTown(Town.HealRequests.Heal),
     };
 

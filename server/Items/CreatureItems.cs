@@ -1,4 +1,5 @@
 using TalviraCommon;
+using Talvira.Content.Rules;
 using Talvira.Protocol;
 using Talvira.Server.Channels;
 using Talvira.Server.Creatures;
@@ -26,7 +27,7 @@ internal static class CreatureItems
         var refusal = kind switch
         {
             "HP" or "MP" => Heal(change, context.Request.Text(ParameterCode.PokeID, 64), stack, kind),
-            "Exp" or "BCS" when change.Rules.Items.BoostOf(stack.ID!) is { } boost => Boost(change, context, stack.ID!, boost.Hours),
+            "Exp" or "BCS" => Boost(change, context, stack.ID!),
             _ => ItemTexts.NotUsable,
         };
         if (refusal is not null || !change.TryTake(stack.IDSlot))
@@ -157,10 +158,16 @@ internal static class CreatureItems
         return null;
     }
 
-    private static string? Boost(PlayerChange change, RequestContext context, string id, int hours)
+    /// <summary>Extends the boost of the item's id from its expiry, or from now once it has run out (the rule the HUD also counts by).</summary>
+    private static string? Boost(PlayerChange change, RequestContext context, string id)
     {
-        var now = context.World!.Context.Clock.GetUtcNow().UtcDateTime;
-        change.EditCharacter(c => c.BCS = Boosts.Extend(c.BCS, id, TimeSpan.FromHours(hours), now));
+        if (!WireJson.TryDeserialize<BCS>(change.Character.BCS, out var boosts)
+            || !TimedBoosts.Extend(boosts, id, context.World!.Context.Clock.GetUtcNow().UtcDateTime))
+        {
+            return ItemTexts.NotUsable;
+        }
+
+        change.EditCharacter(c => c.BCS = WireJson.Serialize(boosts));
         return null;
     }
 

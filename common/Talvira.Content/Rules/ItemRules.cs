@@ -18,9 +18,6 @@ public sealed class ItemRules
     /// <summary>Where each travel ticket takes its holder.</summary>
     public List<TicketRule> Tickets = [];
 
-    /// <summary>How long one use of each timed-boost item extends its boost.</summary>
-    public List<BoostRule> Boosts = [];
-
     public ItemRule? For(string id) => Items.Find(i => string.Equals(i.ID, id, StringComparison.Ordinal));
 
     public GradeItems? ForGrade(SaoPoke grade) => Grades.Find(g => g.Sao == grade);
@@ -28,8 +25,6 @@ public sealed class ItemRules
     public BoxContents? BoxOf(string id) => Boxes.Find(b => string.Equals(b.ID, id, StringComparison.Ordinal));
 
     public TicketRule? TicketOf(string id) => Tickets.Find(t => string.Equals(t.ID, id, StringComparison.Ordinal));
-
-    public BoostRule? BoostOf(string id) => Boosts.Find(b => string.Equals(b.ID, id, StringComparison.Ordinal));
 }
 
 /// <summary>A travel ticket: the map it opens and the point it puts its holder on.</summary>
@@ -40,13 +35,6 @@ public sealed class TicketRule
     public int Map;
     public float X;
     public float Y;
-}
-
-/// <summary>A timed-boost item: the boost entry it extends (same id) and by how much.</summary>
-public sealed class BoostRule
-{
-    public string ID = "";
-    public int Hours;
 }
 
 /// <summary>One item's bag data.</summary>
