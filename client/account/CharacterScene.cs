@@ -177,12 +177,12 @@ public static class CharacterScene
     }
 
     private static GameObject BodyPicture(Transform stage, bool boy) =>
-        Picture(stage, boy ? "Boy" : "Girl", CreaturePictures.Body(stage.GameObject.Host, boy), boy ? new Color(80, 120, 220) : new Color(230, 110, 150));
+        Picture(stage, boy ? "Boy" : "Girl", CreaturePictures.Body(stage.GameObject.Host, boy), boy ? new Color(80, 120, 220) : new Color(230, 110, 150), boy ? CreaturePictures.BoyBody : CreaturePictures.GirlBody);
 
     private static GameObject CreaturePicture(Transform stage, string species) =>
-        Picture(stage, species, CreaturePictures.Idle(stage.GameObject.Host, species), UiSkin.Leaf);
+        Picture(stage, species, CreaturePictures.Idle(stage.GameObject.Host, species), UiSkin.Leaf, $"art/poke/{species}.png");
 
-    private static GameObject Picture(Transform stage, string name, Sprite? sprite, Color fallback)
+    private static GameObject Picture(Transform stage, string name, Sprite? sprite, Color fallback, string strip)
     {
         var size = sprite is null ? new Vector2(96, 144) : CreaturePictures.StageSize(sprite, Math.Max(1, (int)(190 / Math.Max(sprite.Source.Width, sprite.Source.Height))));
         var image = Ui.Image(stage, name, null, fallback, new Vector2(0.5f, 1), new Vector2(0, -26), size);
@@ -191,6 +191,7 @@ public static class CharacterScene
         image.Color = sprite is null ? fallback : Color.White;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
+        if (sprite is not null) ImageFrames.PlayIdle(image, strip);
         return image.GameObject;
     }
 }

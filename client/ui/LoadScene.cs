@@ -34,5 +34,6 @@ public sealed class LoadScene : TimedBar
         poke.PreserveAspect = true;
         poke.RaycastTarget = false;
         poke.Transform.LocalScale = new Vector3(-1, 1, 1);
+        ImageFrames.PlayIdle(poke, $"art/poke/{species}.png");
     }
 }

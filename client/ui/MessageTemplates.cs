@@ -70,7 +70,7 @@ public static class MessageTemplates
         card.RaycastTarget = false;
         var spinner = Ui.Image(root.Transform, "Spinner", "loading_spinner", UiSkin.Gold, new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(64, 64));
         spinner.RaycastTarget = false;
-        spinner.GameObject.AddComponent<SpinnerFrames>().frames = UiSkin.Of(root.Host).Frames("loading_spinner");
+        spinner.GameObject.AddComponent<ImageFrames>().frames = UiSkin.Of(root.Host).Frames("loading_spinner");
         Ui.Label(root.Transform, "Text", LoadingCaption, Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0, 0.5f), new Vector2(190, -14), new Vector2(220, 30));
         var indicator = root.AddComponent<LoadingController>();
         indicator.loading = Ui.Bar(root.Transform, "Bar", new Vector2(30, 16), new Vector2(220, 16));

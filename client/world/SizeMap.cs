@@ -65,6 +65,7 @@ public sealed class SizeMap : Component
         }
         var shown = listMap[index];
         shown.Map?.SetActive(true);
+        if (shown.Map is { } floorMap && tower) TowerLight.Apply(floorMap, scene, map);
         doorLen = shown.Up;
         doorXuong = shown.Down;
         ShownMap = shown.Content;

@@ -33,6 +33,8 @@ public static class TileLayers
                 tiles.FirstId = set.FirstGid;
                 tiles.SortingOrder = order;
                 tiles.SetTiles(layer.Width, layer.Height, ids);
+                foreach (var (id, animation) in set.Animations)
+                    tiles.Animate(id, animation.Frames, [.. animation.Milliseconds.Select(ms => ms / 1000f)]);
             }
             order++;
         }

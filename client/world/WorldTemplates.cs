@@ -100,7 +100,11 @@ public static class WorldTemplates
         if (!strip.IsEmpty)
         {
             var (idle, fps) = strip.Pick("idle");
-            picture.AddComponent<Animator>().AddState("idle", idle, fps);
+            var (walk, walkFps) = strip.Pick("walk", "idle");
+            var animator = picture.AddComponent<Animator>();
+            animator.AddState("walk", walk, walkFps, when: "Run");
+            animator.AddState("idle", idle, fps);
+            picture.AddComponent<WalkWhenMoving>();
             renderer.Sprite = idle[0];
         }
         info.poke = picture;

@@ -113,6 +113,27 @@ public class PictureTests
     }
 
     [Fact]
+    public void An_animated_tile_shows_its_frames_in_turn_by_the_game_clock_and_still_tiles_stay()
+    {
+        MakeCamera();
+        var tiles = Host.CreateObject("Water").AddComponent<TileLayer>();
+        tiles.Atlas = new Texture("tiles.png", 128, 32); // four tiles in a row
+        tiles.SetTiles(2, 1, [1, 2]);                       // local ids 0 (animated) and 1 (still)
+        tiles.Animate(0, [0, 2, 3], [0.5f, 0.25f, 0.25f]);
+        var shown = new List<(float Animated, float Still)>();
+        foreach (var at in new[] { 0.1, 0.6, 0.85, 1.1 })
+        {
+            game.Advance(at - Host.Clock.Time);
+            var drawn = game.Backend.Recorder.Sprites.OrderBy(s => s.Destination.X).Select(s => s.Source.X).ToList();
+            shown.Add((drawn[0], drawn[1]));
+        }
+
+        Assert.Equal([(0f, 32f), (64f, 32f), (96f, 32f), (0f, 32f)], shown);
+        Assert.Throws<ArgumentException>(() => tiles.Animate(1, [0, 1], [0.5f]));
+        Assert.Throws<ArgumentException>(() => tiles.Animate(1, [0], [0f]));
+    }
+
+    [Fact]
     public void The_camera_follows_its_target_inside_its_bounds_after_the_frame_updates()
     {
         var camera = MakeCamera();

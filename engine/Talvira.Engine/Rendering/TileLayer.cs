@@ -6,7 +6,7 @@ namespace Talvira.Engine;
 /// A grid of tiles drawn from one texture atlas. Tile ids follow the map format: 0 is empty, ids start at
 /// <see cref="FirstId"/>, and the top three bits are the flip flags (only the horizontal flip is drawn).
 /// The object's position is the world position of the layer's top-left corner. Only the tiles inside the
-/// camera's view are drawn.
+/// camera's view are drawn. An animated tile (<see cref="Animate"/>) shows its frames in turn by the game clock.
 /// </summary>
 public sealed class TileLayer : Renderer
 {
@@ -23,6 +23,41 @@ public sealed class TileLayer : Renderer
 
     /// <summary>Tile ids, row by row from the top, <see cref="Columns"/> × <see cref="Rows"/> of them.</summary>
     public uint[] Tiles { get; set; } = [];
+
+    private readonly List<(int Id, int[] Frames, double[] Ends)> animations = [];
+    private int[] shown = [];
+    private double shownAt = double.NaN;
+
+    /// <summary>
+    /// Makes the tile of local id <paramref name="id"/> (0-based, as the atlas counts) show <paramref name="frames"/>
+    /// (local ids) in turn, each for its time in <paramref name="seconds"/>, then start again.
+    /// </summary>
+    public void Animate(int id, IReadOnlyList<int> frames, IReadOnlyList<float> seconds)
+    {
+        if (id < 0 || frames.Count == 0 || frames.Count != seconds.Count || seconds.Any(s => s <= 0) || frames.Any(f => f < 0))
+            throw new ArgumentException($"Tile {id} needs one positive time for each of its frames.", nameof(frames));
+        var ends = new double[seconds.Count];
+        var total = 0.0;
+        for (var i = 0; i < ends.Length; i++) ends[i] = total += seconds[i];
+        animations.Add((id, [.. frames], ends));
+        if (shown.Length <= id) Array.Resize(ref shown, id + 1);
+        shownAt = double.NaN;
+    }
+
+    // Which frame each animated tile shows at this clock time; the still tiles map to themselves.
+    private void AdvanceAnimations(double time)
+    {
+        if (time == shownAt) return;
+        shownAt = time;
+        for (var i = 0; i < shown.Length; i++) shown[i] = i;
+        foreach (var (id, frames, ends) in animations)
+        {
+            var t = time % ends[^1];
+            var frame = 0;
+            while (frame < ends.Length - 1 && t >= ends[frame]) frame++;
+            shown[id] = frames[frame];
+        }
+    }
 
     public void SetTiles(int columns, int rows, uint[] tiles)
     {
@@ -59,6 +94,7 @@ public sealed class TileLayer : Renderer
         var w = tile.X * ppu;
         var h = tile.Y * ppu;
         var screenOrigin = camera.WorldToScreen(new Vector2(origin.X, origin.Y));
+        if (animations.Count > 0) AdvanceAnimations(Host.Clock.Time);
         for (var row = firstRow; row <= lastRow; row++)
         {
             for (var col = firstCol; col <= lastCol; col++)
@@ -66,6 +102,7 @@ public sealed class TileLayer : Renderer
                 var raw = Tiles[row * Columns + col];
                 var id = (int)(raw & ~FlagMask) - FirstId;
                 if (raw == 0 || id < 0) continue;
+                if (id < shown.Length) id = shown[id];
                 var source = new RectF(id % atlasColumns * TileWidth, id / atlasColumns * TileHeight, TileWidth, TileHeight);
                 // Whole-pixel edges keep neighbouring tiles from showing seams.
                 var x = MathF.Round(screenOrigin.X + col * w);

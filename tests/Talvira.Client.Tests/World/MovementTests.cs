@@ -198,6 +198,22 @@ public sealed class MovementTests : IDisposable
     }
 
     [Fact]
+    public void The_companion_plays_its_walk_frames_while_it_follows_and_its_idle_frames_once_it_stands()
+    {
+        var picture = GameControler.Instance!.goPoke!.GetComponentInChildren<Animator>()!;
+        world.Game.Advance(2);
+        Assert.Equal("idle", picture.CurrentState);
+
+        Pad.clickRightDown();
+        world.Game.Advance(0.6);
+        Assert.Equal("walk", picture.CurrentState);
+
+        Pad.ClickRightUp();
+        world.Game.Advance(2);
+        Assert.Equal("idle", picture.CurrentState);
+    }
+
+    [Fact]
     public void Following_walks_to_the_target_at_three_units_a_second_and_stops_after_standing_there()
     {
         var leader = world.Game.Host.CreateObject("Leader");

@@ -50,6 +50,22 @@ public sealed class TowerFloorTests : IDisposable
     }
 
     [Fact]
+    public void Floors_sharing_the_layout_are_lit_by_their_band_and_dim_as_they_climb()
+    {
+        Color Light(int floor)
+        {
+            var size = Show(SceneNames.LauDaiMa, floor);
+            var tints = size.listMap.Single(m => m.Map!.ActiveSelf).Map!.GetComponentsInChildren<Talvira.Engine.TileLayer>().Select(t => t.Color).Distinct();
+            return Assert.Single(tints);
+        }
+
+        var (second, ninth, twelfth, top) = (Light(2), Light(9), Light(12), Light(TowerFloors.TopFloor));
+        Assert.True(second.R + second.G + second.B > ninth.R + ninth.G + ninth.B, $"floor 2 {second} is not brighter than floor 9 {ninth}");
+        Assert.NotEqual((second.R > second.G, second.B > second.G), (twelfth.R > twelfth.G, twelfth.B > twelfth.G)); // another colour, not only darker
+        Assert.Equal(Color.White, top);
+    }
+
+    [Fact]
     public void The_top_floor_has_its_own_map_and_name()
     {
         var size = Show(SceneNames.LauDaiMa, TowerFloors.TopFloor);

@@ -239,20 +239,30 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void From_every_arrival_every_door_of_the_map_is_reached_over_ground_two_cells_wide()
+    {
+        // A player with a companion at its side needs room: walking in 2×2 cells, no prop may narrow a road
+        // to a gap the pair has to squeeze through (a tree at the square's edge once did).
+        foreach (var (map, arrival) in Arrivals().Distinct())
+        {
+            var (scene, number) = (map.Scene, map.MapNumber);
+            var roomy = RoomyReachable(map, arrival);
+            foreach (var door in map.Doors)
+            {
+                var touched = Cells(map, door.Area).Any(c => roomy.Contains(c));
+                Assert.True(touched, $"{scene} {number}: door {door.Name} is not reached from the arrival {arrival} without squeezing past a prop or a wall");
+            }
+        }
+    }
+
+    [Fact]
     public void No_enemy_patrols_where_players_arrive()
     {
-        var arrivals = Atlas.Doors.Where(d => d.Door.Stairs == TowerStairs.None).Select(d => (d.Door.Scene, d.Door.Map, d.Door.Position))
-            .Concat(Atlas.Npcs.SelectMany(n => n.listBtnNpcs).Where(e => e.btnNPC.IsTeleport()).Select(e => (e.NameScene, e.Map, e.vector)))
-            .Concat(Atlas.Maps.Select(m => (m.Scene, m.MapNumber, m.PlayerSpawn)))
-            .Concat(SceneNames.Towers.SelectMany(t => Enumerable.Range(1, TowerFloors.TopFloor)
-                .SelectMany(f => new[] { TowerFloors.Up(t, f), TowerFloors.Down(t, f) })
-                .OfType<TowerMove>()
-                .Select(move => (t, move.Floor, move.Position))));
-        foreach (var (scene, map, p) in arrivals)
+        foreach (var (map, p) in Arrivals())
         {
-            foreach (var spawn in Atlas.Get(scene, map).SpawnPoints)
+            foreach (var spawn in map.SpawnPoints)
             {
-                Assert.All(spawn.Route, r => Assert.True(r.DistanceTo(p) >= 2, $"{scene} {map}: spawn {spawn.Index} patrols {r}, next to the arrival {p}"));
+                Assert.All(spawn.Route, r => Assert.True(r.DistanceTo(p) >= 2, $"{map.Scene} {map.MapNumber}: spawn {spawn.Index} patrols {r}, next to the arrival {p}"));
             }
         }
     }
@@ -356,6 +366,61 @@ public class WorldContentTests
     }
 
     /// <summary>The cells a player can walk to from a point, stepping to the four neighbours.</summary>
+    /// <summary>
+    /// Where players appear, on the map they appear on: door and teleport destinations and the tower stairs'
+    /// landings (by floor), and each map file's own spawn.
+    /// </summary>
+    private static IEnumerable<(WorldMap Map, WorldPoint Position)> Arrivals() =>
+        Atlas.Doors.Where(d => d.Door.Stairs == TowerStairs.None).Select(d => (Atlas.Get(d.Door.Scene, d.Door.Map), d.Door.Position))
+            .Concat(Atlas.Npcs.SelectMany(n => n.listBtnNpcs).Where(e => e.btnNPC.IsTeleport()).Select(e => (Atlas.Get(e.NameScene, e.Map), e.vector)))
+            .Concat(Atlas.Maps.Select(m => (m, m.PlayerSpawn)))
+            .Concat(SceneNames.Towers.SelectMany(t => Enumerable.Range(1, TowerFloors.TopFloor)
+                .SelectMany(f => new[] { TowerFloors.Up(t, f), TowerFloors.Down(t, f) })
+                .OfType<TowerMove>()
+                .Select(move => (Atlas.Get(t, move.Floor), move.Position))));
+
+    private static IEnumerable<(int Column, int Row)> Cells(WorldMap map, WorldRect area) =>
+        Enumerable.Range(0, map.Width * map.Height).Select(i => (Column: i % map.Width, Row: i / map.Width))
+            .Where(c => area.Overlaps(new WorldRect(map.Origin.X + c.Column, map.Origin.Y - c.Row - 1, map.Origin.X + c.Column + 1, map.Origin.Y - c.Row)));
+
+    /// <summary>
+    /// The cells a 2×2 footprint covers on its way from an arrival: blocks of four walkable cells, stepping one
+    /// cell at a time; the walk starts from any such block holding the arrival.
+    /// </summary>
+    private static HashSet<(int Column, int Row)> RoomyReachable(WorldMap map, WorldPoint from)
+    {
+        bool Roomy((int C, int R) b) => map.IsWalkable(b.C, b.R) && map.IsWalkable(b.C + 1, b.R) && map.IsWalkable(b.C, b.R + 1) && map.IsWalkable(b.C + 1, b.R + 1);
+        var covered = new HashSet<(int Column, int Row)>();
+        if (map.CellAt(from) is not { } start)
+        {
+            return covered;
+        }
+
+        var seen = new HashSet<(int C, int R)>();
+        var queue = new Queue<(int C, int R)>();
+        foreach (var block in new[] { (start.Column, start.Row), (start.Column - 1, start.Row), (start.Column, start.Row - 1), (start.Column - 1, start.Row - 1) })
+        {
+            if (Roomy(block) && seen.Add(block))
+            {
+                queue.Enqueue(block);
+            }
+        }
+
+        while (queue.TryDequeue(out var b))
+        {
+            covered.UnionWith([(b.C, b.R), (b.C + 1, b.R), (b.C, b.R + 1), (b.C + 1, b.R + 1)]);
+            foreach (var next in new[] { (b.C + 1, b.R), (b.C - 1, b.R), (b.C, b.R + 1), (b.C, b.R - 1) })
+            {
+                if (Roomy(next) && seen.Add(next))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+
+        return covered;
+    }
+
     private static HashSet<(int Column, int Row)> Reachable(WorldMap map, WorldPoint from)
     {
         var seen = new HashSet<(int Column, int Row)>();

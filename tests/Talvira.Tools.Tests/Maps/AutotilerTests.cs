@@ -11,26 +11,26 @@ public class AutotilerTests
 
     private static int Edge(Terrain t, EdgeMask mask, bool shore = false) => Tiles.TerrainGid(TileLibrary.EdgeName(t, mask, shore));
 
-    private static (int Ground, int Rounding, int Edges, int Edges2, int Decor) At(int[][] layers, MapLayout m, int col, int row)
+    private static (int Ground, int Edges, int Edges2, int Shade, int Decor) At(int[][] layers, MapLayout m, int col, int row)
     {
         var i = (row * m.Width) + col;
         return (layers[0][i], layers[1][i], layers[2][i], layers[3][i], layers[4][i]);
     }
 
     [Fact]
-    public void A_higher_ground_spills_over_the_sides_of_its_neighbours_and_has_its_corners_rounded_by_them()
+    public void A_higher_ground_spills_over_the_sides_of_its_neighbours_and_rounds_its_corners_over_the_diagonal_ones()
     {
         // A single path cell in the middle of a 3×3 meadow.
         var m = new MapLayout("Test", 0, "t", 3, 3, new WorldPoint(0, 0), Grass);
         m.Rect(1, 1, 1, 1, Trail);
         var layers = Autotiler.Layers(m, Tiles);
 
+        Assert.Equal(Autotiler.LayerNames.Length, layers.Length);
         Assert.Equal(Edge(Trail, EdgeMask.S), At(layers, m, 1, 0).Edges);
         Assert.Equal(Edge(Trail, EdgeMask.W), At(layers, m, 2, 1).Edges);
-        Assert.Equal(0, At(layers, m, 0, 0).Edges);
-        Assert.Equal(0, At(layers, m, 2, 2).Edges);
+        Assert.Equal(Edge(Trail, EdgeMask.SE), At(layers, m, 0, 0).Edges);
+        Assert.Equal(Edge(Trail, EdgeMask.NW), At(layers, m, 2, 2).Edges);
         var path = At(layers, m, 1, 1);
-        Assert.Equal(Edge(Grass, EdgeMask.NE | EdgeMask.SE | EdgeMask.SW | EdgeMask.NW), path.Rounding);
         Assert.Equal(0, path.Edges);
         Assert.Equal(Tiles.TerrainGid("path.3"), path.Ground);
     }
@@ -45,7 +45,7 @@ public class AutotilerTests
         var layers = Autotiler.Layers(m, Tiles);
 
         Assert.Equal(Edge(Trail, EdgeMask.NW), At(layers, m, 1, 1).Edges);
-        Assert.Equal(0, At(layers, m, 0, 0).Rounding);
+        Assert.Equal(0, At(layers, m, 0, 0).Edges);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public class AutotilerTests
     }
 
     [Fact]
-    public void A_wall_shows_its_face_only_where_open_ground_lies_south_of_it()
+    public void A_wall_shows_its_face_only_where_open_ground_lies_south_of_it_and_shades_that_ground()
     {
         var m = new MapLayout("Test", 0, "t", 1, 3, new WorldPoint(0, 0), Wall);
         m.Rect(0, 2, 1, 1, Terrains.Castle);
@@ -73,7 +73,8 @@ public class AutotilerTests
         Assert.Equal(Tiles.TerrainGid("wall.top.0"), At(layers, m, 0, 0).Ground);
         Assert.Equal(Tiles.TerrainGid("wall.face.2"), At(layers, m, 0, 1).Ground);
         Assert.Equal(0, At(layers, m, 0, 1).Edges);
-        Assert.Equal(0, At(layers, m, 0, 1).Rounding);
+        Assert.Equal((0, 0), (At(layers, m, 0, 0).Shade, At(layers, m, 0, 1).Shade));
+        Assert.Equal(Tiles.TerrainGid(TileLibrary.FootShade), At(layers, m, 0, 2).Shade); // the face shades the floor at its foot
     }
 
     [Fact]

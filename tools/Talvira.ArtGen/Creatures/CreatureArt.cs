@@ -37,7 +37,7 @@ public static class CreatureArt
             frame.Glow(look.Accent.Light.WithAlpha((byte)(70 + 15 * (look.Detail - 4) + (pose.Tick % 2) * 15)), 2 + look.Detail - 4);
         var ground = look.Ground * size;
         var spread = plan.Hovers ? 0.22 : 0.32;
-        frame.SoftShadow(size / 2.0, ground, size * spread, Math.Max(2, size * 0.06), plan.Hovers ? (byte)70 : (byte)110);
+        frame.SoftShadow(size / 2.0, ground, size * spread, Math.Max(2.5, size * 0.07), plan.Hovers ? (byte)80 : (byte)124);
         if (look.HasAura) Sparkles(frame, look, pose);
         return frame;
     }

@@ -11,8 +11,10 @@ public readonly record struct Pose(double Bob, double Phase, bool Walking, int T
 }
 
 /// <summary>
-/// Everything decided about one species' look before drawing: size from the grade, colours from the
-/// family, the small choices (ear shape, tail, pattern) from a generator seeded by the species id.
+/// Everything decided about one species' look before drawing: size from the grade; colours from the
+/// description (the first colour it names is the body's, the next the accents'), then from the name's colour
+/// words, then from the family; the small choices (ear shape, tail, pattern) from a generator seeded by the
+/// species id.
 /// </summary>
 public sealed class CreatureLook
 {
@@ -24,11 +26,14 @@ public sealed class CreatureLook
         var rng = Rng.ForText(species.ID, 0x7a1u);
         var palette = FamilyPalette.For(species.He);
         Traits = new NameTraits(species.NamePoke);
+        var described = new DescribedColours(species.GioiThieu ?? "");
         var bodyIndex = rng.Next(palette.Bodies.Length);
-        Body = Ramp.From(Shift(Traits.Colour ?? palette.Bodies[bodyIndex], rng));
+        var body = described.Body ?? Traits.Colour ?? palette.Bodies[bodyIndex];
+        Body = Ramp.From(Shift(body, rng));
         Belly = Ramp.From(palette.Belly);
         var accentIndex = rng.Next(palette.Accents.Length);
-        Accent = Ramp.From(Traits.Accent ?? palette.Accents[accentIndex]);
+        var nameColour = Traits.Colour != body ? Traits.Colour : Traits.Accent;
+        Accent = Ramp.From(described.Accent ?? nameColour ?? palette.Accents[accentIndex]);
         Iris = palette.Iris;
         VariantA = rng.Next(3);
         VariantB = rng.Next(3);

@@ -40,7 +40,7 @@ public static class Figure
         var frame = new Canvas(Width, Height);
         frame.Blit(layer, 0, 0);
         if (o.Glow is { } glow) frame.Glow(glow.WithAlpha((byte)(glow.A - tick % 2 * 20)), 2);
-        frame.SoftShadow(16, Ground, 9, 2.5);
+        frame.SoftShadow(16, Ground, 11, 3.2, 124);
         return frame;
     }
 

@@ -4,17 +4,13 @@ namespace Talvira.MapGen.Layout;
 
 /// <summary>
 /// Turns a layout's grounds into tile layers: the ground itself (walls show a face where open ground
-/// lies south), the rounding of convex corners by the lower ground around them, two layers of
-/// transition edges (the two highest grounds that spill onto a cell, lower one first) and the set dressing.
+/// lies south), two layers of transition edges (the two highest grounds that spill onto a cell, lower one
+/// first; a ground's convex corners are rounded by the quarter discs it spills onto the diagonal cells), the
+/// shade walls and cliffs cast on the ground at their foot, and the set dressing.
 /// </summary>
 public static class Autotiler
 {
-    public static readonly string[] LayerNames = ["Ground", "Rounding", "Edges", "Edges2", "Decor"];
-
-    private static readonly (int Dx, int Dy, EdgeMask Bit, int SideA, int SideB)[] Corners =
-    [
-        (-1, -1, EdgeMask.NW, 0, 3), (1, -1, EdgeMask.NE, 0, 1), (1, 1, EdgeMask.SE, 2, 1), (-1, 1, EdgeMask.SW, 2, 3),
-    ];
+    public static readonly string[] LayerNames = ["Ground", "Edges", "Edges2", "Shade", "Decor"];
 
     private static readonly (int Dx, int Dy, EdgeMask Bit)[] Neighbours =
     [
@@ -26,9 +22,9 @@ public static class Autotiler
     {
         var size = map.Width * map.Height;
         var ground = new int[size];
-        var rounding = new int[size];
         var edges = new int[size];
         var edges2 = new int[size];
+        var shade = new int[size];
         var decor = new int[size];
         for (var row = 0; row < map.Height; row++)
         {
@@ -37,7 +33,6 @@ public static class Autotiler
                 var i = (row * map.Width) + col;
                 var t = map.GroundAt(col, row);
                 ground[i] = tiles.TerrainGid(GroundTile(map, t, col, row));
-                rounding[i] = RoundingGid(map, tiles, t, col, row);
 
                 var over = Neighbours
                     .Where(n => map.In(col + n.Dx, row + n.Dy))
@@ -57,6 +52,11 @@ public static class Autotiler
                     edges2[i] = EdgeGid(map, tiles, t, over[0], col, row);
                 }
 
+                if (!t.IsWall && row > 0 && map.GroundAt(col, row - 1).IsWall)
+                {
+                    shade[i] = tiles.TerrainGid(TileLibrary.FootShade);
+                }
+
                 if (map.DecorAt(col, row) is { } d)
                 {
                     decor[i] = tiles.DressingGid(d);
@@ -64,22 +64,7 @@ public static class Autotiler
             }
         }
 
-        return [ground, rounding, edges, edges2, decor];
-    }
-
-    /// <summary>
-    /// A diagonal neighbour whose corner is rounded off by this cell's ground (both cells between them
-    /// are this ground) needs no corner piece here.
-    /// </summary>
-    private static bool RoundedThere(MapLayout map, Terrain under, int col, int row, int k)
-    {
-        if (k < 4 || under.IsWall)
-        {
-            return false;
-        }
-
-        var (dx, dy, _) = Neighbours[k];
-        return map.In(col + dx, row) && map.In(col, row + dy) && map.GroundAt(col + dx, row) == under && map.GroundAt(col, row + dy) == under;
+        return [ground, edges, edges2, shade, decor];
     }
 
     private static string GroundTile(MapLayout map, Terrain t, int col, int row)
@@ -91,54 +76,15 @@ public static class Autotiler
             return $"{t.Name}.{(below.IsWall ? "top" : "face")}.{quarter}";
         }
 
-        return $"{t.Name}.{quarter}";
-    }
-
-    /// <summary>
-    /// A convex corner of a ground (both sides and the diagonal are one lower ground) is cut round by
-    /// that lower ground; where corners meet different lower grounds, the lowest one rounds.
-    /// </summary>
-    private static int RoundingGid(MapLayout map, TileLibrary tiles, Terrain t, int col, int row)
-    {
-        if (t.IsWall)
-        {
-            return 0;
-        }
-
-        var cuts = new List<(Terrain Lower, EdgeMask Bit)>();
-        foreach (var (dx, dy, bit, a, b) in Corners)
-        {
-            if (!map.In(col + dx, row + dy))
-            {
-                continue;
-            }
-
-            var lower = map.GroundAt(col + dx, row + dy);
-            var sideA = map.GroundAt(col + Neighbours[a].Dx, row + Neighbours[a].Dy);
-            var sideB = map.GroundAt(col + Neighbours[b].Dx, row + Neighbours[b].Dy);
-            if (lower == sideA && lower == sideB && !lower.IsWall && lower.Priority < t.Priority)
-            {
-                cuts.Add((lower, bit));
-            }
-        }
-
-        if (cuts.Count == 0)
-        {
-            return 0;
-        }
-
-        var lowest = cuts.MinBy(c => c.Lower.Priority).Lower;
-        var mask = cuts.Where(c => c.Lower == lowest).Aggregate(EdgeMask.None, (m, c) => m | c.Bit);
-        return tiles.TerrainGid(TileLibrary.EdgeName(lowest, mask, shore: false));
+        return $"{t.Name}.{SurfacePainter.TileOf(t, col, row)}";
     }
 
     private static int EdgeGid(MapLayout map, TileLibrary tiles, Terrain under, Terrain over, int col, int row)
     {
         var mask = EdgeMask.None;
-        for (var k = 0; k < Neighbours.Length; k++)
+        foreach (var (dx, dy, bit) in Neighbours)
         {
-            var (dx, dy, bit) = Neighbours[k];
-            if (map.In(col + dx, row + dy) && map.GroundAt(col + dx, row + dy) == over && !RoundedThere(map, under, col, row, k))
+            if (map.In(col + dx, row + dy) && map.GroundAt(col + dx, row + dy) == over)
             {
                 mask |= bit;
             }

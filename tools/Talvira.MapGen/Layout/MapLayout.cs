@@ -264,6 +264,27 @@ public sealed class MapLayout
         }
     }
 
+    /// <summary>
+    /// A clump of small props (flowers, pebbles) around a cell: up to <paramref name="radius"/> cells out,
+    /// denser near the middle, only on free cells of the given grounds, so meadows get patches rather than an
+    /// even sprinkle.
+    /// </summary>
+    public void Cluster(string[] props, int col, int row, int radius, params Terrain[] on)
+    {
+        for (var j = row - radius; j <= row + radius; j++)
+        {
+            for (var i = col - radius; i <= col + radius; i++)
+            {
+                var d = Math.Sqrt(((i - col) * (i - col)) + ((j - row) * (j - row)));
+                var prop = props[Rng.Next(props.Length)];
+                if (d <= radius + 0.3 && Rng.Between(0, 1) < 1.1 - (d / (radius + 1)) && CanPut(prop, i, j, on))
+                {
+                    Put(prop, i, j);
+                }
+            }
+        }
+    }
+
     /// <summary>A thick woodland edge around the map: depth varies along each side, gates stay open.</summary>
     public void Woodland(string[] trees, int minDepth, int maxDepth)
     {

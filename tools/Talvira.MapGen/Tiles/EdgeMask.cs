@@ -23,11 +23,6 @@ public static class EdgeMasks
     /// <summary>Every valid non-empty mask, in increasing order.</summary>
     public static readonly IReadOnlyList<EdgeMask> All = [.. Enumerable.Range(1, 255).Select(i => (EdgeMask)i).Where(IsValid)];
 
-    /// <summary>The masks made of corners alone (15), the shapes a lower ground needs to round off corners.</summary>
-    public static readonly IReadOnlyList<EdgeMask> CornersOnly = [.. All.Where(m => (m & Sides) == 0)];
-
-    public const EdgeMask Sides = EdgeMask.N | EdgeMask.E | EdgeMask.S | EdgeMask.W;
-
     public static bool IsValid(EdgeMask m) =>
         !(m.HasFlag(EdgeMask.NE) && (m & (EdgeMask.N | EdgeMask.E)) != 0)
         && !(m.HasFlag(EdgeMask.SE) && (m & (EdgeMask.S | EdgeMask.E)) != 0)

@@ -4,7 +4,10 @@ namespace Talvira.MapGen.Tiles;
 
 /// <summary>
 /// Draws the transition tiles: the texture of a higher ground over the sides and corners of a cell,
-/// with a wavy border, a shaded lip and a dark rim (or foam, where the cell below is water).
+/// with a wavy border, a shaded lip and a dark rim (or foam, where the cell below is water). The higher
+/// ground reaches a third of a cell over its neighbours: a corner it touches only diagonally gets a quarter
+/// disc of that radius and the inside corner between two covered sides is filled round, so a diagonal
+/// boundary reads as a gentle wave rather than a staircase of square steps.
 /// </summary>
 public static class EdgePainter
 {
@@ -14,11 +17,12 @@ public static class EdgePainter
     {
         var texture = SurfacePainter.Base(t, 0);
         var inside = new bool[Size, Size];
+        var reach = shore ? ShoreReach : Reach;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                inside[x, y] = Covers(mask, x, y);
+                inside[x, y] = Covers(mask, x, y, reach);
             }
         }
 
@@ -28,14 +32,6 @@ public static class EdgePainter
         {
             for (var x = 0; x < Size; x++)
             {
-                if (inside[x, y] && t.Surface is Surface.Water or Surface.Void)
-                {
-                    // Water or the abyss biting into a higher ground's corner: foam (or a dark lip) along the cut.
-                    var border = !At(inside, x - 1, y) || !At(inside, x + 1, y) || !At(inside, x, y - 1) || !At(inside, x, y + 1);
-                    c[x, y] = border ? (t.Surface == Surface.Water ? new Rgba(236, 248, 255, 230) : r.Deep) : texture[x, y];
-                    continue;
-                }
-
                 if (inside[x, y])
                 {
                     // The lip: lit where the border faces the top left, shadowed where it faces the bottom right.
@@ -72,21 +68,39 @@ public static class EdgePainter
         return c;
     }
 
-    /// <summary>The border depth along a side; period 16 so the wave lines up across neighbouring tiles.</summary>
-    private static double Depth(int along) => 6.5 + (1.6 * Math.Sin(along * Math.PI * 2 / 16)) + (0.8 * Math.Sin(along * Math.PI * 2 / 32 * 3));
+    /// <summary>How far a higher ground reaches over a neighbour, in pixels; over water less, so the shore stays near the blocked cells.</summary>
+    private const double Reach = 10, ShoreReach = 7;
 
-    private static bool Covers(EdgeMask m, int x, int y)
+    /// <summary>The radius of the round fill in the inside corner between two covered sides.</summary>
+    private const double Fillet = 14;
+
+    /// <summary>The border depth along a side; period 16 so the wave lines up across neighbouring tiles.</summary>
+    private static double Depth(int along, double reach) => reach + (1.4 * Math.Sin(along * Math.PI * 2 / 16)) + (0.7 * Math.Sin(along * Math.PI * 2 / 32 * 3));
+
+    private static bool Covers(EdgeMask m, int x, int y, double reach)
     {
-        if (m.HasFlag(EdgeMask.N) && y < Depth(x)) return true;
-        if (m.HasFlag(EdgeMask.S) && Size - 1 - y < Depth(x + 5)) return true;
-        if (m.HasFlag(EdgeMask.W) && x < Depth(y + 3)) return true;
-        if (m.HasFlag(EdgeMask.E) && Size - 1 - x < Depth(y + 9)) return true;
-        return (m.HasFlag(EdgeMask.NW) && Nub(x, y)) || (m.HasFlag(EdgeMask.NE) && Nub(Size - 1 - x, y))
-            || (m.HasFlag(EdgeMask.SW) && Nub(x, Size - 1 - y)) || (m.HasFlag(EdgeMask.SE) && Nub(Size - 1 - x, Size - 1 - y));
+        int fx = Size - 1 - x, fy = Size - 1 - y;
+        bool n = m.HasFlag(EdgeMask.N), e = m.HasFlag(EdgeMask.E), s = m.HasFlag(EdgeMask.S), w = m.HasFlag(EdgeMask.W);
+        if (n && y < Depth(x, reach)) return true;
+        if (s && fy < Depth(x + 5, reach)) return true;
+        if (w && x < Depth(y + 3, reach)) return true;
+        if (e && fx < Depth(y + 9, reach)) return true;
+        if ((n && w && Inside(x, y, reach)) || (n && e && Inside(fx, y, reach)) || (s && w && Inside(x, fy, reach)) || (s && e && Inside(fx, fy, reach))) return true;
+        return (m.HasFlag(EdgeMask.NW) && Nub(x, y, reach)) || (m.HasFlag(EdgeMask.NE) && Nub(fx, y, reach))
+            || (m.HasFlag(EdgeMask.SW) && Nub(x, fy, reach)) || (m.HasFlag(EdgeMask.SE) && Nub(fx, fy, reach));
     }
 
-    /// <summary>A rounded corner piece: a higher ground touching the cell diagonally, or a lower ground rounding off a corner.</summary>
-    private static bool Nub(int x, int y) => (x * x) + (y * y) < 64 + (x % 3) + (y % 2 * 3);
+    /// <summary>A higher ground touching the cell only by a corner: a quarter disc as deep as the sides reach.</summary>
+    private static bool Nub(int x, int y, double reach) => Math.Sqrt((x + 0.5) * (x + 0.5) + (y + 0.5) * (y + 0.5)) < reach + (x % 3 == 0 ? 0.6 : 0);
+
+    /// <summary>The inside corner between two covered sides, filled round instead of meeting square.</summary>
+    private static bool Inside(int x, int y, double reach)
+    {
+        var c = reach + Fillet;
+        if (x + 0.5 >= c || y + 0.5 >= c) return false;
+        double dx = c - x - 0.5, dy = c - y - 0.5;
+        return dx * dx + dy * dy > Fillet * Fillet;
+    }
 
     private static bool At(bool[,] inside, int x, int y) =>
         x < 0 || y < 0 || x >= Size || y >= Size || inside[x, y];

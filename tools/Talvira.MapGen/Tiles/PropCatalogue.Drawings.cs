@@ -112,29 +112,70 @@ public static partial class PropCatalogue
 
     private static void House(Canvas c, Ramp roof)
     {
-        // Walls with a door and two windows, under a pitched roof that overhangs them.
+        // Plaster walls in a timber frame, an arched door on a stone step with a lamp beside it, two shuttered
+        // windows with flower boxes, under a tiled roof that overhangs the walls; the house casts its shadow
+        // down to the right, away from the light.
+        var shadow = new Rgba(24, 14, 36, 70);
+        c.FillPolygon([(90, 54), (96, 60), (96, 95), (14, 95), (8, 92), (90, 92)], shadow);
         Box(c, 6, 50, 84, 42, Ramps.Plaster);
-        c.FillRect(6, 50, 84, 3, Ramps.Plaster.Shadow);
-        Box(c, 40, 64, 16, 28, Ramps.Plank);
-        c[52, 78] = Ramps.Gold.Light;
-        foreach (var wx in new[] { 14, 66 })
+        c.FillRect(6, 50, 84, 4, Ramps.Plaster.Shadow);
+        foreach (var x in new[] { 6, 36, 58, 86 })
         {
-            Box(c, wx, 62, 16, 14, Ramps.Plank);
-            c.FillRect(wx + 2, 64, 12, 10, Ramps.Water.Light);
-            c.FillRect(wx + 2, 64, 5, 4, Ramps.Water.Highlight);
-            c.FillRect(wx + 7, 64, 1, 10, Ramps.Plank.Base);
+            c.FillRect(x, 50, 4, 42, Ramps.Trunk.Base);
+            c.FillRect(x, 50, 1, 42, Ramps.Trunk.Light);
         }
 
-        c.FillPolygon([(0, 52), (10, 6), (86, 6), (96, 52)], Shading.Gradient(0, 6, 96, 52, roof));
-        for (var y = 12; y < 52; y += 7)
+        c.FillRect(6, 58, 84, 3, Ramps.Trunk.Base);
+        c.FillRect(6, 58, 84, 1, Ramps.Trunk.Light);
+
+        // The door: planks under a round arch, a brass knob, a step and a little lamp.
+        c.FillRect(40, 70, 16, 22, Ramps.Plank.Base);
+        c.FillEllipse(48, 70, 8, 6, Ramps.Plank.Base);
+        for (var x = 42; x < 56; x += 4) c.FillRect(x, 66, 1, 26, Ramps.Plank.Shadow);
+        c.FillRect(40, 70, 2, 22, Ramps.Plank.Light);
+        c[52, 81] = Ramps.Gold.Highlight;
+        c[52, 82] = Ramps.Gold.Base;
+        Box(c, 37, 91, 22, 4, Ramps.Rock);
+        Box(c, 60, 68, 4, 6, Ramps.Metal);
+        c.FillRect(61, 69, 2, 3, Ramps.Flame.Light);
+
+        foreach (var wx in new[] { 14, 68 })
         {
-            c.FillRect(0, y, 96, 1, roof.Shadow);
+            Box(c, wx - 5, 63, 4, 15, Ramps.RoofGreen);
+            Box(c, wx + 15, 63, 4, 15, Ramps.RoofGreen);
+            Box(c, wx - 1, 63, 16, 15, Ramps.Plank);
+            c.FillRect(wx + 1, 65, 12, 11, Ramps.Water.Light);
+            c.FillRect(wx + 1, 65, 5, 5, Ramps.Water.Highlight);
+            c.FillRect(wx + 6, 65, 2, 11, Ramps.Plank.Base);
+            c.FillRect(wx + 1, 70, 12, 1, Ramps.Plank.Base);
+            Box(c, wx - 2, 78, 18, 4, Ramps.Plank);
+            foreach (var (fx, ramp) in new[] { (wx, Ramps.Cloth), (wx + 5, Ramps.Gold), (wx + 10, Ramps.Blossom) })
+            {
+                Ball(c, fx + 2, 77, 2.2, 2, ramp);
+            }
         }
 
-        c.FillRect(8, 6, 80, 3, roof.Highlight);
+        // The roof: courses of tiles, each lit along its top, kept inside the roof's outline.
+        (double X, double Y)[] outline = [(0, 52), (10, 6), (86, 6), (96, 52)];
+        var tiles = new Canvas(c.Width, c.Height);
+        tiles.FillPolygon(outline, Shading.Gradient(0, 6, 96, 52, roof));
+        for (var y = 13; y < 52; y += 7)
+        {
+            for (var x = 0; x < 96; x++)
+            {
+                if (tiles[x, y].A == 0) continue;
+                tiles[x, y] = roof.Shadow;
+                if (tiles[x, y + 1].A > 0) tiles[x, y + 1] = tiles[x, y + 1].Lerp(roof.Light, 0.35);
+                if ((x + (y / 7 * 5)) % 10 == 0) tiles.FillRect(x, y - 6, 1, 6, roof.Shadow.WithAlpha(140));
+            }
+        }
+
+        tiles.FillRect(10, 6, 76, 3, roof.Highlight);
+        tiles.FillRect(0, 50, 96, 2, roof.Deep);
+        c.Blit(tiles, 0, 0);
         Box(c, 68, 0, 10, 14, Ramps.Rock);
+        c.FillRect(66, 0, 14, 2, Ramps.Rock.Shadow);
         c.Outline(Ramps.Ink.WithAlpha(230));
-        c.SoftShadow(48, 93, 46, 3);
     }
 
     /// <summary>A market stall: a striped awning on two posts over a counter of goods.</summary>

@@ -17,15 +17,50 @@ public static class SurfacePainter
     /// <summary>The quarter of the field that a cell shows.</summary>
     public static int QuarterOf(int col, int row) => (col & 1) + (2 * (row & 1));
 
-    public static Canvas Base(Terrain t, int quarter) => Quarter(GroundField(t), quarter);
+    /// <summary>Natural grounds are painted twice, as two fields of different seeds, so their pattern does not repeat every two cells.</summary>
+    public static bool Varies(Terrain t) => t.Surface is Surface.Grass or Surface.Dirt or Surface.Sand;
+
+    /// <summary>How many tiles a ground's surface has: four quarters of one field, or of two for natural grounds.</summary>
+    public static int TilesOf(Terrain t) => Varies(t) ? 8 : 4;
+
+    /// <summary>
+    /// The tile a cell of a ground shows: its quarter of the field, and for natural grounds which of the two fields,
+    /// chosen by seeded noise for each block of 2×2 cells, so a block always shows one whole field.
+    /// </summary>
+    public static int TileOf(Terrain t, int col, int row) =>
+        QuarterOf(col, row) + (Varies(t) && Noise.Hash(col >> 1, row >> 1, Noise.Salt("second field")) % 5 < 2 ? 4 : 0);
+
+    /// <summary>The shade a wall or cliff casts on the ground at its foot: dark under the face, fading out within a third of a cell.</summary>
+    public static Canvas FootShade()
+    {
+        var c = new Canvas(Size, Size);
+        for (var y = 0; y < 14; y++)
+        {
+            var a = (byte)Math.Round(160 * Math.Pow(1 - (y / 14.0), 1.3));
+            for (var x = 0; x < Size; x++)
+            {
+                // A ragged lower rim, so the shade reads as soft rather than ruled.
+                if (y > 7 && Noise.Value(x, y, 77) < (y - 7) / 8.0) continue;
+                c[x, y] = new Rgba(24, 14, 36, a);
+            }
+        }
+
+        return c;
+    }
+
+    /// <summary>Frames of animated water: the glints twinkle and drift a pixel at a time, and frame 4 is frame 0 again.</summary>
+    public const int WaterFrames = 4;
+
+    /// <summary>Tile <paramref name="tile"/> of a ground (see <see cref="TileOf"/>); animated water takes a frame.</summary>
+    public static Canvas Base(Terrain t, int tile, int frame = 0) => Quarter(GroundField(t, frame, tile / 4), tile % 4);
 
     private static Canvas Quarter(Canvas field, int quarter) => field.Crop(quarter % 2 * Size, quarter / 2 * Size, Size, Size);
 
-    private static Canvas GroundField(Terrain t)
+    private static Canvas GroundField(Terrain t, int frame, int second)
     {
         const int Size = FieldSize;
         var c = new Canvas(Size, Size);
-        var field = Noise.Salt(t.Name);
+        var field = Noise.Salt(t.Name) + ((uint)second * 104729u);
         var salt = field + 7919u;
         var r = t.Ramp;
         switch (t.Surface)
@@ -60,8 +95,16 @@ public static class SurfacePainter
                 break;
             case Surface.Water:
                 Speckled(c, r, field, 16, 0.35, 2);
-                Features(c, salt, 20, (x, y) =>
+                Features(c, salt, 20, (x0, y) =>
                 {
+                    // Each glint has its own phase: it drifts right for three frames and rests on the fourth.
+                    var phase = (int)((Noise.Hash(x0, y, salt) + (uint)frame) % WaterFrames);
+                    if (phase == WaterFrames - 1)
+                    {
+                        return;
+                    }
+
+                    var x = Noise.Wrap(x0 + phase);
                     for (var i = 0; i < 5; i++)
                     {
                         c[Noise.Wrap(x + i), y] = i is 1 or 2 ? r.Highlight : r.Light;
@@ -88,6 +131,12 @@ public static class SurfacePainter
                 break;
             case Surface.Flagstone:
                 Blocks(c, r, salt, 16, 16, 8, 0.25);
+                break;
+            case Surface.Paving:
+                BasketWeave(c, r, salt);
+                break;
+            case Surface.Mosaic:
+                Lattice(c, r, salt);
                 break;
             case Surface.Planks:
                 Planks(c, r);
@@ -285,6 +334,75 @@ public static class SurfacePainter
                     : n < roughness * 0.2 ? r.Shadow
                     : n > 1 - (roughness * 0.1) ? r.Light
                     : tint;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pavers in a basket weave: 16-pixel squares of two 16×8 stones, laid across and along by turns, each stone
+    /// lit on its top-left edge, shaded on its bottom-right and a shade of its own.
+    /// </summary>
+    private static void BasketWeave(Canvas c, Ramp r, uint salt)
+    {
+        for (var y = 0; y < c.Height; y++)
+        {
+            for (var x = 0; x < c.Width; x++)
+            {
+                int sx = x / 16, sy = y / 16, u = x % 16, v = y % 16;
+                var across = (sx + sy) % 2 == 0;
+                // Position inside the stone and the stone's own number.
+                var (su, sv, sw, sh, id) = across ? (u, v % 8, 16, 8, (sx * 4) + (sy * 16) + (v / 8)) : (u % 8, v, 8, 16, (sx * 4) + (sy * 16) + 2 + (u / 8));
+                if (su == sw - 1 || sv == sh - 1)
+                {
+                    c[x, y] = r.Shadow.Lerp(r.Deep, 0.5);
+                    continue;
+                }
+
+                var n = Noise.Value(x, y, salt);
+                var tint = (Noise.Hash(id, 7, salt) % 4) switch { 0 => r.Base, 1 => r.Base.Lerp(r.Light, 0.35), 2 => r.Base.Lerp(r.Shadow, 0.3), _ => r.Base.Lerp(r.Light, 0.15) };
+                c[x, y] = su == 0 || sv == 0 ? r.Light
+                    : su == sw - 2 || sv == sh - 2 ? r.Base.Lerp(r.Shadow, 0.55)
+                    : n < 0.06 ? r.Base.Lerp(r.Shadow, 0.5)
+                    : n > 0.97 ? r.Highlight
+                    : tint;
+            }
+        }
+    }
+
+    /// <summary>A lattice mosaic: cream and terracotta diamonds in dark grout, a small gold tessera where four meet.</summary>
+    private static void Lattice(Canvas c, Ramp r, uint salt)
+    {
+        for (var y = 0; y < c.Height; y++)
+        {
+            for (var x = 0; x < c.Width; x++)
+            {
+                // Diamonds of 16 pixels across: rotate the grid by 45 degrees.
+                int a = x + y, b = x - y + 64;
+                int da = a % 16, db = b % 16;
+                if (da == 0 || db == 0)
+                {
+                    c[x, y] = r.Deep;
+                    continue;
+                }
+
+                var cream = ((a / 16) + (b / 16)) % 2 == 0;
+                var n = Noise.Value(x, y, salt);
+                var baseColour = cream ? r.Light : r.Base;
+                c[x, y] = da == 1 || db == 1 ? (cream ? r.Highlight : r.Light.Lerp(r.Base, 0.5))
+                    : da == 15 || db == 15 ? (cream ? r.Light.Lerp(r.Base, 0.45) : r.Shadow)
+                    : n < 0.05 ? baseColour.Lerp(r.Shadow, 0.3)
+                    : baseColour;
+            }
+        }
+
+        foreach (var (x, y) in new[] { (0, 0), (16, 0), (32, 0), (48, 0), (8, 8), (24, 8), (40, 8), (56, 8) })
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                foreach (var (dx, dy) in new[] { (0, 0), (1, 0), (0, 1), (-1, 0), (0, -1) })
+                {
+                    c[Noise.Wrap(x + dx), Noise.Wrap(y + (k * 16) + dy)] = dx == 0 && dy == 0 ? Rgba.Hex("#fff0a0") : Rgba.Hex("#d8a040");
+                }
             }
         }
     }

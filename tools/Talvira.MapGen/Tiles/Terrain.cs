@@ -18,6 +18,8 @@ public enum Surface
     Brick,
     Rock,
     Bark,
+    Paving,
+    Mosaic,
 }
 
 /// <summary>
@@ -44,6 +46,10 @@ public static class Terrains
     public static readonly Terrain Trail = new("path", Surface.Dirt, new Ramp(Rgba.Hex("#6e4a2c"), Rgba.Hex("#8e663c"), Rgba.Hex("#b08650"), Rgba.Hex("#caa46a"), Rgba.Hex("#e6c892")), false, 8);
     public static readonly Terrain Stone = new("stone", Surface.Stone, new Ramp(Rgba.Hex("#3c3c4a"), Rgba.Hex("#5a5a68"), Rgba.Hex("#7a7a86"), Rgba.Hex("#9a9aa4"), Rgba.Hex("#c8c8cc")), false, 9);
     public static readonly Terrain Cobble = new("cobble", Surface.Cobble, new Ramp(Rgba.Hex("#4a4048"), Rgba.Hex("#6e6266"), Rgba.Hex("#92848a"), Rgba.Hex("#b0a2a2"), Rgba.Hex("#dcd0c8")), false, 10);
+    // The town square: sandstone pavers in a basket weave and a lattice mosaic, laid on the cobble's level
+    // so paving, mosaic and the cobble kerb meet in crisp lines instead of spilling over one another.
+    public static readonly Terrain Paving = new("paving", Surface.Paving, new Ramp(Rgba.Hex("#5e4a3c"), Rgba.Hex("#8e765e"), Rgba.Hex("#bca27e"), Rgba.Hex("#d8c29a"), Rgba.Hex("#f0e2c0")), false, 10);
+    public static readonly Terrain Mosaic = new("mosaic", Surface.Mosaic, new Ramp(Rgba.Hex("#4a2a2a"), Rgba.Hex("#9a4a36"), Rgba.Hex("#c8744a"), Rgba.Hex("#ecd6a8"), Rgba.Hex("#fff4dc")), false, 10);
     public static readonly Terrain Castle = new("castle", Surface.Flagstone, new Ramp(Rgba.Hex("#2a2236"), Rgba.Hex("#3e3450"), Rgba.Hex("#564a6a"), Rgba.Hex("#706488"), Rgba.Hex("#a496bc")), false, 11);
     public static readonly Terrain Wood = new("wood", Surface.Planks, new Ramp(Rgba.Hex("#4a2a18"), Rgba.Hex("#6a3e22"), Rgba.Hex("#8c5a32"), Rgba.Hex("#aa7646"), Rgba.Hex("#d0a06a")), false, 12);
     public static readonly Terrain Wall = new("wall", Surface.Brick, new Ramp(Rgba.Hex("#241c2c"), Rgba.Hex("#3a3042"), Rgba.Hex("#54485c"), Rgba.Hex("#6e6276"), Rgba.Hex("#9a8ea0")), true, 20, IsWall: true);
@@ -52,7 +58,7 @@ public static class Terrains
 
     public static readonly IReadOnlyList<Terrain> All =
     [
-        Abyss, Water, DarkWater, Sand, Ash, NightGrass, Grass, Forest, Farmland, Trail, Stone, Cobble, Castle, Wood, Wall, Cliff, Bark,
+        Abyss, Water, DarkWater, Sand, Ash, NightGrass, Grass, Forest, Farmland, Trail, Stone, Cobble, Paving, Mosaic, Castle, Wood, Wall, Cliff, Bark,
     ];
 
     /// <summary>Grounds that meet water get their own shore edges (foam and wet rim).</summary>

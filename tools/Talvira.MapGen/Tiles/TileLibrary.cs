@@ -5,6 +5,12 @@ public sealed class TileLibrary
 {
     public const int BaseVariants = 4;
 
+    /// <summary>The shade at the foot of a wall or cliff face.</summary>
+    public const string FootShade = "shade.foot";
+
+    /// <summary>How long each frame of water shows.</summary>
+    public const int WaterFrameMilliseconds = 320;
+
     private TileLibrary(TileSheet terrain, TileSheet dressing)
     {
         Terrain = terrain;
@@ -36,19 +42,27 @@ public sealed class TileLibrary
                 continue;
             }
 
-            for (var v = 0; v < BaseVariants; v++)
+            for (var v = 0; v < SurfacePainter.TilesOf(t); v++)
             {
                 terrain.Add($"{t.Name}.{v}", SurfacePainter.Base(t, v), t.Blocked ? true : null);
             }
 
+            if (t.Surface == Surface.Water)
+            {
+                for (var v = 0; v < BaseVariants; v++)
+                {
+                    var frames = Enumerable.Range(1, SurfacePainter.WaterFrames - 1).Select(f => $"{t.Name}.{v}.f{f}").ToList();
+                    for (var f = 0; f < frames.Count; f++)
+                    {
+                        terrain.Add(frames[f], SurfacePainter.Base(t, v, f + 1), true);
+                    }
+
+                    terrain.Animate($"{t.Name}.{v}", [$"{t.Name}.{v}", .. frames], WaterFrameMilliseconds);
+                }
+            }
+
             if (!t.Blends)
             {
-                // Grounds that never spill over others still round off the corners of higher grounds.
-                foreach (var mask in EdgeMasks.CornersOnly)
-                {
-                    terrain.Add(EdgeName(t, mask, shore: false), EdgePainter.Overlay(t, mask, shore: false), null);
-                }
-
                 continue;
             }
 
@@ -65,6 +79,8 @@ public sealed class TileLibrary
                 }
             }
         }
+
+        terrain.Add(FootShade, SurfacePainter.FootShade(), null);
 
         var dressing = new TileSheet("dressing", 16);
         foreach (var prop in PropCatalogue.All)

@@ -9,6 +9,7 @@ public sealed class TileSheet(string name, int columns)
 {
     private readonly List<(string Name, Canvas Tile, bool? Blocked)> _tiles = [];
     private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (int[] Frames, int Milliseconds)> _animations = [];
 
     public string Name { get; } = name;
 
@@ -32,6 +33,10 @@ public sealed class TileSheet(string name, int columns)
 
         _tiles.Add((tileName, tile, blocked));
     }
+
+    /// <summary>Makes a tile play frames (tiles of this sheet, itself usually first), each for the same time.</summary>
+    public void Animate(string tileName, IReadOnlyList<string> frames, int milliseconds) =>
+        _animations[Id(tileName)] = ([.. frames.Select(Id)], milliseconds);
 
     /// <summary>The local id (0-based) of a tile.</summary>
     public int Id(string tileName) =>
@@ -84,6 +89,20 @@ public sealed class TileSheet(string name, int columns)
 
                 TiledWriter.Property(w, "name", tileName);
                 w.WriteEndArray();
+                if (_animations.TryGetValue(i, out var animation))
+                {
+                    w.WriteStartArray("animation");
+                    foreach (var frame in animation.Frames)
+                    {
+                        w.WriteStartObject();
+                        w.WriteNumber("tileid", frame);
+                        w.WriteNumber("duration", animation.Milliseconds);
+                        w.WriteEndObject();
+                    }
+
+                    w.WriteEndArray();
+                }
+
                 w.WriteEndObject();
             }
 

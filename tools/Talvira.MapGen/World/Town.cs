@@ -14,7 +14,7 @@ public static class Town
         var m = new MapLayout(SceneNames.Town, 0, "Quảng trường", 44, 32, new WorldPoint(-22, 16), Grass);
 
         // A stream down the west side, crossed by the old west lane.
-        m.Line(Trail, 2, (0, 16), (13, 16));
+        m.Line(Trail, 2, (0, 16), (12, 16));
         m.Line(Water, 2.2, (5, 0), (6, 9), (4, 18), (5, 25), (3, 32));
         for (var col = 0; col < 12; col++)
         {
@@ -32,42 +32,62 @@ public static class Town
         m.Line(Trail, 3, (22, 22), (22, 32));
         m.Line(Trail, 3, (31, 16), (44, 16));
 
-        // The square: cobbles around a fountain, lamps at its corners.
-        m.Blob(22, 16, 11, 7.5, Cobble, 0.05);
+        // The square: sandstone pavers in a cobble kerb, a lattice mosaic round the fountain.
+        m.Rect(11, 8, 23, 17, Cobble);
+        m.Rect(12, 9, 21, 15, Paving);
+        m.Rect(18, 12, 9, 8, Mosaic);
         m.Put("fountain", 21, 14);
-        foreach (var (x, y) in new[] { (13, 11), (31, 11), (13, 21), (31, 21) })
+
+        // Lamps flank the mosaic and the three roads where they meet the square; benches face the fountain.
+        foreach (var (x, y) in new[] { (18, 12), (26, 12), (18, 19), (26, 19), (20, 8), (24, 8), (20, 24), (24, 24), (33, 14), (33, 18) })
         {
             m.Put("lamp", x, y);
         }
 
-        m.Put("bench", 17, 16);
-        m.Put("bench", 26, 16);
+        foreach (var (x, y) in new[] { (19, 13), (25, 13), (19, 18), (25, 18) })
+        {
+            m.Put("bench", x, y);
+        }
 
-        // A little market on the west side of the square, flower beds along its south rim.
-        m.Put("stall", 12, 14);
-        m.Put("crate", 11, 16);
-        m.Put("barrel", 11, 15);
-        m.Put("stall", 31, 14);
-        m.Put("barrel", 33, 16);
-        m.Row("flowers.yellow", 15, 23, 18, 23);
-        m.Row("flowers.red", 26, 23, 29, 23);
+        // The market along the west side, by the merchant: two stalls with their crates and barrels, the lane
+        // from the stream kept clear between them.
+        m.Put("stall", 12, 10);
+        m.Put("crate", 14, 10);
+        m.Put("barrel", 14, 11);
+        m.Put("stall", 12, 19);
+        m.Put("barrel", 12, 21);
+        m.Put("crate", 13, 21);
+        m.Put("stall", 30, 10);
+
+        // Greenery in the square's corners and planted beds along its kerb.
+        foreach (var (x, y) in new[] { (12, 23), (32, 9), (32, 23) })
+        {
+            m.Put("tree.blossom", x, y);
+        }
+
+        m.Row("bush", 29, 22, 30, 22);
+        m.Row("flowers.yellow", 14, 24, 18, 24);
+        m.Row("flowers.red", 26, 24, 30, 24);
+        m.Row("flowers.blue", 14, 8, 18, 8);
+        m.Row("flowers.red", 26, 8, 30, 8);
 
         // An avenue of blossom trees along the north road.
-        foreach (var row in new[] { 3, 6, 9 })
+        foreach (var row in new[] { 2, 5 })
         {
             m.Put("tree.blossom", 19, row);
             m.Put("tree.blossom", 25, row);
         }
 
-        // Houses around the square, each with a little garden.
+        // Houses around the square, each with a garden beside it.
         m.Put("house.red", 9, 3);
         m.Put("house.blue", 29, 3);
-        m.Put("house.green", 34, 22);
-        m.Put("house.red", 9, 23);
-        m.Put("well", 15, 5);
-        m.Fence(27, 7, 8, 2);
-        m.Scatter(["flowers.yellow", "flowers.blue"], 28, 7, 6, 1, 3);
-        m.Put("signpost", 24, 2);
+        m.Put("house.green", 35, 21);
+        m.Put("house.red", 7, 24);
+        m.Put("well", 14, 5);
+        m.Cluster(["flowers.yellow", "flowers.blue"], 33, 4, 2, Grass);
+        m.Cluster(["flowers.red", "flowers.yellow"], 13, 3, 2, Grass);
+        m.Cluster(["flowers.red", "flowers.blue"], 38, 25, 2, Grass);
+        m.Put("signpost", 24, 1);
         m.Put("sign", 41, 13);
         m.Put("sign", 24, 29);
 
@@ -89,8 +109,18 @@ public static class Town
         m.Statue(StatueKind.NpcSVG, "Người giữ thần thú", 35.5, 12);
 
         m.Woodland(TownTrees, 1, 2);
-        m.Scatter(["flowers.red", "flowers.yellow", "flowers.blue", "rock.small"], 0, 0, 44, 32, 40, Grass);
-        m.Scatter(TownTrees, 0, 0, 44, 32, 14, Grass);
+        m.Cluster(["flowers.red", "flowers.yellow", "flowers.blue"], 2, 6, 3, Grass);
+        m.Cluster(["flowers.yellow", "rock.small"], 38, 8, 2, Grass);
+        m.Cluster(["flowers.blue", "flowers.yellow"], 30, 28, 2, Grass);
+        m.Cluster(["flowers.red", "rock.small"], 14, 28, 2, Grass);
+        foreach (var (tree, x, y) in new[] { ("tree.big", 37, 5), ("tree", 9, 11), ("tree", 9, 19), ("bush", 16, 27), ("tree.big", 27, 27), ("tree", 38, 11), ("bush", 40, 20) })
+        {
+            if (m.CanPut(tree, x, y, Grass))
+            {
+                m.Put(tree, x, y);
+            }
+        }
+
         return m;
     }
 
