@@ -52,8 +52,8 @@ public static class Town
         // The market along the west side, by the merchant: two stalls with their crates and barrels, the lane
         // from the stream kept clear between them.
         m.Put("stall", 12, 10);
-        m.Put("crate", 14, 10);
-        m.Put("barrel", 14, 11);
+        m.Put("barrel", 12, 12);
+        m.Put("crate", 13, 12);
         m.Put("stall", 12, 19);
         m.Put("barrel", 12, 21);
         m.Put("crate", 13, 21);
