@@ -18,6 +18,9 @@ public abstract class NpcMenuPanel : BasePanel
     public const float RowHeight = 58;
     public const int VisibleRows = 6;
 
+    /// <summary>The tint of the highlighted row: the row's parchment turned gold, dark text still reading on it.</summary>
+    public static readonly Color Highlight = new(255, 200, 90);
+
     public Transform? content;
     public MenuButtonController? menu;
     public Text? nameText, introText;
@@ -55,7 +58,11 @@ public abstract class NpcMenuPanel : BasePanel
         {
             if (nameText is not null) nameText.Content = npc.NameNpc;
             if (introText is not null) introText.Content = npc.Definition?.GioiThieu ?? "";
-            if (picture is not null) picture.Sprite = npc.GetComponent<SpriteRenderer>()?.Sprite;
+            if (picture is not null && npc.GetComponent<SpriteRenderer>()?.Sprite is { } figure)
+            {
+                picture.Sprite = figure;
+                picture.Color = Color.White;
+            }
             rows.AddRange(Rows(npc));
         }
         for (var i = 0; i < rows.Count; i++) AddRow(i, rows[i]);
@@ -110,6 +117,7 @@ public abstract class NpcMenuPanel : BasePanel
         var rowHolder = Ui.Node(list.Transform, "Content", new Vector2(0.5f, 0), new Vector2(0, RowHeight * VisibleRows / 2), new Vector2(540, RowHeight * VisibleRows));
         Ui.Node(rowHolder.Transform, "Rest", new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
         var highlight = Ui.Image(list.Transform, "select", "slot", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(530, RowHeight));
+        highlight.Color = Highlight;
         highlight.RaycastTarget = false;
         panel.content = rowHolder.Transform;
         panel.menu = rowHolder.GameObject.AddComponent<MenuButtonController>();
