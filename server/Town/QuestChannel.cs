@@ -4,7 +4,9 @@ using Talvira.Content.Rules;
 using Talvira.Content.Town;
 using Talvira.Content.World;
 using Talvira.Protocol;
+using Talvira.Server.Battles;
 using Talvira.Server.Net;
+using Talvira.Server.Rules;
 using Talvira.Server.Worlds;
 
 namespace Talvira.Server.Town;
@@ -12,7 +14,8 @@ namespace Talvira.Server.Town;
 /// <summary>
 /// The quest channel. Taking needs the quest offered and the level; finishing needs the asked items in the bag
 /// and the player at the receiving NPC (at the keeper for the guardian quest); paying, in one stored change,
-/// takes the items, pays gold, honour, experience (with its level-ups) and items if the bag has room, removes
+/// takes the items, pays gold, honour, experience (the character's and the fighting creature's, with their
+/// level-ups) and items if the bag has room, removes
 /// the quest and offers the quests that follow it. Every answer names its quest and carries the stored record.
 /// </summary>
 public sealed class QuestChannel : IRequestChannel
@@ -62,7 +65,7 @@ public sealed class QuestChannel : IRequestChannel
         }
 
         var change = context.Change();
-        if (sub == SubCode.PayQuest && Pay(change, town, context.World.Context.RuleBook.Experience, quests, quest!, rule, definition) is { } short_)
+        if (sub == SubCode.PayQuest && Pay(change, town, context.World.Context.RuleBook, quests, quest!, rule, definition) is { } short_)
         {
             context.Refuse(short_);
             return;
@@ -80,7 +83,7 @@ public sealed class QuestChannel : IRequestChannel
         }
 
         context.Ok((ParameterCode.QuestId, id), (ParameterCode.Character, WireJson.Serialize(player.Model)),
-            (ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())));
+            (ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())), (ParameterCode.ListPoke, WireJson.Serialize(player.Pokes)));
     }
 
     private static string? CanTake(Player player, QuestModel quest, QuestRule rule) =>
@@ -110,7 +113,7 @@ public sealed class QuestChannel : IRequestChannel
     private static bool AsksItem(QuestRule rule) => rule.ItemId != "None" && rule.ItemAmount > 0;
 
     /// <summary>Stages the payment; returns the refusal when the items are gone or the bag or purse cannot take the reward.</summary>
-    private static string? Pay(PlayerChange change, TownBook town, ExperienceRules experienceRules, List<QuestModel> quests, QuestModel quest, QuestRule rule, QuestModelData definition)
+    private static string? Pay(PlayerChange change, TownBook town, IRuleBook rules, List<QuestModel> quests, QuestModel quest, QuestRule rule, QuestModelData definition)
     {
         if (AsksItem(rule) && !change.TryTakeItem(rule.ItemId, rule.ItemAmount))
         {
@@ -130,12 +133,17 @@ public sealed class QuestChannel : IRequestChannel
             }
         }
 
-        var experience = definition.PhanThuong.Sum(p => (long)p.expChar);
+        var experience = (int)Math.Min(int.MaxValue, definition.PhanThuong.Sum(p => (long)p.expChar));
+        var creatureExperience = (int)Math.Min(int.MaxValue, definition.PhanThuong.Sum(p => (long)p.expPoke));
         change.EditCharacter(c =>
         {
             c.VinhDu = (int)Math.Min(int.MaxValue, (long)c.VinhDu + rule.VinhDu);
-            (c.Level, c.Exp) = Levels.Gain(experienceRules, c.Level, c.Exp, experience);
+            BattleRewards.GainCharacterExp(c, experience, rules.Experience);
         });
+        if (creatureExperience > 0 && change.Pokes.FirstOrDefault(p => p.Status == PokeStatus.Main) is { } main)
+        {
+            change.EditPoke(main.Id, p => BattleRewards.GainPokeExp(p, creatureExperience, rules));
+        }
         if (!change.TryClaim(quest.IdQuest + PaidClaim))
         {
             return TownTexts.QuestNotFinished;
@@ -157,21 +165,4 @@ public static class QuestList
 {
     public static List<QuestModel> Of(CharacterModel character) =>
         string.IsNullOrEmpty(character.Quest) ? [] : WireJson.Deserialize<List<QuestModel>>(character.Quest) ?? [];
-}
-
-/// <summary>Experience and the level-ups it brings, on the character curve.</summary>
-public static class Levels
-{
-    public static (int Level, int Exp) Gain(ExperienceRules rules, int level, int exp, long gain)
-    {
-        var total = Math.Max(0, (long)exp + gain);
-        var max = rules.CharacterLevelMax > 0 ? rules.CharacterLevelMax : int.MaxValue;
-        while (level < max && rules.CharacterThreshold(level) is var needed and > 0 && total >= needed)
-        {
-            total -= needed;
-            level++;
-        }
-
-        return (level, (int)Math.Min(int.MaxValue, total));
-    }
 }
