@@ -36,6 +36,8 @@ public sealed class QuestTests
         var character = CharacterOf(paid);
         Assert.Equal((1000 + 200, 250), (character.Gold, character.VinhDu));
         Assert.Equal([("TanThu02", QuestBoard.Waiting), ("ThanThu", QuestBoard.Waiting)], QuestsOf(character).Select(q => (q.IdQuest!, q.Status!)).Order());
+        var main = GameClient.Json<List<Talvira.Protocol.PokeModel>>(paid.Parameters, ParameterCode.ListPoke).Single(p => p.Status == "Chinh");
+        Assert.Equal(50, Talvira.Protocol.WireJson.Deserialize<Talvira.Protocol.ThongTinModel>(main.ThongTin!)!.Exp);
         Assert.Equal([("HP1", 15), ("MP1", 15)], StacksOf(paid).Where(s => s.ID is "HP1" or "MP1").Select(s => (s.ID!, s.Amount)));
         var stored = server.Store().LoadCharacter(id)!.Model;
         Assert.Equal((character.Gold, character.VinhDu, character.Exp, character.Quest), (stored.Gold, stored.VinhDu, stored.Exp, stored.Quest));
