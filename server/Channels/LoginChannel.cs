@@ -1,3 +1,4 @@
+using Talvira.Server.Metrics;
 using Microsoft.Extensions.Logging;
 using TalviraCommon;
 using Talvira.Server.Accounts;
@@ -42,6 +43,7 @@ public sealed partial class LoginChannel : IAsyncRequestChannel
         if (_services.Throttle.TryBegin(key, session.Address) is not { } attempt)
         {
             LogThrottled(session.Address);
+            ServerMetrics.SignIn("throttled");
             context.Refuse(Texts.TooManyAttempts);
             return;
         }
@@ -50,17 +52,20 @@ public sealed partial class LoginChannel : IAsyncRequestChannel
         if (await CheckAsync(context, account, password) is not { } valid)
         {
             _services.Throttle.Withdraw(attempt);
+            ServerMetrics.SignIn("busy");
             return;
         }
 
         if (!valid || account is null)
         {
             LogFailed(session.Address);
+            ServerMetrics.SignIn("wrong");
             context.Refuse(Texts.WrongLogin);
             return;
         }
 
         _services.Throttle.Succeeded(attempt);
+        ServerMetrics.SignIn("ok");
         SignIn(context, account);
     }
 

@@ -1,3 +1,4 @@
+using Talvira.Server.Metrics;
 using System.Net;
 using Microsoft.Extensions.Logging;
 using Talvira.Content;
@@ -21,6 +22,7 @@ public sealed partial class GameServer : IAsyncDisposable
     private readonly ILogger _log;
     private readonly Announcer _announcer;
     private bool _stopped;
+    private MetricsEndpoint? _metrics;
 
     private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire, ServerServices services)
     {
@@ -68,6 +70,11 @@ public sealed partial class GameServer : IAsyncDisposable
         var server = new GameServer(context, worlds, wire, services);
         try
         {
+            if (settings.MetricsPort > 0)
+            {
+                server._metrics = MetricsEndpoint.Start(settings.MetricsHost, settings.MetricsPort, context.Store, log);
+            }
+
             await wire.StartAsync(cancellationToken).ConfigureAwait(false);
         }
         catch
@@ -92,6 +99,7 @@ public sealed partial class GameServer : IAsyncDisposable
 
         _stopped = true;
         _announcer.Dispose();
+        _metrics?.Dispose();
         await _wire.StopAsync().ConfigureAwait(false);
         _services.HashPool.Dispose();
         foreach (var world in Worlds)

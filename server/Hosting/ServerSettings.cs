@@ -53,6 +53,12 @@ public sealed class ServerSettings
 
     public List<WorldSettings> Worlds { get; set; } = [];
 
+    /// <summary>The port of <c>/metrics</c> and <c>/health</c>; 0 (the default) opens none.</summary>
+    public int MetricsPort { get; set; }
+
+    /// <summary>The address the metrics port listens on; loopback unless the operator opens it wider ("+" for every address).</summary>
+    public string MetricsHost { get; set; } = "127.0.0.1";
+
     public int PasswordIterations { get; set; } = 100_000;
 
     /// <summary>Threads that work out password hashes; a sign-in storm costs at most these.</summary>

@@ -1,3 +1,4 @@
+using Talvira.Server.Metrics;
 using TalviraCommon;
 using Talvira.Server.Sessions;
 using Talvira.Server.Worlds;
@@ -76,6 +77,9 @@ public sealed class RequestContext
         }
     }
 
-    private void Reply(short returnCode, string? text, params (ParameterCode Key, object? Value)[] entries) =>
+    private void Reply(short returnCode, string? text, params (ParameterCode Key, object? Value)[] entries)
+    {
+        ServerMetrics.Answered(Request.Channel, returnCode);
         Session.Connection.SendResponse(Messages.Response(Request.Channel, Request.SubCode, returnCode, text, Messages.Table(entries)));
+    }
 }

@@ -1,3 +1,4 @@
+using Talvira.Server.Metrics;
 using Microsoft.Extensions.Logging;
 using TalviraCommon;
 using Talvira.Protocol;
@@ -31,6 +32,7 @@ public sealed partial class RequestRouter : IWireServerHandler
 
     public void OnConnected(WireConnection connection)
     {
+        ServerMetrics.Connected();
         var (clock, settings) = (_services.Context.Clock, _services.Context.Settings);
         connection.State = new Session(connection, new RequestRateLimiter(clock, settings.RequestsPerSecond),
             new TokenBucket(clock, settings.SignInsPerSecondPerConnection, settings.SignInBurstPerConnection))
@@ -41,6 +43,7 @@ public sealed partial class RequestRouter : IWireServerHandler
 
     public void OnDisconnected(WireConnection connection, DisconnectReason reason)
     {
+        ServerMetrics.Disconnected();
         if (connection.State is not Session session)
         {
             return;

@@ -40,6 +40,9 @@ public interface IGameStore : IDisposable
 
     IReadOnlyList<CharacterModel> ListCharacters(string accountId, int worldId);
 
+    /// <summary>True when the database answers a trivial query (the health check).</summary>
+    bool IsReachable();
+
     StoredCharacter? LoadCharacter(string characterId);
 
     /// <summary>Checks the per-account limit and the per-world name inside the same transaction.</summary>

@@ -1,4 +1,7 @@
 using System.Data.Common;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Talvira.Server.Metrics;
 using Talvira.Protocol;
 
 namespace Talvira.Server.Storage;
@@ -184,6 +187,12 @@ public abstract partial class SqlGameStore : IGameStore
         return (IReadOnlySet<string>)claims;
     });
 
+    public bool IsReachable() => Run(connection =>
+    {
+        using var command = Command(connection, null, "SELECT 1");
+        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    });
+
     public abstract void Dispose();
 
     /// <summary>A new open connection, ready for use.</summary>
@@ -195,20 +204,31 @@ public abstract partial class SqlGameStore : IGameStore
     /// <summary>Drops pooled connections after a loss, so a retry does not take another broken one.</summary>
     protected abstract void ClearPool();
 
-    /// <summary>Runs a read, again on a fresh connection if the connection was lost.</summary>
-    protected T Run<T>(Func<DbConnection, T> work)
+    /// <summary>Runs a read, again on a fresh connection if the connection was lost; its time goes to the store metric.</summary>
+    protected T Run<T>(Func<DbConnection, T> work, [CallerMemberName] string operation = "")
     {
-        for (var attempt = 1; ; attempt++)
+        var started = Stopwatch.GetTimestamp();
+        var ok = false;
+        try
         {
-            try
+            for (var attempt = 1; ; attempt++)
             {
-                using var connection = Open();
-                return work(connection);
+                try
+                {
+                    using var connection = Open();
+                    var result = work(connection);
+                    ok = true;
+                    return result;
+                }
+                catch (Exception error) when (attempt < Attempts && error is not StoreOutcomeUnknownException && IsConnectionLost(error))
+                {
+                    ClearPool();
+                }
             }
-            catch (Exception error) when (attempt < Attempts && error is not StoreOutcomeUnknownException && IsConnectionLost(error))
-            {
-                ClearPool();
-            }
+        }
+        finally
+        {
+            ServerMetrics.Stored(operation, ok, Stopwatch.GetElapsedTime(started));
         }
     }
 
@@ -217,7 +237,7 @@ public abstract partial class SqlGameStore : IGameStore
     /// connection before the commit runs it again; a commit whose answer is lost throws
     /// <see cref="StoreOutcomeUnknownException"/> and is not repeated.
     /// </summary>
-    protected T InTransaction<T>(Func<DbConnection, DbTransaction, T> work, Func<T, bool>? commitWhen = null) => Run(connection =>
+    protected T InTransaction<T>(Func<DbConnection, DbTransaction, T> work, Func<T, bool>? commitWhen = null, [CallerMemberName] string operation = "") => Run(connection =>
     {
         using var transaction = connection.BeginTransaction();
         var result = work(connection, transaction);
@@ -238,7 +258,7 @@ public abstract partial class SqlGameStore : IGameStore
         }
 
         return result;
-    });
+    }, operation);
 
     protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {

@@ -1,3 +1,4 @@
+using Talvira.Server.Metrics;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using TalviraCommon;
@@ -55,8 +56,12 @@ public sealed partial class World : IAsyncDisposable
     public Random Dice => _random;
     public GameContext Context { get; }
 
+    /// <summary>Work items waiting for the loop.</summary>
+    public int QueueLength => _work.Count;
+
     public void Start()
     {
+        ServerMetrics.Track(this);
         _thread = new Thread(RunLoop) { IsBackground = true, Name = $"world {Id}" };
         _thread.Start();
     }
@@ -126,6 +131,7 @@ public sealed partial class World : IAsyncDisposable
         Post(SaveAllPlaces);
         _work.CompleteAdding();
         await _stopped.Task.ConfigureAwait(false);
+        ServerMetrics.Untrack(this);
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
@@ -180,7 +186,9 @@ public sealed partial class World : IAsyncDisposable
             var now = Now();
             if (now >= nextRelay)
             {
+                var beat = clock.GetTimestamp();
                 Run(RelayMoves);
+                ServerMetrics.RelayBeat(clock.GetElapsedTime(beat));
                 nextRelay = Next(nextRelay, relayPeriod, now);
             }
 
