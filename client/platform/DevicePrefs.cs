@@ -21,7 +21,10 @@ public sealed class DevicePrefs
 
     /// <summary>The stores of this device, kept in the user's folders.</summary>
     public static DevicePrefs Open(UserFolders folders, IGameLog log) =>
-        new(new JsonSettingsStore(folders.Config, log), new AesProtectedStore(folders.Data, log));
+        new(new JsonSettingsStore(folders.Config, log), new AesProtectedStore(folders.Data, log)) { Pictures = folders.Pictures };
+
+    /// <summary>Where the player's screenshots are saved.</summary>
+    public string Pictures { get; init; } = Path.Combine(Path.GetTempPath(), UserFolders.PicturesAppFolder);
 
     /// <summary>The settings of this process; the program (or a test) sets them before the first scene.</summary>
     public static DevicePrefs Current

@@ -34,6 +34,12 @@ public static class MessageTemplates
         var log = layer.AddComponent<ShowLog>();
         log.go = uiManager;
         log.loadScene = BuildSceneChange(layer.Transform);
+        var shots = layer.AddComponent<ScreenshotKey>();
+        var plate = Ui.Image(layer.Transform, "ScreenshotNote", "panel_tooltip", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40));
+        plate.RaycastTarget = false;
+        shots.note = Ui.Label(plate.Transform, "Text", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Light);
+        shots.note.Wrap = false;
+        plate.GameObject.SetActive(false);
         return log;
     }
 

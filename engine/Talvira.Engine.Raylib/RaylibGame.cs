@@ -2,7 +2,7 @@ namespace Talvira.Engine.Raylib;
 
 /// <summary>
 /// Opens the resizable game window, runs the game in it at its frame-rate target (60) until the window
-/// closes or the game quits, then closes it cleanly. F12 saves a screenshot into the working folder.
+/// closes or the game quits, then closes it cleanly.
 /// </summary>
 public static class RaylibGame
 {

@@ -14,7 +14,8 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibBackend backend;
     private int appliedFrameRate = -1;
     private bool disposed;
-    private int shots;
+    private readonly string? scratch;
+    private readonly string? workingFolder;
 
     public RaylibWindow(GameHostOptions options, EngineCommandLine commandLine, string title = "Talvira")
     {
@@ -25,11 +26,19 @@ public sealed class RaylibWindow : IDisposable
         using var display = DisplayProbe.Connect();
         if (Interlocked.Exchange(ref open, 1) == 1)
             throw new InvalidOperationException("A game window is already open in this process; run window tests one after another (one test collection).");
+        // The windowing library saves a picture of its own into the working folder on every F12 and cannot be
+        // told not to; the window works in a scratch folder of its own, so that copy never lands among the
+        // player's files (the game saves its own screenshot where it says). Paths given on the command line
+        // were made absolute when they were read.
+        workingFolder = Directory.GetCurrentDirectory();
+        scratch = Directory.CreateTempSubdirectory("talvira-window-").FullName;
+        Directory.SetCurrentDirectory(scratch);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
         if (!IsWindowReady())
         {
+            LeaveScratch();
             Volatile.Write(ref open, 0);
             throw new InvalidOperationException("The game window could not be opened (no display, or no OpenGL driver). Is DISPLAY set?");
         }
@@ -43,6 +52,7 @@ public sealed class RaylibWindow : IDisposable
         catch
         {
             CloseWindow();
+            LeaveScratch();
             Volatile.Write(ref open, 0);
             throw;
         }
@@ -73,7 +83,6 @@ public sealed class RaylibWindow : IDisposable
             appliedFrameRate = Host.TargetFrameRate;
             SetTargetFPS(appliedFrameRate);
         }
-        if (Host.Input.WasPressed(Key.F12)) Host.RequestScreenshot($"talvira-{++shots}.png");
         // A stalled frame (a window drag, a breakpoint) counts as at most a quarter second of game time.
         Host.Step(MathF.Min(GetFrameTime(), 0.25f));
     }
@@ -84,6 +93,20 @@ public sealed class RaylibWindow : IDisposable
         disposed = true;
         backend.Dispose();
         CloseWindow();
+        LeaveScratch();
         Volatile.Write(ref open, 0);
+    }
+
+    private void LeaveScratch()
+    {
+        if (workingFolder is not null && Directory.Exists(workingFolder)) Directory.SetCurrentDirectory(workingFolder);
+        try
+        {
+            if (scratch is not null) Directory.Delete(scratch, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still open there stays in the temporary folder.
+        }
     }
 }

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Engine_options_are_read_and_the_rest_is_left_for_the_game()
     {
         var line = EngineCommandLine.Parse(["--server", "host:4530", "--screenshot", "out/a.png", "--screenshot-after", "3.5", "--quit-after-screenshot", "--window", "1920x1080"]);
-        Assert.Equal("out/a.png", line.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("out/a.png"), line.ScreenshotPath);
         Assert.Equal(3.5, line.ScreenshotAfterSeconds);
         Assert.True(line.QuitAfterScreenshot);
         Assert.Equal((1920, 1080), (line.WindowWidth, line.WindowHeight));

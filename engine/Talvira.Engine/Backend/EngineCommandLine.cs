@@ -27,7 +27,7 @@ public sealed record EngineCommandLine
             switch (args[i])
             {
                 case "--screenshot":
-                    result = result with { ScreenshotPath = Value() };
+                    result = result with { ScreenshotPath = Path.GetFullPath(Value()) };
                     break;
                 case "--screenshot-after":
                     var seconds = Value();

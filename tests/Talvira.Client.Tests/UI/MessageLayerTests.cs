@@ -1,3 +1,4 @@
+using Talvira.Client.Platform;
 using Talvira.Client.UI;
 
 namespace Talvira.Client.Tests.UI;
@@ -53,6 +54,21 @@ public sealed class MessageLayerTests : IDisposable
         game.Log.LoadTipLog("Máy chủ đang bận, hãy thử lại sau");
         game.Game.Advance(1.1);
         Assert.Equal((false, false, "Máy chủ đang bận, hãy thử lại sau"), (game.LoadingShown, game.Log.SceneChangeShown, game.MessageBox));
+    }
+
+    [Fact]
+    public void F12_saves_one_picture_in_the_pictures_folder_and_says_where()
+    {
+        game.Game.TapKey(Key.F12);
+        game.Game.RunFrames(3);
+
+        var shot = Assert.Single(game.Game.Backend.Recorder.ScreenshotsRequested);
+        Assert.Equal(Path.GetFullPath(DevicePrefs.Current.Pictures), Path.GetDirectoryName(shot));
+        Assert.Matches(@"^talvira-\d{8}-\d{6}-\d{3}\.png$", Path.GetFileName(shot));
+        Assert.Contains(game.Game.VisibleTexts, t => t.StartsWith("Đã lưu ảnh chụp màn hình: ", StringComparison.Ordinal) && t.EndsWith(Path.GetFileName(shot), StringComparison.Ordinal));
+
+        game.Game.Advance(ScreenshotKey.NoteSeconds + 0.5);
+        Assert.DoesNotContain(game.Game.VisibleTexts, t => t.StartsWith("Đã lưu ảnh", StringComparison.Ordinal));
     }
 
     [Fact]
