@@ -131,7 +131,9 @@ public class BadInputTests
         await attacker.WaitStatusAsync(StatusCode.ClosedByServer);
         Ok(await victim.RequestAsync(OperationCode.Poke, SubCode.ListPoke));
         await victim.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut);
-        Assert.InRange(victim.Received(OperationCode.ListPlayer, SubCode.SyncAnimation).Count, 1, 200);
+        // At most the rate's burst reaches the victim. None may: the attacker's leave is urgent work and can
+        // overtake its own queued reports, which then find nobody to relay.
+        Assert.InRange(victim.Received(OperationCode.ListPlayer, SubCode.SyncAnimation).Count, 0, 200);
     }
 
     [Fact]
