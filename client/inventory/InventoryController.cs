@@ -188,7 +188,7 @@ public sealed class InventoryController : ControllerBase
             }
         }
         var info = AssetData.HasInstance ? AssetData.Instance.DataItemInfo.GetItemWithID(usedItemId) : null;
-        if (info?.TypeItem == TypeItem.Phieu) TicketTravel.Go(Host, usedItemId);
+        if (info?.TypeItem == TypeItem.Phieu) TicketTravel.Go(usedItemId);
     }
 
     // The server sends the creature's stored attributes; the result of each reading is shown, the spent book posted.

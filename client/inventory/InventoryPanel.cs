@@ -1,10 +1,12 @@
 using Talvira.Client.Creatures;
+using Talvira.Client.Npc;
 using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Cursors;
 using Talvira.Client.UI.Panels;
 using Talvira.Client.World;
 using Talvira.Content;
+using Talvira.Content.World;
 
 namespace Talvira.Client.Inventory;
 
@@ -61,7 +63,12 @@ public sealed class InventoryPanel : BasePanel
     /// </summary>
     public static Action<string>? Chooser { get => chooser; set => chooser = value; }
 
-    public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
+    public static void Register(GameHost host)
+    {
+        host.Resources.RegisterTemplate(Template, Build);
+        // The hatcher's service shows only the eggs; OK on one hatches it.
+        NpcServices.Actions[BtnNPC.AP] = () => Open(Species.Trung);
+    }
 
     /// <summary>Opens the bag on a filter, over whatever is open (over the map, the player stops walking).</summary>
     public static void Open(Species filter)

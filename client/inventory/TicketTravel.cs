@@ -8,12 +8,11 @@ namespace Talvira.Client.Inventory;
 
 /// <summary>
 /// A used travel ticket, once the server has taken it: the bag closes, a follower stops following, and the
-/// character goes to the ticket's floor, the move reported like any scene change (the server let this one
-/// through when it took the ticket).
+/// character asks to go to the ticket's floor.
 /// </summary>
 public static class TicketTravel
 {
-    public static void Go(GameHost host, string? ticketId)
+    public static void Go(string? ticketId)
     {
         UI.Panels.UI.Instance.ClosePanel(true, false);
         if (TeamView.theo)
@@ -23,33 +22,19 @@ public static class TicketTravel
             UIBtnMove.Instance?.SetGoFind(null, false);
         }
         if (TravelTickets.For(ticketId) is not { } trip) return;
-        LoadScene(host, trip);
+        LoadScene(trip);
     }
 
-    private static void LoadScene(GameHost host, TicketTrip trip)
+    // The move is asked like a door's: the server let it through when it took the ticket, and the player
+    // arrives when it agrees (a move within the same scene is a map move).
+    private static void LoadScene(TicketTrip trip)
     {
-        var pad = UIBtnMove.Instance;
-        if (pad is not null) pad.Bysyx = null;
+        if (UIBtnMove.Instance is { } pad) pad.Bysyx = null;
         ShowLog.Instance?.ShowLoadScene(true);
-        var store = DataManager.Instance;
-        store?.AddMap(trip.Floor, trip.Scene);
-        store?.listUserChar.Clear();
-        store?.listUserPoke.Clear();
-        var root = GameControler.Instance;
         var position = new Vector3(trip.Position.X, trip.Position.Y, 0);
-        var scale = Vector3.One;
-        if (root is not null)
-        {
-            root.Transform.Position = position;
-            if (root.goPlayer is { } body)
-            {
-                var s = body.Transform.LocalScale;
-                scale = new Vector3(s.X, s.Y, 0);
-                if (root.goPoke is { } poke && body.Transform.ChildCount > 0) poke.Transform.Position = body.Transform.GetChild(0).Position with { Z = 0 };
-            }
-        }
-        ListPlayerController.Instance?.NextScene(trip.Floor, trip.Scene, position, scale);
-        pad?.listCollision.Clear();
-        if (host.Scenes.IsRegistered(trip.Scene)) host.Scenes.Load(trip.Scene);
+        var scale = GameControler.Instance is { goPlayer: not null } root ? loadscene.Facing(root) : Vector3.One;
+        var players = ListPlayerController.Instance;
+        if (DataManager.Instance?.character.Scene == trip.Scene) players?.NextMap(trip.Floor, position, scale);
+        else players?.NextScene(trip.Floor, trip.Scene, position, scale);
     }
 }

@@ -149,23 +149,27 @@ public sealed class InventoryControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_ticket_takes_the_character_to_its_floor_once_the_server_has_taken_it()
+    public void A_ticket_asks_for_its_floor_once_the_server_has_taken_it_and_the_player_arrives_when_the_move_is_accepted()
     {
         game.GiveBag(40, Stack("s1", "CTGT51", "Phieu", level: 1));
         game.Bag.UseItem("s1");
         game.Deliver(Refusal(Bag, SubCode.UseItem, "Chưa đủ level để sử dụng"));
-        Assert.Equal((SceneNames.Town, 0), (game.Store.character.Scene, game.Store.character.Map));
+        Assert.Empty(game.Peer.SubCodes(OperationCode.ListPlayer));
 
         game.Bag.UseItem("s1");
         game.Deliver(Answer(Bag, SubCode.UseItem, BagOf(40), Log(new LogMess { Id = "CTGT51", Amount = 1, ActiveSuccess = 1 })));
+
+        var move = game.Peer.Sent.Single(s => s.Channel == OperationCode.ListPlayer).Table;
+        Assert.Equal((int)SubCode.NextScene, Convert.ToInt32(move[(byte)ParameterCode.SubCode], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal((TowerFloors.TopFloor, SceneNames.CayTheGioi), ((int)move[(byte)ParameterCode.Map]!, (string)move[(byte)ParameterCode.Scene]!));
+        Assert.Equal((SceneNames.Town, 0), (game.Store.character.Scene, game.Store.character.Map));
+
+        game.Deliver(Answer(OperationCode.ListPlayer, SubCode.NextScene));
         game.Game.Game.RunFrames(3);
 
         Assert.Equal((SceneNames.CayTheGioi, TowerFloors.TopFloor), (game.Store.character.Scene, game.Store.character.Map));
         var root = Talvira.Client.Account.GameControler.Instance!.Transform.Position;
         Assert.Equal((-11.31f, 24f), (root.X, root.Y));
-        var move = game.Peer.Sent.Last(s => s.Channel == OperationCode.ListPlayer).Table;
-        Assert.Equal((int)SubCode.NextScene, Convert.ToInt32(move[(byte)ParameterCode.SubCode], System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal((TowerFloors.TopFloor, SceneNames.CayTheGioi), ((int)move[(byte)ParameterCode.Map]!, (string)move[(byte)ParameterCode.Scene]!));
     }
 
     [Fact]
