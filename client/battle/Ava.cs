@@ -1,6 +1,7 @@
 using Talvira.Client.Creatures;
 using Talvira.Client.State;
 using Talvira.Client.UI;
+using Talvira.Client.UI.Panels;
 
 namespace Talvira.Client.Battle;
 
@@ -84,38 +85,29 @@ public sealed class Ava : Component
     /// <summary>Makes the panel on the HUD canvas, at the top left beside the name plate.</summary>
     public static Ava Build(Transform canvas)
     {
-        var frame = Ui.Image(canvas, "Ava", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), new Vector2(495, 52), new Vector2(330, 88));
+        var frame = Ui.Image(canvas, "Ava", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), new Vector2(500, 56), new Vector2(330, 104));
         frame.RaycastTarget = false;
         var ava = frame.GameObject.AddComponent<Ava>();
         var host = canvas.GameObject.Host;
-        ava.avataGirl = Portrait(frame.Transform, "avataGirl", CreaturePictures.Body(host, boy: false));
-        ava.avataBoy = Portrait(frame.Transform, "avataBoy", CreaturePictures.Body(host, boy: true));
-        ava.LevelPlayer = Ui.Label(frame.Transform, "LevelPlayer", "", Ui.SmallSize - 2, TextAlignment.Center, UiSkin.Light, new Vector2(0, 1), new Vector2(38, -12), new Vector2(70, 20));
-        ava.PlayerExp = Bar(frame.Transform, "PlayerExp", "bar_fill_exp", new Vector2(38, 76), 62);
-        ava.avapoke = Ui.Image(frame.Transform, "avapoke", null, UiSkin.Leaf, new Vector2(0, 0.5f), new Vector2(112, -4), new Vector2(56, 56));
-        ava.avapoke.PreserveAspect = true;
-        ava.avapoke.RaycastTarget = false;
-        ava.LevelPoke = Ui.Label(frame.Transform, "LevelPoke", "", Ui.SmallSize - 2, TextAlignment.Left, UiSkin.Light, new Vector2(0, 0), new Vector2(190, 16), new Vector2(100, 22));
-        ava.PokeHP = Bar(frame.Transform, "PokeHP", "bar_fill_hp", new Vector2(240, 36), 170);
-        ava.PokeMP = Bar(frame.Transform, "PokeMP", "bar_fill_mp", new Vector2(240, 54), 170);
-        ava.PokeExp = Bar(frame.Transform, "PokeExp", "bar_fill_exp", new Vector2(240, 72), 170);
+        var at = new Vector2(0, 0);
+        ava.avataGirl = Picture(frame.Transform, "avataGirl", CreaturePictures.Body(host, boy: false), new Vector2(44, 38));
+        ava.avataBoy = Picture(frame.Transform, "avataBoy", CreaturePictures.Body(host, boy: true), new Vector2(44, 38));
+        ava.LevelPlayer = Ui.Label(frame.Transform, "LevelPlayer", "", Ui.SmallSize - 2, TextAlignment.Center, UiSkin.Light, at, new Vector2(44, 76), new Vector2(76, 20));
+        ava.PlayerExp = PanelLayout.Bar(frame.Transform, "PlayerExp", "bar_fill_exp", at, new Vector2(44, 92), new Vector2(64, 8));
+        ava.avapoke = (Image)Picture(frame.Transform, "avapoke", null, new Vector2(122, 42)).GetComponent<Image>()!;
+        ava.LevelPoke = Ui.Label(frame.Transform, "LevelPoke", "", Ui.SmallSize - 2, TextAlignment.Center, UiSkin.Light, at, new Vector2(122, 86), new Vector2(80, 20));
+        ava.PokeHP = PanelLayout.Bar(frame.Transform, "PokeHP", "bar_fill_hp", at, new Vector2(250, 32), new Vector2(140, 12));
+        ava.PokeMP = PanelLayout.Bar(frame.Transform, "PokeMP", "bar_fill_mp", at, new Vector2(250, 54), new Vector2(140, 12));
+        ava.PokeExp = PanelLayout.Bar(frame.Transform, "PokeExp", "bar_fill_exp", at, new Vector2(250, 76), new Vector2(140, 12));
         return ava;
     }
 
-    private static GameObject Portrait(Transform frame, string name, Sprite? body)
+    private static GameObject Picture(Transform frame, string name, Sprite? sprite, Vector2 centre)
     {
-        var image = Ui.Image(frame, name, null, UiSkin.Gold, new Vector2(0, 0.5f), new Vector2(38, -4), new Vector2(52, 52));
-        image.Sprite = body;
+        var image = Ui.Image(frame, name, null, UiSkin.Gold, new Vector2(0, 0), centre, new Vector2(56, 56));
+        image.Sprite = sprite;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image.GameObject;
-    }
-
-    private static Slider Bar(Transform frame, string name, string fill, Vector2 at, float width)
-    {
-        var bar = Ui.Bar(frame, name, Vector2.Zero, new Vector2(width, 12));
-        Ui.RectOf(bar).Place(new Vector2(0, 0), at, new Vector2(width, 12));
-        if (bar.Fill?.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = UiSkin.Of(frame.GameObject.Host).Get(fill) ?? picture.Sprite;
-        return bar;
     }
 }

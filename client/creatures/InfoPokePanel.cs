@@ -86,6 +86,7 @@ public sealed class InfoPokePanel : BasePanel
             if (pokeBtn[i].Transform.Find("Avatar")?.GameObject.GetComponent<Image>() is { } avatar && listpoke[i].IdPoke is { } species)
             {
                 avatar.Sprite = CreaturePictures.Idle(Host, species);
+                avatar.Color = avatar.Sprite is null ? UiSkin.Leaf : Color.White;
             }
         }
         Set(NamePoke, CreatureLines.Name(poke));
@@ -151,10 +152,12 @@ public sealed class InfoPokePanel : BasePanel
             avatar.PreserveAspect = true;
             avatar.RaycastTarget = false;
         }
-        panel.NamePoke = Line(window, "NamePoke", 340, 70);
-        panel.LevelPoke = Line(window, "LevelPoke", 340, 104);
-        panel.HePoke = Line(window, "HePoke", 340, 138);
-        panel.SaoPoke = [.. Enumerable.Range(0, 7).Select(i => Ui.Image(window, "Sao" + i, null, UiSkin.Gold, new Vector2(0, 0), new Vector2(640 + (i * 26), 70), new Vector2(22, 22)).GameObject)];
+        // The three lines write their values in white, so they sit on a dark plate.
+        Ui.Image(window, "Plate", "nameplate", UiSkin.Shade, new Vector2(0, 0), new Vector2(640, 104), new Vector2(330, 116)).RaycastTarget = false;
+        panel.NamePoke = Line(window, "NamePoke", 520, 70);
+        panel.LevelPoke = Line(window, "LevelPoke", 520, 104);
+        panel.HePoke = Line(window, "HePoke", 520, 138);
+        panel.SaoPoke = [.. Enumerable.Range(0, 7).Select(i => Ui.Image(window, "Sao" + i, null, UiSkin.Gold, new Vector2(0, 0), new Vector2(520 + 252 + (i * 24), 70), new Vector2(18, 18)).GameObject)];
         panel.HP = Bar(window, "HP", "bar_fill_hp", 180, out panel.HPText);
         panel.MP = Bar(window, "MP", "bar_fill_mp", 212, out panel.MPText);
         panel.EXP = Bar(window, "EXP", "bar_fill_exp", 244, out panel.EXPText);
@@ -171,14 +174,12 @@ public sealed class InfoPokePanel : BasePanel
     }
 
     private static Text Line(Transform parent, string name, float x, float y) =>
-        Ui.Label(parent, name, "", Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0), new Vector2(x, y), new Vector2(300, 32));
+        Ui.Label(parent, name, "", Ui.BodySize - 2, TextAlignment.Left, UiSkin.Gold, new Vector2(0, 0), new Vector2(x + 130, y), new Vector2(300, 32));
 
     private static Slider Bar(Transform parent, string name, string fill, float y, out Text? caption)
     {
         Ui.Label(parent, name + "Name", name, Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0), new Vector2(230, y), new Vector2(60, 26)).Bold = true;
-        var bar = Ui.Bar(parent, name, Vector2.Zero, new Vector2(380, 18));
-        Ui.RectOf(bar).Place(new Vector2(0, 0), new Vector2(460, y), new Vector2(380, 18));
-        if (bar.Fill?.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = UiSkin.Of(parent.GameObject.Host).Get(fill) ?? picture.Sprite;
+        var bar = PanelLayout.Bar(parent, name, fill, new Vector2(0, 0), new Vector2(460, y), new Vector2(380, 18));
         caption = Ui.Label(parent, name + "Text", "", Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0), new Vector2(750, y), new Vector2(150, 26));
         return bar;
     }

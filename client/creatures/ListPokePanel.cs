@@ -203,17 +203,9 @@ public sealed class ListPokePanel : BasePanel
         row.NamePoke.Bold = true;
         row.StatusPoke = Ui.Label(place.Transform, "StatusPoke", "", Ui.SmallSize, TextAlignment.Right, new Color(176, 40, 30), new Vector2(1, 0), new Vector2(-50, 20), new Vector2(90, 30));
         row.StatusPoke.Bold = true;
-        row.Hp = Bar(place.Transform, "Hp", "bar_fill_hp", 44);
-        row.Mp = Bar(place.Transform, "Mp", "bar_fill_mp", 64);
+        row.Hp = PanelLayout.Bar(place.Transform, "Hp", "bar_fill_hp", new Vector2(0, 0), new Vector2(250, 48), new Vector2(300, 14));
+        row.Mp = PanelLayout.Bar(place.Transform, "Mp", "bar_fill_mp", new Vector2(0, 0), new Vector2(250, 66), new Vector2(300, 14));
         return place.GameObject;
-    }
-
-    private static Slider Bar(Transform row, string name, string fill, float y)
-    {
-        var bar = Ui.Bar(row, name, Vector2.Zero, new Vector2(300, 14));
-        Ui.RectOf(bar).Place(new Vector2(0, 0), new Vector2(240, y), new Vector2(300, 14));
-        if (bar.Fill?.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = UiSkin.Of(row.GameObject.Host).Get(fill) ?? picture.Sprite;
-        return bar;
     }
 
     private static void Build(GameObject root)

@@ -317,7 +317,7 @@ public sealed class InventoryPanel : BasePanel
         cell.item = Ui.Image(place.Transform, "Item", null, UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(48, 48));
         cell.item.PreserveAspect = true;
         cell.item.RaycastTarget = false;
-        cell.textAmount = Ui.Label(place.Transform, "Amount", "", Ui.SmallSize - 3, TextAlignment.Right, UiSkin.Ink, new Vector2(1, 1), new Vector2(-22, -12), new Vector2(44, 22));
+        cell.textAmount = Ui.Label(place.Transform, "Amount", "", Ui.SmallSize - 3, TextAlignment.Right, UiSkin.Ink, new Vector2(1, 1), new Vector2(-28, -18), new Vector2(44, 20));
         cell.textAmount.Bold = true;
         cell.EnabledItem();
         return cell;
@@ -344,12 +344,12 @@ public sealed class InventoryPanel : BasePanel
         panel.gold.Bold = true;
         panel.Menu = PanelMenu.Build(window, new Vector2(0, 30), ("Xem", "Xem"), ("Dung", "Sử dụng"), ("XapXep", "Sắp xếp"), ("Tach", "Tách"), ("VutBo", "Vứt bỏ"), ("Thoat", "Thoát"));
         Ui.Button(window, "Close", "Đóng", panel.Close, new Vector2(1, 1), new Vector2(-120, -50), new Vector2(180, 56), Ui.Secondary);
-        var tip = Ui.Image(window, "Tooltip", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), Vector2.Zero, new Vector2(340, 230));
+        var tip = Ui.Image(window, "Tooltip", "panel_tooltip", UiSkin.Shade, new Vector2(0, 0), Vector2.Zero, new Vector2(330, 210));
         tip.RaycastTarget = false;
         panel.Tooltip = tip.GameObject;
-        panel.tooltipName = Ui.Label(tip.Transform, "Name", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(310, 34));
+        panel.tooltipName = Ui.Label(tip.Transform, "Name", "", Ui.SmallSize + 1, TextAlignment.TopLeft, UiSkin.Light, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(300, 40));
         panel.tooltipName.Bold = true;
-        panel.tooltipText = Ui.Label(tip.Transform, "Text", "", Ui.SmallSize - 1, TextAlignment.Left, UiSkin.Light, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(310, 170));
+        panel.tooltipText = Ui.Label(tip.Transform, "Text", "", Ui.SmallSize - 2, TextAlignment.TopLeft, UiSkin.Light, new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(300, 148));
         tip.GameObject.SetActive(false);
     }
 }

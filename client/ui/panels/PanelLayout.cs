@@ -37,6 +37,15 @@ public static class PanelLayout
     public static RectTransform Row(Transform content, string name, int index, float width, float rowHeight) =>
         Ui.Node(content, name, new Vector2(0.5f, 0), new Vector2(0, (rowHeight / 2) + 4 + (index * rowHeight)), new Vector2(width, rowHeight - 8));
 
+    /// <summary>A bar of the skin (HP, MP or experience fill) centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
+    public static Slider Bar(Transform parent, string name, string fill, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var bar = Ui.Bar(parent, name, Vector2.Zero, size);
+        Ui.RectOf(bar).Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        if (bar.Fill?.GameObject.GetComponent<Image>() is { } picture) picture.Sprite = UiSkin.Of(parent.GameObject.Host).Get(fill) ?? picture.Sprite;
+        return bar;
+    }
+
     /// <summary>A row of tab buttons along the top of a window; returns their images (for the normal and chosen looks).</summary>
     public static List<Image> Tabs(Transform parent, IReadOnlyList<string> captions, Action<int> click, Vector2 start, Vector2 size)
     {
