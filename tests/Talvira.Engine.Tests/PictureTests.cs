@@ -194,4 +194,25 @@ public class PictureTests
         Assert.Equal([false], game.Backend.Recorder.Texts.Where(t => t.Text == "Thu Trang").Select(t => t.Position.X >= 1080));
         Assert.Throws<ArgumentOutOfRangeException>(() => marker.Layer = 32);
     }
+
+    [Fact]
+    public void An_outlined_text_has_its_edge_all_round_under_it_and_a_world_label_fades_its_edge_with_it()
+    {
+        MakeCamera();
+        var number = Host.CreateObject("Damage").AddComponent<UI.WorldText>();
+        number.Content = "128";
+        number.FontSize = 28;
+        number.Outline = new Color(20, 10, 30);
+        number.Color = new Color(255, 80, 60, 128);
+        game.RunFrames(1);
+
+        var drawn = game.Backend.Recorder.Texts.Where(t => t.Text == "128").ToList();
+        Assert.Equal(9, drawn.Count);
+        var text = drawn[^1];                                   // the text itself comes last, over its edge
+        Assert.Equal(new Color(255, 80, 60, 128), text.Color);
+        var offsets = drawn.SkipLast(1).Select(d => d.Position - text.Position).ToHashSet();
+        Assert.Equal(8, offsets.Count);
+        Assert.All(offsets, o => Assert.True(MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y)) == 2, $"edge at {o}")); // 28 px thick by 2
+        Assert.All(drawn.SkipLast(1), d => Assert.Equal(new Color(20, 10, 30, 128), d.Color));
+    }
 }

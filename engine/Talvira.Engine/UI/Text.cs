@@ -24,6 +24,9 @@ public sealed class Text : Graphic
     public bool Wrap { get; set; } = true;
     public bool RichText { get; set; } = true;
 
+    /// <summary>An edge all round the text in this colour, faded with the text; null draws none.</summary>
+    public Color? Outline { get; set; }
+
     /// <summary>The lines as laid out for the element's current width.</summary>
     public IReadOnlyList<TextLine> Lines => Layout(Rect.ScreenRect.Width);
 
@@ -54,7 +57,9 @@ public sealed class Text : Graphic
                 var piece = pieces[j];
                 // A colour tag picks the hue; the label's own alpha and its canvas groups still fade it.
                 var color = piece.Color is { } tagged ? tagged.WithAlpha(alpha * Color.A / 255f) : Color.WithAlpha(alpha);
-                renderer.DrawText(piece.Text, new System.Numerics.Vector2(origin.X + piece.X, origin.Y), FontSize, piece.Bold, color);
+                var at = new System.Numerics.Vector2(origin.X + piece.X, origin.Y);
+                if (Outline is { } edge) TextEdge.Draw(renderer, piece.Text, at, FontSize, piece.Bold, color, edge.WithAlpha(alpha));
+                else renderer.DrawText(piece.Text, at, FontSize, piece.Bold, color);
             }
         }
     }

@@ -15,6 +15,9 @@ public sealed class WorldText : Renderer
     /// <summary>A dark copy under the text keeps it readable on any ground; null draws none.</summary>
     public Color? Shadow { get; set; }
 
+    /// <summary>An edge all round the text in this colour (floating numbers in a battle); null draws none.</summary>
+    public Color? Outline { get; set; }
+
     public Vector2 Anchor
     {
         get
@@ -37,6 +40,10 @@ public sealed class WorldText : Renderer
         var top = anchor.Y - lines.Count * lineHeight;
         for (var i = 0; i < lines.Count; i++)
             foreach (var piece in lines[i].Pieces)
-                renderer.DrawText(piece.Text, new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight), FontSize, piece.Bold || Bold, piece.Color ?? Color, Shadow);
+            {
+                var at = new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight);
+                if (Outline is { } edge) TextEdge.Draw(renderer, piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, edge.WithAlpha(Color.A / 255f));
+                else renderer.DrawText(piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, Shadow);
+            }
     }
 }
