@@ -3,6 +3,8 @@ namespace Talvira.Client.Net;
 /// <summary>Where the connection writes what it has to say: the application log, the message box and the general chat.</summary>
 public interface IConnectionHost
 {
+    /// <summary>Routine detail: each response that comes in, the transport's own debug text.</summary>
+    void LogDebug(string line);
     void Log(string line);
     void LogWarning(string line);
 

@@ -111,6 +111,8 @@ public sealed class NetworkEngine : Component, IConnectionHost
     /// <summary>Writes "True" or "False" for the connection state into the general chat.</summary>
     public void Check() => Connection.Check();
 
+    void IConnectionHost.LogDebug(string line) => Host.Log.Debug(line);
+
     void IConnectionHost.Log(string line) => Host.Log.Info(line);
 
     void IConnectionHost.LogWarning(string line) => Host.Log.Warning(line);

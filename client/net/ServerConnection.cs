@@ -113,7 +113,7 @@ public sealed class ServerConnection : INetworkListener, IDisposable
     {
         byte code = (byte)response.OperationCode;
         controllers.TryGetValue(code, out var controller);
-        host.LogWarning("Receive a response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
+        host.LogDebug("Receive a response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
         if (controller is null)
         {
             host.LogWarning("Receive a unknown response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
@@ -157,7 +157,13 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         host.ShowMessage(DisconnectedText);
     }
 
-    public void DebugReturn(NetworkDebugLevel level, string message) => host.Log(level + ":" + message);
+    /// <summary>The transport's own text: its errors and warnings are warnings here, the rest routine detail.</summary>
+    public void DebugReturn(NetworkDebugLevel level, string message)
+    {
+        var line = level + ":" + message;
+        if (level is NetworkDebugLevel.Error or NetworkDebugLevel.Warning) host.LogWarning(line);
+        else host.LogDebug(line);
+    }
 
     /// <summary>Closes the connection for good (the game is quitting).</summary>
     public void Dispose()

@@ -22,8 +22,19 @@ public sealed class GameLog : IGameLog, IDisposable
         file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
+    /// <summary>Set to "1", the environment variable that makes a default log write its debug lines too.</summary>
+    public const string DebugVariable = "TALVIRA_LOG_DEBUG";
+
+    /// <summary>True when debug lines are written; by default only when <see cref="DebugVariable"/> is "1".</summary>
+    public bool WritesDebug { get; init; } = Environment.GetEnvironmentVariable(DebugVariable) == "1";
+
     /// <summary>The log file in the user's data folder: talvira/logs/client.log.</summary>
     public static string DefaultFile(string dataFolder) => Path.Combine(dataFolder, "logs", "client.log");
+
+    public void Debug(string message)
+    {
+        if (WritesDebug) Write("DEBUG", message);
+    }
 
     public void Info(string message) => Write("INFO", message);
     public void Warning(string message) => Write("WARN", message);
@@ -53,6 +64,11 @@ public sealed class MemoryLog : IGameLog
         {
             lock (gate) return lines.ToArray();
         }
+    }
+
+    public void Debug(string message)
+    {
+        lock (gate) lines.Add("DEBUG " + message);
     }
 
     public void Info(string message)

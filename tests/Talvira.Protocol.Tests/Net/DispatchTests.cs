@@ -23,9 +23,10 @@ public class DispatchTests
         connection.UnRegisterController(OperationCode.Poke, gone);
 
         connection.SendRequest(OperationCode.Poke, SubCode.ListPoke, []);
-        await Pump.UntilAsync(connection, () => host.Warnings.Count >= 2, "the response warnings");
+        await Pump.UntilAsync(connection, () => host.Warnings.Count >= 1, "the unknown-response warning");
 
-        Assert.Equal(["Receive a response . OperationCode :5", "Receive a unknown response . OperationCode :5"], host.Warnings);
+        Assert.Equal(["Receive a response . OperationCode :5"], host.Debug);
+        Assert.Equal(["Receive a unknown response . OperationCode :5"], host.Warnings);
         Assert.Empty(gone.Responses);
         Assert.Empty(host.Messages);
     }

@@ -14,11 +14,13 @@ namespace Talvira.Protocol.Tests.Net;
 /// <summary>Collects what the connection says, in order.</summary>
 internal sealed class RecordingHost : IConnectionHost
 {
+    public List<string> Debug { get; } = [];
     public List<string> Lines { get; } = [];
     public List<string> Warnings { get; } = [];
     public List<string> Messages { get; } = [];
     public List<string> ChatLines { get; } = [];
 
+    public void LogDebug(string line) => Debug.Add(line);
     public void Log(string line) => Lines.Add(line);
     public void LogWarning(string line) => Warnings.Add(line);
     public void ShowMessage(string text) => Messages.Add(text);

@@ -141,9 +141,10 @@ public class StatusTests
         connection.OnStatusChanged(NetworkStatus.Connected);
         connection.Check();
         connection.DebugReturn(NetworkDebugLevel.Warning, "slow frame");
+        connection.DebugReturn(NetworkDebugLevel.Info, "frame sent");
 
         Assert.Equal(["False", "OnStatusChanged:Connected", "True"], host.ChatLines);
-        Assert.Equal("Warning:slow frame", host.Lines[^1]);
+        Assert.Equal(("Warning:slow frame", "Info:frame sent"), (host.Warnings[^1], host.Debug[^1]));
     }
 
     [Fact]
