@@ -20,8 +20,8 @@ public sealed class InventoryChannel : IRequestChannel
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
     };
 
-    /// <summary>A town service; without town rules (the built-in rule book) it is not open.</summary>
-    internal static Action<RequestContext> InTown(Action<RequestContext, Town.TownBook> service) => context =>
+    /// <summary>A town service, a storing one within the player's write budget; without town rules (the built-in rule book) it is not open.</summary>
+    internal static Action<RequestContext> InTown(Action<RequestContext, Town.TownBook> service) => Answer.Writing(context =>
     {
         if (context.World!.Context.RuleBook.Town is { } town)
         {
@@ -31,7 +31,7 @@ public sealed class InventoryChannel : IRequestChannel
         {
             context.Refuse(Texts.NotAvailable);
         }
-    };
+    });
 
     public OperationCode Channel => OperationCode.InventoryItemDB;
     public bool RunsInWorld => true;

@@ -64,6 +64,11 @@ public sealed class QuestChannel : IRequestChannel
             return;
         }
 
+        if (!context.AllowWrite())
+        {
+            return;
+        }
+
         var change = context.Change();
         if (sub == SubCode.PayQuest && Pay(change, town, context.World.Context.RuleBook, quests, quest!, rule, definition) is { } short_)
         {
