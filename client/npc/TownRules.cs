@@ -5,29 +5,32 @@ using Talvira.Content.Rules;
 namespace Talvira.Client.Npc;
 
 /// <summary>
-/// The server's town rules the client shows ahead of the server's answer: the gold and honour a quest pays and
-/// which assortment each gold seller stocks. Read once from the content both sides share.
+/// The server's town rules the client shows ahead of the server's answer: the gold and honour a quest pays,
+/// which assortment each gold seller stocks and each race's guardian. Read once from the content both sides share.
 /// </summary>
 public static class TownRules
 {
-    private static readonly Lazy<(QuestRules Quests, ShopRules Shops)> Rules = new(Read);
+    private static readonly Lazy<(QuestRules Quests, ShopRules Shops, StarterRules Starters)> Rules = new(Read);
 
     public static QuestRules Quests => Rules.Value.Quests;
 
     public static ShopRules Shops => Rules.Value.Shops;
 
-    private static (QuestRules, ShopRules) Read()
+    public static StarterRules Starters => Rules.Value.Starters;
+
+    private static (QuestRules, ShopRules, StarterRules) Read()
     {
         var folder = Path.Combine(ClientHost.Current.Resources.ContentRoot, "rules");
         try
         {
-            return (ContentJson.ReadFile<QuestRules>(Path.Combine(folder, "quests.json")), ContentJson.ReadFile<ShopRules>(Path.Combine(folder, "shops.json")));
+            return (ContentJson.ReadFile<QuestRules>(Path.Combine(folder, "quests.json")), ContentJson.ReadFile<ShopRules>(Path.Combine(folder, "shops.json")),
+                ContentJson.ReadFile<StarterRules>(Path.Combine(folder, "starters.json")));
         }
         catch (ContentLoadException error)
         {
-            // Menus still open; rewards show without gold and sellers stock nothing. The log says why.
+            // Menus still open; rewards show without gold, sellers stock nothing, the keeper shows no guardian. The log says why.
             ClientHost.Current.Log.Warning("The town rules could not be read: " + error.Message);
-            return (new QuestRules(), new ShopRules());
+            return (new QuestRules(), new ShopRules(), new StarterRules());
         }
     }
 }

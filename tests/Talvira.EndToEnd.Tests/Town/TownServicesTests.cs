@@ -77,6 +77,9 @@ public class TownServicesTests
             client.WaitUntil(() => Status("ThanThu") == QuestBoard.Taken, "the guardian quest taken");
 
             var keeper = client.Find<NpcSVG>()!;
+            client.RunFrames(2);
+            Assert.True(keeper.poke is { Enabled: true }, "the guardian of the player's race stands beside the keeper");
+            Assert.StartsWith("Guardian DT08", keeper.poke.GameObject.Name);
             var root = GameControler.Instance!;
             while (Vector3.Distance(root.Transform.Position, keeper.Transform.Position) > 0.5f)
             {
@@ -92,6 +95,8 @@ public class TownServicesTests
             Assert.Equal(QuestTexts.Collect, QuestPanel.Instance!.okCaption!.Content);
             Ok(client);
             client.WaitUntil(() => Status("ThanThu") == "", "the guardian quest paid");
+            client.RunFrames(2);
+            Assert.False(keeper.poke.Enabled);
             Assert.Equal(1100, DataManager.Instance!.character.Gold);
         });
     }
