@@ -67,6 +67,8 @@ public sealed partial class LoginChannel : IAsyncRequestChannel
         _services.Throttle.Succeeded(attempt);
         ServerMetrics.SignIn("ok");
         SignIn(context, account);
+        // The answer does not wait for the re-hash; a failed one is logged and tried again next time.
+        _ = _services.Upgrades.AfterSignIn(account, password);
     }
 
     /// <summary>The password check on the pool; null when it was not done (the pool is full, or the asker left).</summary>

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using TalviraCommon;
 using Talvira.Server.Accounts;
 using Talvira.Server.Net;
@@ -16,11 +17,15 @@ public sealed class ServerServices
         Worlds = worlds.ToDictionary(w => w.Id);
         var settings = context.Settings;
         HashPool = new PasswordHashPool(new PasswordHasher(settings.PasswordIterations), settings.HashThreads, settings.HashQueueLimit);
+        Upgrades = new PasswordUpgrade(HashPool, context.Store, context.LoggerFactory.CreateLogger<PasswordUpgrade>());
         Throttle = new LoginThrottle(context.Clock, TimeSpan.FromSeconds(settings.FailedLoginWindowSeconds),
             settings.FailedLoginsPerAccount, settings.FailedLoginsPerAddress, settings.FailedLoginsPerAccountPerHour);
         SignInsByAddress = new AddressBuckets(context.Clock, settings.SignInsPerSecondPerAddress, settings.SignInBurstPerAddress);
         Factory = new NewCharacterFactory(context.RuleBook, context.WorldRules, context.Clock);
     }
+
+    /// <summary>Re-hashes accounts stored at a lower cost when they sign in.</summary>
+    public PasswordUpgrade Upgrades { get; }
 
     public GameContext Context { get; }
     public IReadOnlyDictionary<int, World> Worlds { get; }

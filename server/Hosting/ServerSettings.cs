@@ -59,7 +59,11 @@ public sealed class ServerSettings
     /// <summary>The address the metrics port listens on; loopback unless the operator opens it wider ("+" for every address).</summary>
     public string MetricsHost { get; set; } = "127.0.0.1";
 
-    public int PasswordIterations { get; set; } = 100_000;
+    /// <summary>
+    /// PBKDF2-SHA256 rounds for new hashes: 600 000 as OWASP advises for this algorithm, never fewer than 100 000.
+    /// An account stored with fewer is re-hashed at its next successful sign-in.
+    /// </summary>
+    public int PasswordIterations { get; set; } = 600_000;
 
     /// <summary>Threads that work out password hashes; a sign-in storm costs at most these.</summary>
     public int HashThreads { get; set; } = 2;

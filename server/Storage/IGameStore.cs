@@ -40,6 +40,12 @@ public interface IGameStore : IDisposable
 
     IReadOnlyList<CharacterModel> ListCharacters(string accountId, int worldId);
 
+    /// <summary>
+    /// Replaces the account's password hash, but only while the stored hash is still <paramref name="verifiedHash"/>
+    /// (the one the sign-in checked), so a change made meanwhile is never overwritten. False when it was not.
+    /// </summary>
+    bool TryReplacePassword(string accountId, byte[] verifiedHash, byte[] hash, byte[] salt, int iterations);
+
     /// <summary>True when the database answers a trivial query (the health check).</summary>
     bool IsReachable();
 

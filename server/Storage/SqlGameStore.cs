@@ -187,6 +187,15 @@ public abstract partial class SqlGameStore : IGameStore
         return (IReadOnlySet<string>)claims;
     });
 
+    public bool TryReplacePassword(string accountId, byte[] verifiedHash, byte[] hash, byte[] salt, int iterations) =>
+        InTransaction((connection, transaction) =>
+        {
+            using var command = Command(connection, transaction,
+                "UPDATE accounts SET password_hash = @hash, salt = @salt, iterations = @iterations WHERE id = @id AND password_hash = @verified",
+                ("@hash", hash), ("@salt", salt), ("@iterations", iterations), ("@id", accountId), ("@verified", verifiedHash));
+            return command.ExecuteNonQuery() == 1;
+        });
+
     public bool IsReachable() => Run(connection =>
     {
         using var command = Command(connection, null, "SELECT 1");

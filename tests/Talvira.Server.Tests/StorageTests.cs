@@ -31,6 +31,24 @@ public sealed class StorageTests
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public void A_password_hash_is_replaced_only_over_the_hash_that_was_verified(StoreBackend backend)
+    {
+        using var database = new TestDatabase(backend);
+        using var store = database.Open();
+        store.TryCreateAccount(Account("a1"), "A1");
+        var stored = store.FindAccount("A1")!;
+
+        Assert.False(store.TryReplacePassword("a1", [9, 9, 9], [7], [8], 600_000));
+        Assert.True(store.TryReplacePassword("a1", stored.PasswordHash, [7], [8], 600_000));
+        Assert.False(store.TryReplacePassword("a1", stored.PasswordHash, [5], [6], 700_000));
+
+        var after = store.FindAccount("A1")!;
+        Assert.Equal([7], after.PasswordHash);
+        Assert.Equal([8], after.Salt);
+        Assert.Equal(600_000, after.Iterations);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public void An_older_database_is_brought_up_to_date_and_a_newer_one_is_refused(StoreBackend backend)
     {
         using var database = new TestDatabase(backend);

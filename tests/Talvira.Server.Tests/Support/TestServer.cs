@@ -60,6 +60,9 @@ public sealed class TestServer : IAsyncDisposable
             SignInBurstPerConnection = 1000,
             SignInsPerSecondPerAddress = 1000,
             SignInBurstPerAddress = 1000,
+
+            // The floor, not the shipped cost: every test signs in, and the cost has tests of its own.
+            PasswordIterations = Talvira.Server.Accounts.PasswordHasher.MinimumIterations,
         };
         Configure?.Invoke(settings);
         _server = await GameServer.StartAsync(settings, Microsoft.Extensions.Logging.Abstractions.NullLoggerFactory.Instance,
