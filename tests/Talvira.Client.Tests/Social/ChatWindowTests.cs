@@ -278,6 +278,28 @@ public sealed class ChatWindowTests : IDisposable
         Assert.True(Chat.hudPart.ActiveSelf);
     }
 
+    [Fact]
+    public void The_mirror_and_the_banner_keep_clear_of_every_other_piece_of_the_game_screen()
+    {
+        Noti.instance!.imgBgNoti!.Color = Noti.instance.imgBgNoti.Color with { A = 255 };
+        Game.RunFrames(1);
+        var mirror = Chat.hudPart!;
+        var banner = Noti.instance.imgBgNoti.GameObject;
+        var ours = new[] { mirror, banner, Chat.window!.GameObject };
+        var others = new[] { GameScreen.CanvasName, "HUD" }
+            .SelectMany(name => Game.Host.Find(name)!.GetComponentsInChildren<Image>())
+            .Where(i => i.IsActiveAndEnabled && !ours.Any(o => i.Transform.IsChildOf(o.Transform)))
+            .Select(i => (i.Name, Ui.RectOf(i).ScreenRect))
+            .Where(e => e.ScreenRect.Width > 0 && e.ScreenRect.Width < 1280)
+            .ToList();
+        Assert.NotEmpty(others);
+        foreach (var piece in new[] { mirror, banner })
+        {
+            var rect = Ui.RectOf(piece.GetComponent<Image>()!).ScreenRect;
+            Assert.DoesNotContain(others, o => o.ScreenRect.Intersect(rect) is { Width: > 0, Height: > 0 });
+        }
+    }
+
     private void OpenWithTheChatButton()
     {
         Game.TapKey(Key.T);

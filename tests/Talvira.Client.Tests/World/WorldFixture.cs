@@ -11,10 +11,14 @@ namespace Talvira.Client.Tests.World;
 /// <summary>A client standing on a map scene of the repository's content, with no server: messages are handed to the controllers directly.</summary>
 public sealed class WorldFixture : IDisposable
 {
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "talvira-world-test-" + Guid.NewGuid().ToString("N"));
+
     public WorldFixture(string scene, int map, Vector3 at, Action<DataManager, ListPlayerController>? beforeTheMap = null)
     {
         Game = new HeadlessGame(RepositoryContent());
         ClientHost.Current = Game.Host;
+        // The HUD reads the device's settings (the potion thresholds) as it is made.
+        DevicePrefs.Current = DevicePrefs.Open(Talvira.Engine.Storage.UserFolders.Under(folder), Game.Host.Log);
         MessageTemplates.CreateLayer(Game.Host);
         var store = Game.Host.CreateObject("Store").AddComponent<DataManager>();
         store.character = new CharacterModel
@@ -46,6 +50,7 @@ public sealed class WorldFixture : IDisposable
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         }
         Game.RunFrames(1);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     public static Dictionary<byte, object?> Table(TalviraCommon.SubCode sub, params (TalviraCommon.ParameterCode Key, object Value)[] values)
