@@ -105,7 +105,7 @@ public sealed class UIControler : Component
         canvas.AddComponent<ChatController>();
         ChatPanel.Register(host);
         // The banner runs under the avatar strip at the top centre, clear of the plate and the mini-map.
-        Ui.RectOf(Noti.Create(canvas.Transform).imgBgNoti!).Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(800, 44), new Vector2(0.5f, 0.5f));
+        Ui.RectOf(Noti.Create(canvas.Transform).imgBgNoti!).Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(800, 44), new Vector2(0.5f, 0.5f));
         hud.listUI.Add(ChatWindow.Build(canvas.Transform).hudPart!);
         return hud;
     }

@@ -296,7 +296,8 @@ public sealed class ChatWindowTests : IDisposable
         foreach (var piece in new[] { mirror, banner })
         {
             var rect = Ui.RectOf(piece.GetComponent<Image>()!).ScreenRect;
-            Assert.DoesNotContain(others, o => o.ScreenRect.Intersect(rect) is { Width: > 0, Height: > 0 });
+            var hit = others.Where(o => o.ScreenRect.Intersect(rect) is { Width: > 0, Height: > 0 }).Select(o => $"{o.Name} {o.ScreenRect}");
+            Assert.True(!hit.Any(), $"{piece.Name} {rect} overlaps {string.Join(", ", hit)}");
         }
     }
 
