@@ -30,7 +30,10 @@ public class AutotilerTests
         Assert.Equal(Edge(Trail, EdgeMask.W), At(layers, m, 2, 1).Edges);
         Assert.Equal(Edge(Trail, EdgeMask.SE), At(layers, m, 0, 0).Edges);
         Assert.Equal(Edge(Trail, EdgeMask.NW), At(layers, m, 2, 2).Edges);
+        // The grass round the path is worn bare; the path itself is not.
+        Assert.Equal(Tiles.TerrainGid($"{TileLibrary.Wear}.{SurfacePainter.QuarterOf(2, 0)}"), At(layers, m, 2, 0).Shade);
         var path = At(layers, m, 1, 1);
+        Assert.Equal(0, path.Shade);
         Assert.Equal(0, path.Edges);
         Assert.Equal(Tiles.TerrainGid("path.3"), path.Ground);
     }

@@ -6,7 +6,8 @@ namespace Talvira.MapGen.Layout;
 /// Turns a layout's grounds into tile layers: the ground itself (walls show a face where open ground
 /// lies south), two layers of transition edges (the two highest grounds that spill onto a cell, lower one
 /// first; a ground's convex corners are rounded by the quarter discs it spills onto the diagonal cells), the
-/// shade walls and cliffs cast on the ground at their foot, and the set dressing.
+/// shade walls and cliffs cast on the ground at their foot (or grass worn bare beside a path), and the set
+/// dressing.
 /// </summary>
 public static class Autotiler
 {
@@ -55,6 +56,10 @@ public static class Autotiler
                 if (!t.IsWall && row > 0 && map.GroundAt(col, row - 1).IsWall)
                 {
                     shade[i] = tiles.TerrainGid(TileLibrary.FootShade);
+                }
+                else if (t == Terrains.Grass && Neighbours.Any(n => map.In(col + n.Dx, row + n.Dy) && map.GroundAt(col + n.Dx, row + n.Dy) == Terrains.Trail))
+                {
+                    shade[i] = tiles.TerrainGid($"{TileLibrary.Wear}.{SurfacePainter.QuarterOf(col, row)}");
                 }
 
                 if (map.DecorAt(col, row) is { } d)

@@ -48,6 +48,33 @@ public static class SurfacePainter
         return c;
     }
 
+    /// <summary>
+    /// Grass worn bare beside a path: patches of trodden earth and a few pebbles over the grass, laid by cell
+    /// parity like the grounds (quarter <paramref name="quarter"/> of a seamless two-tile field).
+    /// </summary>
+    public static Canvas Wear(int quarter)
+    {
+        var field = new Canvas(FieldSize, FieldSize);
+        var earth = Terrains.Trail.Ramp;
+        var salt = Noise.Salt("wear");
+        for (var y = 0; y < FieldSize; y++)
+        {
+            for (var x = 0; x < FieldSize; x++)
+            {
+                var n = (Noise.Smooth(x, y, 8, salt) * 0.7) + (Noise.Value(x, y, salt + 1) * 0.3);
+                // Thinner towards the cell's rim, so the wear never stops along a straight cell edge.
+                var rim = Math.Min(Math.Min(x % Size, Size - 1 - (x % Size)), Math.Min(y % Size, Size - 1 - (y % Size)));
+                if (n < 0.26 + (0.18 * Math.Min(1, rim / 9.0)))
+                {
+                    field[x, y] = (n < 0.3 ? earth.Base : n < 0.38 ? earth.Light : earth.Shadow).WithAlpha(n < 0.34 ? (byte)230 : (byte)130);
+                }
+            }
+        }
+
+        Features(field, salt + 2, 10, (x, y) => Pebble(field, earth, x, y));
+        return Quarter(field, quarter);
+    }
+
     /// <summary>Frames of animated water: the glints twinkle and drift a pixel at a time, and frame 4 is frame 0 again.</summary>
     public const int WaterFrames = 4;
 

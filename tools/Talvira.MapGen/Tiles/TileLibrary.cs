@@ -8,6 +8,9 @@ public sealed class TileLibrary
     /// <summary>The shade at the foot of a wall or cliff face.</summary>
     public const string FootShade = "shade.foot";
 
+    /// <summary>Grass worn bare beside a path (<c>wear.&lt;quarter&gt;</c>).</summary>
+    public const string Wear = "wear";
+
     /// <summary>How long each frame of water shows.</summary>
     public const int WaterFrameMilliseconds = 320;
 
@@ -81,6 +84,10 @@ public sealed class TileLibrary
         }
 
         terrain.Add(FootShade, SurfacePainter.FootShade(), null);
+        for (var q = 0; q < BaseVariants; q++)
+        {
+            terrain.Add($"{Wear}.{q}", SurfacePainter.Wear(q), null);
+        }
 
         var dressing = new TileSheet("dressing", 16);
         foreach (var prop in PropCatalogue.All)
