@@ -105,9 +105,11 @@ public class TownServicesTests
     public async Task Shops_take_the_right_currency_bad_quantities_send_nothing_and_too_little_money_changes_nothing()
     {
         await using var server = await TestServer.StartAsync();
+        string? id = null;
         await GameClient.RunAsync(server.Address, client =>
         {
             EnterTown(client, "mua_sam", "Mua Sam");
+            id = DataManager.Instance!.character.Id;
             WalkUpTo(client, "LaiBuon");
             Choose(client, "Lái buôn");
             var shop = ShopVangPanel.Instance!;
@@ -150,6 +152,9 @@ public class TownServicesTests
             client.WaitUntil(() => client.MessageBox == "Bạn không đủ kim cương", "the refusal");
             Assert.Equal((850, 0, bag), (DataManager.Instance.character.Gold, DataManager.Instance.character.Diamond, DataManager.Instance.ListItem.Sum(s => s.Amount)));
         });
+
+        var stored = server.StoredCharacter(id!)!;
+        Assert.Equal((850, 0), (stored.Gold, stored.Diamond));
     }
 
     [Fact]
