@@ -30,6 +30,15 @@ public sealed class CharacterChannel : IRequestChannel
         {
             case SubCode.GetCharacter:
                 var list = _services.Context.Store.ListCharacters(context.Session.AccountId!, world.Id);
+                foreach (var character in list)
+                {
+                    // A place whose save is still on its way is the newest; the list shows what entering will give.
+                    if (_services.Context.Places.Unwritten(character.Id!) is { } newer)
+                    {
+                        (character.Scene, character.Map, character.Position, character.Scale) = (newer.Scene, newer.Map, newer.Position, newer.Scale);
+                    }
+                }
+
                 context.Ok((ParameterCode.CharacterList, WireJson.Serialize(list)));
                 break;
             case SubCode.AddCharacter:

@@ -52,9 +52,10 @@ public sealed class ListPlayerChannel : IRequestChannel
     }
 
     /// <summary>
-    /// A move is allowed when a door, stairs or teleporter of the current map leads to the destination and
-    /// the character has its level; map 0 of the current scene and the town square are always open (the way
-    /// back after a lost battle and from a tower's top).
+    /// A move is allowed through a door, stairs or teleporter of the current map that leads there, stands within
+    /// reach of the player's last accepted position and puts the player at the arrival sent, when the character
+    /// has its level. Map 0 of the current scene and the town square are always open (the way back after a lost
+    /// battle and from a tower's top), arriving at their player spawn or origin; a travel ticket opens its trip once.
     /// </summary>
     private static void MoveTo(RequestContext context, World world, Player player, string scene, int map)
     {
@@ -72,11 +73,28 @@ public sealed class ListPlayerChannel : IRequestChannel
             return;
         }
 
+        if (player.InTransit)
+        {
+            context.Refuse(Texts.ServerBusy);
+            return;
+        }
+
         var from = player.Model;
         var ticket = player.TicketPass is { } pass && pass.Scene == scene && pass.Map == map ? pass : null;
-        var needed = ticket is not null ? 0 : rules.RequiredLevel(from.Scene!, from.Map, scene, map)
-            ?? ((scene == from.Scene && map == 0) || (scene == SceneNames.Town && map == 0) ? 0 : null);
-        if (needed is null)
+        if (ticket is not null)
+        {
+            // A used ticket opens this one move, and puts its holder on the ticket's point whatever the client says.
+            point = new WorldPoint(ticket.X, ticket.Y);
+            position = World.PointText(point);
+        }
+
+        var needed = ticket is not null ? 0 : rules.RequiredLevel(from.Scene!, from.Map, player.Anchor, scene, map, point);
+        if (needed is null && IsAlwaysOpen(from, scene, map) && rules.IsOpenArrival(scene, map, point))
+        {
+            needed = 0;
+        }
+
+        if (needed is null || !rules.IsInside(scene, map, point))
         {
             context.Refuse(Texts.NoWayThere);
             return;
@@ -90,14 +108,14 @@ public sealed class ListPlayerChannel : IRequestChannel
 
         if (ticket is not null)
         {
-            // A used ticket opens this one move, and puts its holder on the ticket's point whatever the client says.
             player.TicketPass = null;
-            point = new WorldPoint(ticket.X, ticket.Y);
-            position = World.PointText(point);
         }
 
-        world.Move(player, scene, map, point, position, scale, () => context.Ok());
+        world.Move(player, scene, map, point, position, scale, () => context.Ok(), () => context.Refuse(Texts.NotSaved));
     }
+
+    private static bool IsAlwaysOpen(Protocol.CharacterModel from, string scene, int map) =>
+        map == 0 && (scene == from.Scene || scene == SceneNames.Town);
 
     private sealed record Step(WorldPoint Point, string Position, string Scale);
 

@@ -50,7 +50,7 @@ public sealed partial class GameServer : IAsyncDisposable
         var log = loggerFactory.CreateLogger<GameServer>();
         var store = settings.OpenStore();
         var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? LoadRuleBook(settings, log),
-            clock ?? TimeProvider.System, loggerFactory);
+            clock ?? TimeProvider.System, loggerFactory, new PlaceWriter(store, loggerFactory.CreateLogger<PlaceWriter>()));
         var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();
         var services = new ServerServices(context, worlds);
         IRequestChannel[] channels =
@@ -107,6 +107,7 @@ public sealed partial class GameServer : IAsyncDisposable
             await world.StopAsync().ConfigureAwait(false);
         }
 
+        Context.Places.Dispose();
         Context.Store.Dispose();
         LogStopped();
     }

@@ -5,7 +5,8 @@ namespace Talvira.Server.Rules;
 /// <summary>
 /// A small built-in world with the shared scene names, used when no map files are at hand (tests, a bare
 /// checkout): three town maps, three maps per field, tower floors 0 to 60, every map reachable from its
-/// neighbours, fields entered from the town at the level of their teleport caption.
+/// neighbours, fields entered from the town at the level of their teleport caption. It has no geometry: every
+/// point is on the map and every way is within reach, wherever it puts the player.
 /// </summary>
 public sealed class BasicWorldRules : IWorldRules
 {
@@ -35,7 +36,11 @@ public sealed class BasicWorldRules : IWorldRules
 
     public bool MapExists(string scene, int map) => map >= 0 && map < MapCount(scene);
 
-    public int? RequiredLevel(string fromScene, int fromMap, string toScene, int toMap)
+    public bool IsOpenArrival(string scene, int map, WorldPoint arrival) => MapExists(scene, map);
+
+    public bool IsInside(string scene, int map, WorldPoint point) => MapExists(scene, map);
+
+    public int? RequiredLevel(string fromScene, int fromMap, WorldPoint from, string toScene, int toMap, WorldPoint arrival)
     {
         if (!MapExists(fromScene, fromMap) || !MapExists(toScene, toMap))
         {

@@ -12,4 +12,5 @@ public sealed record GameContext(
     IWorldRules WorldRules,
     IRuleBook RuleBook,
     TimeProvider Clock,
-    ILoggerFactory LoggerFactory);
+    ILoggerFactory LoggerFactory,
+    PlaceWriter Places);

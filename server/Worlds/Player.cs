@@ -52,6 +52,12 @@ public sealed class Player
 
     public long AnchorTicks { get; set; }
 
+    /// <summary>How far the player may still walk now (see <see cref="MovementRule"/>), as of <see cref="AnchorTicks"/>.</summary>
+    public float StepBudget { get; set; } = MovementRule.FullBudget;
+
+    /// <summary>True from a map move's departure until its new place is stored and the player arrives.</summary>
+    public bool InTransit { get; set; }
+
     /// <summary>The player's budget of requests that write (see <see cref="Net.RequestContext.AllowWrite"/>).</summary>
     public required TokenBucket Writes { get; init; }
 

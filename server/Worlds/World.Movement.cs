@@ -26,8 +26,9 @@ public sealed partial class World
     private int _relayBeat;
 
     /// <summary>
-    /// Takes a reported position if the movement rule allows the step; a refused step is neither stored
-    /// nor relayed, and the player keeps its last accepted place. False when refused.
+    /// Takes a reported position if the step is within the player's walking budget (see <see cref="MovementRule"/>)
+    /// and inside the map's bounds; a refused step is neither stored nor relayed, and the player keeps its last
+    /// accepted place. False when refused.
     /// </summary>
     public bool ReportPosition(Player player, WorldPoint point, string positionText, string scaleText)
     {
@@ -37,14 +38,18 @@ public sealed partial class World
         }
 
         var now = Context.Clock.GetTimestamp();
-        if (!MovementRule.IsPlausible(player.Anchor, point, Context.Clock.GetElapsedTime(player.AnchorTicks, now)))
+        var budget = MovementRule.Refill(player.StepBudget, Context.Clock.GetElapsedTime(player.AnchorTicks, now));
+        player.StepBudget = budget;
+        player.AnchorTicks = now;
+        var length = player.Anchor.DistanceTo(point);
+        if (!(length <= budget) || !Context.WorldRules.IsInside(map.Scene, map.Map, point))
         {
             LogStepRefused(player.Model.CharacterName, player.Anchor.X, player.Anchor.Y, point.X, point.Y);
             return false;
         }
 
+        player.StepBudget = budget - length;
         player.Anchor = point;
-        player.AnchorTicks = now;
         player.Model.Position = positionText;
         player.Model.Scale = scaleText;
         player.PlaceDirty = true;
@@ -148,35 +153,20 @@ public sealed partial class World
             (ParameterCode.CharacterId, player.Id), (ParameterCode.Position, player.Model.Position), (ParameterCode.Scale, player.Model.Scale)));
     }
 
-    private void SaveDirtyPlaces() => SavePlaces([.. _players.Values.Where(p => p.PlaceDirty)]);
+    private void SaveDirtyPlaces() => SavePlaces(_players.Values.Where(p => p.PlaceDirty));
 
-    private void SaveAllPlaces() => SavePlaces([.. _players.Values]);
+    private void SaveAllPlaces() => SavePlaces(_players.Values);
 
-    private void SavePlaces(IReadOnlyCollection<Player> players)
+    /// <summary>Hands the places to the place writer (off this loop, retried until stored).</summary>
+    private void SavePlaces(IEnumerable<Player> players)
     {
-        if (players.Count == 0)
+        foreach (var player in players)
         {
-            return;
-        }
-
-        try
-        {
-            Context.Store.SavePlaces([.. players.Select(p => p.Place())]);
-            foreach (var player in players)
-            {
-                player.PlaceDirty = false;
-            }
-        }
-        catch (Exception error) when (error is InvalidOperationException or System.Data.Common.DbException)
-        {
-            // The places stay marked and go with the next save.
-            LogSaveFailed(error, players.Count);
+            Context.Places.Save(player.Place());
+            player.PlaceDirty = false;
         }
     }
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Step of {Name} refused: ({FromX}, {FromY}) to ({ToX}, {ToY})")]
     private partial void LogStepRefused(string? name, float fromX, float fromY, float toX, float toY);
-
-    [LoggerMessage(Level = LogLevel.Error, Message = "Saving the places of {Count} characters failed")]
-    private partial void LogSaveFailed(Exception error, int count);
 }

@@ -28,9 +28,16 @@ public sealed partial class World
             (model.Scene, model.Map, model.Position, model.Scale) = (stale.Model.Scene, stale.Model.Map, stale.Model.Position, stale.Model.Scale);
             Leave(stale, dropped: false);
         }
-
-        if (model.Scene is null || !Context.WorldRules.MapExists(model.Scene, model.Map) || ParsePoint(model.Position) is null)
+        else if (Context.Places.Unwritten(model.Id!) is { } newer)
         {
+            // A leave (here or in another world) whose save has not been committed yet knows the newest place.
+            (model.Scene, model.Map, model.Position, model.Scale) = (newer.Scene, newer.Map, newer.Position, newer.Scale);
+        }
+
+        if (model.Scene is null || !Context.WorldRules.MapExists(model.Scene, model.Map) ||
+            ParsePoint(model.Position) is not { } place || !Context.WorldRules.IsInside(model.Scene, model.Map, place))
+        {
+            // A place off every map (a map that went, a point outside it) starts over on the town square.
             model.Scene = SceneNames.Town;
             model.Map = 0;
             model.Position = PointText(Context.WorldRules.StartPosition);
@@ -71,26 +78,74 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Moves a player to another map (or scene) at <paramref name="position"/>: the old map sees it leave,
-    /// the new one arrive, the place is saved, <paramref name="answer"/> runs and then the mover gets the list
-    /// of the players there.
+    /// Moves a player to another map (or scene) at <paramref name="position"/>. The old map sees it leave at once;
+    /// the new place is stored by the place writer, and only once it is committed does the player arrive on the new
+    /// map, <paramref name="answer"/> run and the mover get the list of the players there. If the store refuses,
+    /// the player is put back where it was and <paramref name="refuse"/> runs instead. A player leaving the world
+    /// meanwhile gets neither.
     /// </summary>
-    public void Move(Player player, string scene, int map, WorldPoint position, string positionText, string scaleText, Action answer)
+    public void Move(Player player, string scene, int map, WorldPoint position, string positionText, string scaleText, Action answer, Action refuse)
     {
+        var before = (player.Model.Scene, player.Model.Map, player.Model.Position, player.Model.Scale, player.Anchor);
         Depart(player, SubCode.DeletePlayer);
-        player.Model.Scene = scene;
-        player.Model.Map = map;
-        player.Model.Position = positionText;
-        player.Model.Scale = scaleText;
+        (player.Model.Scene, player.Model.Map, player.Model.Position, player.Model.Scale) = (scene, map, positionText, scaleText);
         player.Anchor = position;
         player.AnchorTicks = Context.Clock.GetTimestamp();
-        player.PlaceDirty = true;
-        var target = MapFor(scene, map);
-        var others = target.Players.Select(p => p.ToShort()).ToList();
-        Arrive(player, target);
-        SavePlaces([player]);
-        answer();
-        Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
+        player.StepBudget = MovementRule.FullBudget;
+        player.InTransit = true;
+        Context.Places.Save(player.Place(), stored => PostUrgent(() =>
+        {
+            if (!ReferenceEquals(_players.GetValueOrDefault(player.Id), player))
+            {
+                return;
+            }
+
+            player.InTransit = false;
+            if (!stored)
+            {
+                (player.Model.Scene, player.Model.Map, player.Model.Position, player.Model.Scale, player.Anchor) = before;
+                player.PlaceDirty = true;
+                Arrive(player, MapFor(player.Model.Scene!, player.Model.Map));
+                refuse();
+                return;
+            }
+
+            var target = MapFor(scene, map);
+            var others = target.Players.Select(p => p.ToShort()).ToList();
+            Arrive(player, target);
+            answer();
+            Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
+        }));
+    }
+
+    /// <summary>
+    /// Puts the player at a place of an operator's (or a test's) choosing, at once and without any of a move's
+    /// checks: on another map it leaves the old one and arrives on the new one, and the mover gets the list of the
+    /// players there. The place is saved as any other.
+    /// </summary>
+    public void PlaceByHand(Player player, string scene, int map, WorldPoint point)
+    {
+        var text = PointText(point);
+        var sameMap = player.Map is { } current && current.Scene == scene && current.Map == map;
+        if (!sameMap)
+        {
+            Depart(player, SubCode.DeletePlayer);
+        }
+
+        (player.Model.Scene, player.Model.Map, player.Model.Position) = (scene, map, text);
+        player.Anchor = point;
+        player.AnchorTicks = Context.Clock.GetTimestamp();
+        player.StepBudget = MovementRule.FullBudget;
+        player.InTransit = false;
+        if (!sameMap)
+        {
+            var target = MapFor(scene, map);
+            var others = target.Players.Select(p => p.ToShort()).ToList();
+            Arrive(player, target);
+            Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
+        }
+
+        Context.Places.Save(player.Place());
     }
 
     private void Leave(Player player, bool dropped)
@@ -100,7 +155,7 @@ public sealed partial class World
         _bySession.Remove(player.Session);
         player.Session.Detach(this, player.Id);
 
-        SavePlaces([player]);
+        Context.Places.Save(player.Place());
         LogLeft(player.Model.CharacterName, dropped);
     }
 

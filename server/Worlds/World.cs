@@ -97,8 +97,18 @@ public sealed partial class World : IAsyncDisposable
         }
     }
 
-    /// <summary>Takes the session's character out of this world; never refused, however busy the world is.</summary>
-    public void QueueLeave(Session session, bool dropped) => PostUrgent(() => Leave(session, dropped));
+    /// <summary>
+    /// Takes the session's character out of this world; never refused, however busy the world is. It queues behind
+    /// what the session sent before (a stop, a move) while the queue has room, and ahead of everything when it is full.
+    /// </summary>
+    public void QueueLeave(Session session, bool dropped)
+    {
+        void LeaveNow() => Leave(session, dropped);
+        if (!Post(LeaveNow))
+        {
+            PostUrgent(LeaveNow);
+        }
+    }
 
     /// <summary>Queues work and waits for it to run.</summary>
     public Task RunAsync(Action item)

@@ -323,7 +323,7 @@ internal static class ChatFlow
         return world.RunAsync(() =>
         {
             var player = world.Players.Single(p => p.Id == client.CharacterId);
-            world.Move(player, scene, map, new WorldPoint(0, 0), Vector(0, 0), Vector(1, 1), () => { });
+            world.PlaceByHand(player, scene, map, new WorldPoint(0, 0));
         });
     }
 }

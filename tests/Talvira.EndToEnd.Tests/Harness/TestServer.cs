@@ -14,6 +14,21 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>The address the server had when it started; it keeps it across <see cref="StopAsync"/> and <see cref="StartAgainAsync"/>.</summary>
     public string Address => $"127.0.0.1:{port}";
 
+    /// <summary>The server of the test that is running (the client tests run one after another).</summary>
+    public static TestServer? Current { get; private set; }
+
+    /// <summary>
+    /// Tells the server where the test put a character, as an operator would (a test's shortcut instead of a
+    /// walk), and completes once the world has it there and its place is stored.
+    /// </summary>
+    public async Task PlaceByHandAsync(string characterId, string scene, int map, float x, float y)
+    {
+        var game = (server ?? throw new InvalidOperationException("the server is stopped")).Server;
+        var world = game.Worlds.Single(w => w.PlayerById(characterId) is not null);
+        await world.RunAsync(() => world.PlaceByHand(world.PlayerById(characterId)!, scene, map, new Talvira.Content.World.WorldPoint(x, y)));
+        await game.Context.Places.FlushAsync();
+    }
+
     /// <summary>A character as the database holds it now (read through a store of its own on the same file).</summary>
     public Talvira.Protocol.CharacterModel? StoredCharacter(string characterId)
     {
@@ -49,10 +64,16 @@ public sealed class TestServer : IAsyncDisposable
             Configure = settings => settings.PasswordIterations = 1_000,
         });
         port = server.EndPoint.Port;
+        Current = this;
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+
         await StopAsync();
         try
         {

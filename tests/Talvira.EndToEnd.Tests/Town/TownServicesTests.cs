@@ -80,14 +80,8 @@ public class TownServicesTests
             client.RunFrames(2);
             Assert.True(keeper.poke is { Enabled: true }, "the guardian of the player's race stands beside the keeper");
             Assert.StartsWith("Guardian DT08", keeper.poke.GameObject.Name);
-            var root = GameControler.Instance!;
-            while (Vector3.Distance(root.Transform.Position, keeper.Transform.Position) > 0.5f)
-            {
-                var at = root.Transform.Position;
-                root.Transform.Position = at + (Vector3.Normalize(keeper.Transform.Position - at) * Math.Min(1.5f, Vector3.Distance(at, keeper.Transform.Position)));
-                ListPlayerController.Instance!.SyncPosition(root.Transform.Position, Vector3.One);
-                client.RunFrames(1);
-            }
+            PlaceAt(client, keeper.Transform.Position + new Vector3(0, -0.4f, 0));
+            client.RunFrames(1);
             client.WaitUntil(() => Status("ThanThu") == QuestBoard.Finished, "the keeper's report");
 
             WalkUpTo(client, "TruongLang");

@@ -11,20 +11,12 @@ namespace Talvira.EndToEnd.Tests.Town;
 /// <summary>A player going about the town by the pad: walking up to NPCs, choosing rows, typing quantities.</summary>
 internal static class TownSteps
 {
-    /// <summary>Walks (in steps the server's movement check accepts, each reported) to stand just below an NPC of the shown map, in its reach.</summary>
+    /// <summary>Stands just below an NPC of the shown map, in its reach (the server is told where the test put the player).</summary>
     public static NPCGame WalkUpTo(GameClient client, string npcId)
     {
         var npc = SizeMap.Instance!.AllNpc.Select(n => n.GetComponent<NPCGame>()!).First(n => n.ID == npcId && n.GameObject.ActiveInHierarchy);
-        var target = npc.Transform.Position + new Vector3(0, -0.8f, 0);
-        var root = GameControler.Instance!;
-        while (Vector3.Distance(root.Transform.Position, target) > 0.01f)
-        {
-            var at = root.Transform.Position;
-            var step = Vector3.Distance(at, target) <= 1.5f ? target : at + (Vector3.Normalize(target - at) * 1.5f);
-            root.Transform.Position = step with { Z = 0 };
-            ListPlayerController.Instance!.SyncPosition(root.Transform.Position, Vector3.One);
-            client.RunFrames(1);
-        }
+        PlaceAt(client, npc.Transform.Position + new Vector3(0, -0.8f, 0));
+        client.RunFrames(1);
         client.WaitUntil(() => MovePad.Bysyx == npc.GameObject || MovePad.listCollision.Contains(npc.GameObject), "the NPC " + npcId + " in reach");
         MovePad.Bysyx = npc.GameObject;
         return npc;

@@ -38,13 +38,28 @@ internal static class WorldSteps
         client.RunFrames(1);
     }
 
+    /// <summary>
+    /// Puts the player (and its companion) at a point of its map and tells the server so: a test's shortcut
+    /// instead of a long walk, which the server would budget by real time.
+    /// </summary>
+    public static void PlaceAt(GameClient client, Vector3 point)
+    {
+        var root = GameControler.Instance!;
+        root.Transform.Position = point with { Z = 0 };
+        if (root.goPoke is { } poke && root.goPlayer is { } body && body.Transform.ChildCount > 0) poke.Transform.Position = body.Transform.GetChild(0).Position with { Z = 0 };
+        var character = DataManager.Instance!.character;
+        var placed = TestServer.Current!.PlaceByHandAsync(character.Id!, character.Scene!, character.Map, point.X, point.Y);
+        client.WaitUntil(() => placed.IsCompleted, "the server to know where the test put the player");
+        placed.GetAwaiter().GetResult();
+    }
+
     /// <summary>Puts the player just outside a door and walks into it (across the door's nearest edge).</summary>
     public static void WalkInto(GameClient client, string doorName)
     {
         var door = SizeMap.Instance!.ShownMap!.Doors.Single(d => d.Name == doorName);
         var area = door.Area;
         var (button, start) = Nearest(area);
-        GameControler.Instance!.Transform.Position = start;
+        PlaceAt(client, start);
         client.RunFrames(2);
         button.Press();
         client.WaitUntil(() => ListPlayerController.Instance!.click || client.MessageBox is not null || !SizeMap.Instance!.ShownMap!.Doors.Contains(door), "the door to react");

@@ -40,4 +40,15 @@ public static class Stored
         await world.RunAsync(() => result = action(world, world.PlayerById(characterId) ?? throw new InvalidOperationException("not online")));
         return result;
     }
+
+    /// <summary>Tells the server where the test put the player (see <see cref="World.PlaceByHand"/>) and waits until it stands there, stored.</summary>
+    public static async Task PlaceByHandAsync(this TestServer server, GameClient client, string scene, int map, float x, float y)
+    {
+        await server.OnLoopAsync(client.CharacterId!, (world, player) =>
+        {
+            world.PlaceByHand(player, scene, map, new Talvira.Content.World.WorldPoint(x, y));
+            return true;
+        });
+        await server.Server.Context.Places.FlushAsync();
+    }
 }

@@ -18,7 +18,7 @@ public sealed class QuestTests
         var id = client.CharacterId!;
         var definition = Catalogue.DataQuest.GetQuestWithID("TanThu01")!;
 
-        await client.GoToAsync(Npc(definition.NPCNhan));
+        await client.GoToAsync(server, Npc(definition.NPCNhan));
         var taken = Ok(await client.QuestAsync(SubCode.TakeQuest, "TanThu01"));
         Assert.Equal("TanThu01", GameClient.Text(taken.Parameters, ParameterCode.QuestId));
         Assert.Equal(QuestBoard.Taken, QuestsOf(CharacterOf(taken)).Single(q => q.IdQuest == "TanThu01").Status);
@@ -29,7 +29,7 @@ public sealed class QuestTests
         Refused(await client.QuestAsync(SubCode.PayQuest, "TanThu01"), "Nhiệm vụ chưa hoàn thành");
         Assert.Equal(before, Stored.Snapshot(server.Store(), id));
 
-        await client.GoToAsync(Npc(definition.NPCTra));
+        await client.GoToAsync(server, Npc(definition.NPCTra));
         Ok(await client.QuestAsync(SubCode.FinishQuest, "TanThu01"));
         var paid = Ok(await client.QuestAsync(SubCode.PayQuest, "TanThu01"));
 
@@ -62,7 +62,7 @@ public sealed class QuestTests
         await using var server = await TestServer.StartAsync(useContent: true);
         var (client, _) = await server.EnterAsync("player01", "Minh Anh");
         using var _c = client;
-        await client.GoToAsync(Npc(at));
+        await client.GoToAsync(server, Npc(at));
         var before = Stored.Snapshot(server.Store(), client.CharacterId!);
 
         Refused(await client.QuestAsync(step, quest), refusal);
@@ -84,7 +84,7 @@ public sealed class QuestTests
             return world.Commit(change);
         });
         var ranger = Npc("KiemLam");
-        await client.GoToAsync(ranger);
+        await client.GoToAsync(server, ranger);
 
         Refused(await client.QuestAsync(SubCode.TakeQuest, "RungBiBo01"), "Level hiện tại chưa đủ để nhận nhiệm vụ này");
         await server.GrantAsync(id, level: 5, item: "LaRung", amount: 9);
@@ -104,14 +104,14 @@ public sealed class QuestTests
         var (client, _) = await server.EnterAsync("player01", "Minh Anh");
         using var _c = client;
         var chief = Npc("TruongLang");
-        await client.GoToAsync(chief);
+        await client.GoToAsync(server, chief);
         Ok(await client.QuestAsync(SubCode.TakeQuest, "ThanThu"));
         Refused(await client.QuestAsync(SubCode.FinishQuest, "ThanThu"), "Hãy đến gặp người nhận nhiệm vụ");
 
         var keeper = server.Server.Context.WorldRules.StatuesOn(chief.Scene, chief.Map).Single(s => s.Kind == Talvira.Content.World.StatueKind.NpcSVG);
-        Ok(await client.MoveAsync(chief.Scene, 0, keeper.Position.X, keeper.Position.Y - 1));
+        await server.PlaceByHandAsync(client, chief.Scene, 0, keeper.Position.X, keeper.Position.Y - 1);
         Ok(await client.QuestAsync(SubCode.FinishQuest, "ThanThu"));
-        await client.GoToAsync(chief);
+        await client.GoToAsync(server, chief);
         var paid = Ok(await client.QuestAsync(SubCode.PayQuest, "ThanThu"));
 
         Assert.DoesNotContain(QuestsOf(CharacterOf(paid)), q => q.IdQuest == "ThanThu");
@@ -138,9 +138,9 @@ public sealed class QuestTests
             var rule = RuleData.Quests.For(quest)!;
             var definition = Catalogue.DataQuest.GetQuestWithID(quest)!;
             await server.GrantAsync(id, level: rule.Level, item: rule.ItemId, amount: rule.ItemAmount);
-            await client.GoToAsync(Npc(definition.NPCNhan));
+            await client.GoToAsync(server, Npc(definition.NPCNhan));
             Ok(await client.QuestAsync(SubCode.TakeQuest, quest));
-            await client.GoToAsync(Npc(definition.NPCTra), dx: 0.5f);
+            await client.GoToAsync(server, Npc(definition.NPCTra), dx: 0.5f);
             Ok(await client.QuestAsync(SubCode.FinishQuest, quest));
             var character = CharacterOf(Ok(await client.QuestAsync(SubCode.PayQuest, quest)));
 

@@ -24,7 +24,7 @@ public sealed class ShopAndExchangeTests
         using var _c = client;
         await server.GrantAsync(id, gold: 1000);
 
-        await client.GoToAsync(Npc("LaiBuon"));
+        await client.GoToAsync(server, Npc("LaiBuon"));
         var gold = Ok(await client.BuyAsync("HP1", 3));
         Assert.Equal((1000 - (3 * 50), 20), (CharacterOf(gold).Gold, CharacterOf(gold).Diamond));
         Assert.Equal(13, StacksOf(gold).Single(s => s.ID == "HP1").Amount);
@@ -56,7 +56,7 @@ public sealed class ShopAndExchangeTests
         var (server, client, id) = await EnterAsync();
         await using var _s = server;
         using var _c = client;
-        await client.GoToAsync(Npc("LaiBuon"));
+        await client.GoToAsync(server, Npc("LaiBuon"));
         var before = Stored.Snapshot(server.Store(), id);
 
         Refused(await client.BuyAsync(item, amount), refusal);
@@ -79,7 +79,7 @@ public sealed class ShopAndExchangeTests
             }
             return world.Commit(change);
         });
-        await client.GoToAsync(Npc("LaiBuon"));
+        await client.GoToAsync(server, Npc("LaiBuon"));
         var before = Stored.Snapshot(server.Store(), id);
 
         Refused(await client.BuyAsync("TheBat1", 1), "Hành trang đã đầy");
@@ -103,7 +103,7 @@ public sealed class ShopAndExchangeTests
         var hp = await server.OnLoopAsync(id, (_, player) => player.Bag.Stacks.Single(s => s.ID == "HP1").IDSlot!);
 
         Refused(await client.ExchangeAsync(Exchange("KetHop3S", 23, (first, 99), (second, 16))), "Bạn cần đứng gần người cung cấp dịch vụ này");
-        await client.GoToAsync(Npc("DoiDo"));
+        await client.GoToAsync(server, Npc("DoiDo"));
         var before = Stored.Snapshot(server.Store(), id);
         foreach (var (forged, refusal) in new[]
         {
@@ -146,7 +146,7 @@ public sealed class ShopAndExchangeTests
         });
 
         Refused(await client.HealAsync(), "Bạn cần đứng gần người cung cấp dịch vụ này");
-        await client.GoToAsync(Npc("ThayThuoc"));
+        await client.GoToAsync(server, Npc("ThayThuoc"));
         await server.GrantAsync(id, gold: 34);
         var before = Stored.Snapshot(server.Store(), id);
         Refused(await client.HealAsync(), "Bạn không đủ vàng");

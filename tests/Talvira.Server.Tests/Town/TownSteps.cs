@@ -20,24 +20,9 @@ internal static class TownSteps
 
     public static NpcDefinition Npc(string idOrName) => Npcs.First(n => n.ID == idOrName || n.Name == idOrName);
 
-    /// <summary>
-    /// Goes to stand one unit below an NPC the way a player can: back to the town square (always open), through
-    /// its teleporter to the NPC's scene, and through the door to the NPC's map when it is not the first.
-    /// </summary>
-    public static async Task GoToAsync(this GameClient client, NpcDefinition npc, float dx = 0, float dy = -1)
-    {
-        var (x, y) = (npc.Position.X + dx, npc.Position.Y + dy);
-        Ok(await client.MoveAsync(SceneNames.Town, 0, x, y));
-        if (npc.Scene != SceneNames.Town || npc.Map != 0)
-        {
-            Ok(await client.MoveAsync(npc.Scene, 0, x, y));
-        }
-
-        if (npc.Map != 0)
-        {
-            Ok(await client.MoveAsync(npc.Scene, npc.Map, x, y));
-        }
-    }
+    /// <summary>Stands one unit below an NPC: the server is told where the test put the player, as an operator would.</summary>
+    public static Task GoToAsync(this GameClient client, TestServer server, NpcDefinition npc, float dx = 0, float dy = -1) =>
+        server.PlaceByHandAsync(client, npc.Scene, npc.Map, npc.Position.X + dx, npc.Position.Y + dy);
 
     public static Task<OperationResponse> QuestAsync(this GameClient client, SubCode step, string id) =>
         client.RequestAsync(OperationCode.QuestDB, step, (ParameterCode.QuestId, id), (ParameterCode.ServerId, 1));
