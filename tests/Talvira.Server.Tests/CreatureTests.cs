@@ -45,7 +45,7 @@ public sealed class CreatureTests
         var fighter = server.Store().LoadPokes(id)[0].Id!;
         var carried = await server.AddPokeAsync(id, PokeStatus.Carried);
         Refused(await a.PokeAsync(SubCode.PokeNongTrai, (ParameterCode.PokeID, carried)), "Bạn cần đứng gần người cung cấp dịch vụ này");
-        await a.GoToTheKeepersAsync();
+        await a.GoToTheKeepersAsync(server);
         var farm = new List<string>();
         for (var i = 0; i < 15; i++)
         {
@@ -86,7 +86,7 @@ public sealed class CreatureTests
         var egg = new Trung { IdPoke = "CH04", NamePoke = "CH04", CongPoke = 2, TruongThanh = 1100, SucManh = 1200, ChiuDung = 1300, TocDo = 1400, TriTue = 1500, TinhThan = 1600, PhongNgu = 1700, AcSucManh = 1 };
         var slot = await server.GiveAsync(id, "Trung2S", 1, WireJson.Serialize(egg));
         Refused(await a.PokeAsync(SubCode.ApTrung, (ParameterCode.IdItem, slot)), "Bạn cần đứng gần người cung cấp dịch vụ này");
-        await a.GoToTheKeepersAsync();
+        await a.GoToTheKeepersAsync(server);
 
         var answer = Ok(await a.PokeAsync(SubCode.ApTrung, (ParameterCode.IdItem, slot)));
 

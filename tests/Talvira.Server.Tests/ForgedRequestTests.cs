@@ -37,8 +37,8 @@ public sealed class ForgedRequestTests
         var farm = await server.AddPokeAsync(id, PokeStatus.Farm);
         var victimPoke = await server.AddPokeAsync(victim.CharacterId!, PokeStatus.Carried);
         var victimSlot = await server.GiveAsync(victim.CharacterId!, "NuocMat", 1);
-        await cheater.GoToTheKeepersAsync();
-        await victim.GoToTheKeepersAsync();
+        await cheater.GoToTheKeepersAsync(server);
+        await victim.GoToTheKeepersAsync(server);
         return new Fixture(server, cheater, victim, slots, server.Store().LoadPokes(id)[0].Id!, carried, farm, victimPoke, victimSlot);
     }
 

@@ -31,14 +31,13 @@ public static class Play
     public static List<LogMess> Log(OperationResponse response) => GameClient.Json<List<LogMess>>(response.Parameters, ParameterCode.LogMessager);
 
     /// <summary>A place on the town square within reach of both the hatcher (the healer) and the creature keeper.</summary>
-    public static async Task GoToTheKeepersAsync(this GameClient client) => Flow.Ok(await client.MoveAsync("QTTP", 0, 6.5, -3.5));
+    public static Task GoToTheKeepersAsync(this GameClient client, TestServer server) => server.PlaceByHandAsync(client, "QTTP", 0, 6.5f, -3.5f);
 
     /// <summary>Stands one unit below the creature statue of the town's second map.</summary>
     public static async Task GoToTheStatueAsync(this GameClient client, TestServer server)
     {
         var statue = server.World().Context.WorldRules.StatuesOn("QTTP", 1).Single(s => s.Kind == Talvira.Content.World.StatueKind.PokeSVG).Position;
-        Flow.Ok(await client.MoveAsync("QTTP", 0, statue.X, statue.Y - 1));
-        Flow.Ok(await client.MoveAsync("QTTP", 1, statue.X, statue.Y - 1));
+        await server.PlaceByHandAsync(client, "QTTP", 1, statue.X, statue.Y - 1);
     }
 
     /// <summary>Stores a set-up change for an online character, as an operation would (and fails the test when it cannot).</summary>
