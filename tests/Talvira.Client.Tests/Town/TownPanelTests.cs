@@ -112,4 +112,25 @@ public sealed class TownPanelTests : IDisposable
         shop.OnClick(6);
         Assert.Equal(ShopPanel.Tabs[^1].Type, shop.shown);
     }
+
+    [Fact]
+    public void The_exchange_shows_one_row_per_ingredient_of_every_recipe_with_what_the_bag_holds()
+    {
+        var store = Talvira.Client.State.DataManager.Instance!;
+        store.ListItem = [new() { IDSlot = "a", ID = "HCCC", Amount = 3 }, new() { IDSlot = "b", ID = "HCCC", Amount = 4 }];
+        OpenMenuOf("DoiDo");
+        NPCPanel.Instance!.ActOnHighlighted();
+        world.Game.RunFrames(2);
+        var exchange = DoiPanel.Instance!;
+        var recipes = Talvira.Content.AssetData.Instance.DataDoiItem.listItemModel;
+
+        Assert.Equal(recipes.Count, exchange.cells.Count);
+        for (var i = 0; i < recipes.Count; i++)
+        {
+            exchange.Next(i);
+            Assert.Equal(Talvira.Content.Town.ExchangePlan.Ingredients(recipes[i]).Count, exchange.rows.Count);
+        }
+        exchange.Next(0);
+        Assert.Equal(["Huy chương chiến công 7/5"], exchange.rows.Select(r => r.Content));
+    }
 }
