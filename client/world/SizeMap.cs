@@ -65,7 +65,11 @@ public sealed class SizeMap : Component
         }
         var shown = listMap[index];
         shown.Map?.SetActive(true);
-        if (shown.Map is { } floorMap && tower) TowerLight.Apply(floorMap, scene, map);
+        if (shown.Map is { } floorMap && tower)
+        {
+            TowerLight.Apply(floorMap, scene, map);
+            if (shown.Content is { } layout) TowerDressing.Apply(floorMap, layout, scene, map);
+        }
         doorLen = shown.Up;
         doorXuong = shown.Down;
         ShownMap = shown.Content;

@@ -15,6 +15,7 @@ public sealed record TileAnimation(IReadOnlyList<int> Frames, IReadOnlyList<int>
 /// <param name="ImagePath">The picture's full path.</param>
 /// <param name="Blocked">Per tile id: true blocks walking, false explicitly allows it (a bridge over water); absent tiles let the layers below decide.</param>
 /// <param name="Animations">Per tile id (local, 0-based), the frames it plays; tiles not listed are still.</param>
+/// <param name="Names">Per tile id (local, 0-based), the tile's <c>name</c> property, where it has one.</param>
 public sealed record TileSetInfo(
     string Name,
     string Source,
@@ -25,7 +26,8 @@ public sealed record TileSetInfo(
     int TileHeight,
     string ImagePath,
     IReadOnlyDictionary<int, bool> Blocked,
-    IReadOnlyDictionary<int, TileAnimation> Animations)
+    IReadOnlyDictionary<int, TileAnimation> Animations,
+    IReadOnlyDictionary<int, string> Names)
 {
     public bool Owns(int gid) => gid >= FirstGid && gid < FirstGid + TileCount;
 }

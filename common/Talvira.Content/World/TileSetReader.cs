@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Talvira.Content.World;
 
-/// <summary>Reads a Tiled tile set (<c>.tsj</c>): size, picture, the <c>blocked</c> property and the animation of each tile.</summary>
+/// <summary>Reads a Tiled tile set (<c>.tsj</c>): size, picture, the <c>blocked</c> and <c>name</c> properties and the animation of each tile.</summary>
 public static class TileSetReader
 {
     public static TileSetInfo Read(string path, string source, int firstGid)
@@ -12,6 +12,7 @@ public static class TileSetReader
         var root = doc.RootElement;
         var blocked = new Dictionary<int, bool>();
         var animations = new Dictionary<int, TileAnimation>();
+        var names = new Dictionary<int, string>();
         var count = tiled.Int(root, "tilecount");
         if (root.TryGetProperty("tiles", out var tiles))
         {
@@ -23,6 +24,11 @@ public static class TileSetReader
                 }
 
                 var props = tiled.Properties(tile);
+                if (props.TryGetValue("name", out var name) && name.ValueKind == JsonValueKind.String)
+                {
+                    names[tiled.Int(tile, "id")] = name.GetString()!;
+                }
+
                 if (props.TryGetValue("blocked", out var b))
                 {
                     blocked[tiled.Int(tile, "id")] = b.ValueKind == JsonValueKind.True
@@ -42,7 +48,8 @@ public static class TileSetReader
             tiled.Int(root, "tileheight"),
             Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path) ?? ".", image)),
             blocked,
-            animations);
+            animations,
+            names);
     }
 
     /// <summary>An animation names tiles of this set and shows each for a positive time, or the set is refused.</summary>

@@ -12,10 +12,13 @@ namespace Talvira.Client.Tests.World;
 public sealed class TowerFloorTests : IDisposable
 {
     private readonly HeadlessGame game = new(RepositoryContent());
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "talvira-tower-test-" + Guid.NewGuid().ToString("N"));
 
     public TowerFloorTests()
     {
         ClientHost.Current = game.Host;
+        // The HUD reads the device's settings (the potion thresholds) as it is made.
+        DevicePrefs.Current = DevicePrefs.Open(Talvira.Engine.Storage.UserFolders.Under(folder), game.Host.Log);
         game.Host.CreateObject("Store").AddComponent<DataManager>();
         WorldScenes.Register(game.Host);
     }
@@ -27,6 +30,7 @@ public sealed class TowerFloorTests : IDisposable
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         }
         game.RunFrames(1);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     [Theory]
@@ -63,6 +67,29 @@ public sealed class TowerFloorTests : IDisposable
         Assert.True(second.R + second.G + second.B > ninth.R + ninth.G + ninth.B, $"floor 2 {second} is not brighter than floor 9 {ninth}");
         Assert.NotEqual((second.R > second.G, second.B > second.G), (twelfth.R > twelfth.G, twelfth.B > twelfth.G)); // another colour, not only darker
         Assert.Equal(Color.White, top);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.LauDaiMa)]
+    [InlineData(SceneNames.CayTheGioi)]
+    public void Each_band_of_floors_dresses_the_hall_in_its_own_props_that_block_walking_as_the_layout_does(string tower)
+    {
+        uint[] Dressing(int floor)
+        {
+            var size = Show(tower, floor);
+            var shown = size.listMap.Single(m => m.Map!.ActiveSelf);
+            var set = shown.Content!.TileSets.Single(s => s.Name == TowerDressing.DressingSet);
+            return [.. shown.Map!.GetComponentsInChildren<Talvira.Engine.TileLayer>().Where(l => l.FirstId == set.FirstGid).SelectMany(l => l.Tiles)];
+        }
+
+        var map = Talvira.Content.World.WorldAtlas.Load(RepositoryContent()).Get(tower, 2);
+        var dressing = map.TileSets.Single(s => s.Name == TowerDressing.DressingSet);
+        bool? Blocks(uint gid) => gid == 0 ? null : dressing.Blocked.TryGetValue((int)gid - dressing.FirstGid, out var b) ? b : null;
+
+        var floors = new[] { 2, 12, 22, 32, 42 }.Select(Dressing).ToList();
+        Assert.Equal(floors.Count, floors.Select(f => string.Join(",", f)).Distinct().Count());
+        Assert.Equal(floors[0], Dressing(9)); // one band, one dressing
+        Assert.All(floors, f => Assert.Equal(floors[0].Select(Blocks), f.Select(Blocks)));
     }
 
     [Fact]
