@@ -34,7 +34,7 @@ public static class ChatWindow
 
     private static GameObject Mirror(Transform canvas, ChatView view)
     {
-        var frame = Ui.Image(canvas, "ChatMirror", null, new Color(20, 14, 10, 165), new Vector2(0.5f, 1), new Vector2(0, -8), MirrorSize);
+        var frame = Ui.Image(canvas, "ChatMirror", null, new Color(20, 14, 10, 205), new Vector2(0.5f, 1), new Vector2(0, -8), MirrorSize);
         view.mirrorBackdrop = frame;
         Ui.RectOf(frame).Pivot = new Vector2(0.5f, 1);
         var open = frame.GameObject.AddComponent<Button>();
