@@ -15,12 +15,10 @@ public interface IChatGroups
     IEnumerable<Player>? GuildOf(Player player);
 }
 
-/// <summary>Nobody belongs to a party or a guild: the membership lookups arrive with those features.</summary>
-public sealed class NoChatGroups : IChatGroups
+/// <summary>The world's own groups: guild members from the world's players; no parties yet.</summary>
+public sealed class WorldChatGroups(World world) : IChatGroups
 {
-    public static readonly NoChatGroups Instance = new();
-
     public IEnumerable<Player>? PartyOf(Player player) => null;
 
-    public IEnumerable<Player>? GuildOf(Player player) => null;
+    public IEnumerable<Player>? GuildOf(Player player) => world.GuildMembersOf(player);
 }

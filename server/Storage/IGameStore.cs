@@ -46,6 +46,28 @@ public interface IGameStore : IDisposable
     /// </summary>
     bool TryReplacePassword(string accountId, byte[] verifiedHash, byte[] hash, byte[] salt, int iterations);
 
+    /// <summary>Founds the guild with its founder as leader and takes the fee, all in one transaction.</summary>
+    FoundGuildOutcome FoundGuild(NewGuild guild, CharacterChange fee);
+
+    IReadOnlyList<GuildRow> ListGuilds(int worldId);
+
+    GuildRow? FindGuild(int worldId, string nameKey);
+
+    GuildMembership? FindMembership(string characterId);
+
+    IReadOnlyList<GuildMemberRow> ListMembers(string guildId);
+
+    /// <summary>Adds the character as a member of the lowest rank; false when it is in a guild already or the guild is gone.</summary>
+    bool JoinGuild(string guildId, string characterId);
+
+    bool LeaveGuild(string guildId, string characterId);
+
+    /// <summary>Sets the ranks of members of the guild in one transaction; false (nothing changed) when one is not a member.</summary>
+    bool SetGuildRanks(string guildId, IReadOnlyList<(string CharacterId, int Rank)> ranks);
+
+    /// <summary>Removes the guild and every membership in it.</summary>
+    bool DisbandGuild(string guildId);
+
     /// <summary>True when the database answers a trivial query (the health check).</summary>
     bool IsReachable();
 

@@ -47,7 +47,7 @@ public abstract partial class SqlGameStore : IGameStore
     public IReadOnlyList<CharacterModel> ListCharacters(string accountId, int worldId) => Run(connection =>
     {
         using var command = Command(connection, null,
-            "SELECT scene, map, position, scale, record FROM characters WHERE account_id = @account AND world_id = @world ORDER BY rowid",
+            $"SELECT {CharacterColumns} WHERE c.account_id = @account AND c.world_id = @world ORDER BY c.rowid",
             ("@account", accountId), ("@world", worldId));
         using var reader = command.ExecuteReader();
         var list = new List<CharacterModel>();
@@ -62,7 +62,7 @@ public abstract partial class SqlGameStore : IGameStore
     public StoredCharacter? LoadCharacter(string characterId) => Run(connection =>
     {
         using var command = Command(connection, null,
-            "SELECT account_id, world_id, scene, map, position, scale, record FROM characters WHERE id = @id",
+            $"SELECT c.account_id, c.world_id, {CharacterColumns} WHERE c.id = @id",
             ("@id", characterId));
         using var reader = command.ExecuteReader();
         return reader.Read() ? new StoredCharacter(reader.GetString(0), reader.GetInt32(1), ReadCharacter(reader, 2)) : null;
@@ -285,7 +285,17 @@ public abstract partial class SqlGameStore : IGameStore
         return command;
     }
 
-    /// <summary>The columns for place override what the record says, since places are saved on their own.</summary>
+    /// <summary>A character's place columns, record and guild, read by <see cref="ReadCharacter"/>.</summary>
+    private const string CharacterColumns =
+        """
+        c.scene, c.map, c.position, c.scale, c.record, g.name
+        FROM characters c LEFT JOIN guild_members m ON m.character_id = c.id LEFT JOIN guilds g ON g.id = m.guild_id
+        """;
+
+    /// <summary>
+    /// The place columns and the guild membership override what the record says, since they are stored on their
+    /// own ("None" outside a guild).
+    /// </summary>
     private static CharacterModel ReadCharacter(DbDataReader reader, int first)
     {
         var model = WireJson.Deserialize<CharacterModel>(reader.GetString(first + 4))
@@ -294,6 +304,7 @@ public abstract partial class SqlGameStore : IGameStore
         model.Map = reader.GetInt32(first + 1);
         model.Position = reader.GetString(first + 2);
         model.Scale = reader.GetString(first + 3);
+        model.Guild = reader.IsDBNull(first + 5) ? "None" : reader.GetString(first + 5);
         return model;
     }
 

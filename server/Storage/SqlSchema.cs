@@ -66,6 +66,23 @@ internal static class SqlSchema
             PRIMARY KEY (character_id, claim)
         );
         """,
+        """
+        CREATE TABLE guilds (
+            id TEXT PRIMARY KEY,
+            world_id INTEGER NOT NULL,
+            name TEXT NOT NULL,
+            name_key TEXT NOT NULL,
+            level INTEGER NOT NULL,
+            UNIQUE (world_id, name_key)
+        );
+        CREATE TABLE guild_members ({rowid}
+            character_id TEXT PRIMARY KEY REFERENCES characters(id),
+            guild_id TEXT NOT NULL REFERENCES guilds(id),
+            guild_rank INTEGER NOT NULL,
+            dedication INTEGER NOT NULL
+        );
+        CREATE INDEX guild_members_by_guild ON guild_members (guild_id);
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

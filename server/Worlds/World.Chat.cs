@@ -9,7 +9,7 @@ namespace Talvira.Server.Worlds;
 public sealed partial class World
 {
     /// <summary>Party and guild membership for their chat channels; those features put their lookups here.</summary>
-    public IChatGroups Groups { get; set; } = NoChatGroups.Instance;
+    public IChatGroups Groups { get; set; }
 
     /// <summary>Everyone in the world.</summary>
     public IReadOnlyCollection<Player> Players => _players.Values;

@@ -1,3 +1,4 @@
+using Talvira.Server.Chat;
 using Talvira.Server.Metrics;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
@@ -47,6 +48,7 @@ public sealed partial class World : IAsyncDisposable
         _log = context.LoggerFactory.CreateLogger($"Talvira.Server.World{id}");
         _random = new Random(id * 7919);
         BattleRandom = new Random((id * 7919) + 1);
+        Groups = new WorldChatGroups(this);
     }
 
     public int Id { get; }

@@ -57,7 +57,9 @@ public sealed class StorageTests
             store.TryCreateAccount(Account("a1"), "A1");
         }
 
-        // Back to the first version: the claims table came with the second step.
+        // Back to the first version: the claims table came with the second step, guilds with the third.
+        database.Scalar("DROP TABLE guild_members");
+        database.Scalar("DROP TABLE guilds");
         database.Scalar("DROP TABLE claims");
         database.Scalar("UPDATE schema_version SET version = 1");
         using (var upgraded = database.Open())
