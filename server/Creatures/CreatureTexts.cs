@@ -6,6 +6,7 @@ internal static class CreatureTexts
     public const string UnknownPoke = "Poke không tồn tại";
     public const string FighterChanged = "Poke chiến đã thay đổi, hãy mở lại danh sách";
     public const string AlreadyFighting = "Poke này đang tham chiến";
+    public const string InBattle = "Không thể đổi poke khi đang chiến đấu";
     public const string OnTheFarm = "Poke đang ở nông trại";
 
     // The farm panel's own texts, spelling kept.

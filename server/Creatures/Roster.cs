@@ -36,7 +36,8 @@ internal static class Roster
         var change = context.Change();
         var fighter = change.Pokes.FirstOrDefault(p => p.Status == PokeStatus.Main);
         var next = change.Poke(chosen);
-        var refusal = next is null ? CreatureTexts.UnknownPoke
+        var refusal = context.World!.BattleOf(change.Player) is not null ? CreatureTexts.InBattle
+            : next is null ? CreatureTexts.UnknownPoke
             : fighter is not null && fighter.Id != current ? CreatureTexts.FighterChanged
             : next.Status == PokeStatus.Main ? CreatureTexts.AlreadyFighting
             : next.Status == PokeStatus.Farm ? CreatureTexts.OnTheFarm

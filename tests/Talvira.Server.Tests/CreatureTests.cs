@@ -36,6 +36,25 @@ public sealed class CreatureTests
     }
 
     [Fact]
+    public async Task The_fighter_cannot_change_while_a_battle_is_open()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, _) = await server.EnterAsync("player01", "Minh Anh");
+        using var _a = a;
+        var first = server.Store().LoadPokes(a.CharacterId!)[0].Id!;
+        var second = await server.AddPokeAsync(a.CharacterId!, PokeStatus.Carried);
+        var spawn = server.Server.Context.WorldRules.SpawnPoints("RungBiBo", 0)[0];
+        Ok(await a.MoveAsync("RungBiBo", 0, spawn.X, spawn.Y));
+        var enemy = GameClient.Json<List<EnemyModel>>(Ok(await a.RequestAsync(OperationCode.Enemy, SubCode.CreateEnemy)).Parameters, ParameterCode.listEnemy)[0];
+        Ok(await a.RequestAsync(OperationCode.Battle, SubCode.CheckEnemy, (ParameterCode.ServerId, 1), (ParameterCode.IDEnemy, enemy.ID)));
+
+        Refused(await a.PokeAsync(SubCode.Chien, (ParameterCode.PokeIdChinh, first), (ParameterCode.PokeIdPhu, second)), "Không thể đổi poke khi đang chiến đấu");
+
+        Ok(await a.RequestAsync(OperationCode.Battle, SubCode.ReturnEnemy, (ParameterCode.ServerId, 1), (ParameterCode.IDEnemy, enemy.ID)));
+        Ok(await a.PokeAsync(SubCode.Chien, (ParameterCode.PokeIdChinh, first), (ParameterCode.PokeIdPhu, second)));
+    }
+
+    [Fact]
     public async Task The_farm_keeps_its_limits_and_never_takes_the_fighter()
     {
         await using var server = await TestServer.StartAsync(useContent: true);
