@@ -34,11 +34,13 @@ internal sealed class Bot : IBotListener
 
     /// <param name="latency">Delays, one histogram per receiving thread.</param>
     /// <param name="speaker">The stack of world speakers this bot says its lines with; null for a bot that only listens.</param>
-    public Bot(string account, string characterId, Stopwatch clock, ThreadLocal<LatencyHistogram> latency, string? speaker = null)
+    /// <param name="boost">The stack of experience boosts this bot uses; null for a bot that uses no items.</param>
+    public Bot(string account, string characterId, Stopwatch clock, ThreadLocal<LatencyHistogram> latency, string? speaker = null, string? boost = null)
     {
         Account = account;
         CharacterId = characterId;
         Speaker = speaker;
+        Boost = boost;
         _clock = clock;
         _latency = latency;
         _lastSeen = LastSeen.GetAlternateLookup<ReadOnlySpan<char>>();
@@ -48,6 +50,22 @@ internal sealed class Bot : IBotListener
     public string Account { get; }
     public string CharacterId { get; }
     public string? Speaker { get; }
+    public string? Boost { get; }
+
+    /// <summary>Item uses sent, accepted and refused (with the last refusal's text) while measuring, and their answer delays.</summary>
+    public long ItemsUsed { get; private set; }
+
+    public long ItemsAccepted { get; private set; }
+
+    public long ItemsRefused { get; private set; }
+
+    public string? ItemRefusal { get; private set; }
+
+    public LatencyHistogram ItemLatency { get; } = new();
+
+    /// <summary>Send times of the item uses not answered yet; one connection answers in order.</summary>
+    private readonly Queue<double> _itemsInFlight = new();
+    private readonly Lock _itemsGate = new();
 
     /// <summary>World lines said, refused (with the last refusal's text) and heard from others while measuring.</summary>
     public long LinesSaid { get; private set; }
@@ -111,6 +129,25 @@ internal sealed class Bot : IBotListener
         LinesSaid++;
     }
 
+    /// <summary>Uses one boost from the bot's stack (no creature): validated, stored in one transaction, answered.</summary>
+    public void UseItem()
+    {
+        lock (_itemsGate)
+        {
+            _itemsInFlight.Enqueue(_clock.Elapsed.TotalMilliseconds);
+        }
+
+        Connection.Send((byte)OperationCode.InventoryItemDB, new()
+        {
+            [(byte)ParameterCode.SubCode] = (int)SubCode.UseItemPoke,
+            [(byte)ParameterCode.IdItem] = Boost,
+            [(byte)ParameterCode.PokeID] = "",
+            [(byte)ParameterCode.Object] = 0,
+            [(byte)ParameterCode.ServerId] = 1,
+        });
+        ItemsUsed++;
+    }
+
     public void OnWorldLine(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> text)
     {
         if (!Measuring || text.Length < 3 || !Utf8Parser.TryParse(text[2..], out double sent, out _))
@@ -132,6 +169,33 @@ internal sealed class Bot : IBotListener
             {
                 LinesRefused++;
                 LineRefusal = response.DebugMessage;
+            }
+
+            return;
+        }
+
+        if (response.OperationCode == (byte)OperationCode.InventoryItemDB)
+        {
+            double sent;
+            lock (_itemsGate)
+            {
+                sent = _itemsInFlight.Count > 0 ? _itemsInFlight.Dequeue() : double.NaN;
+            }
+
+            if (!Measuring || double.IsNaN(sent))
+            {
+                return;
+            }
+
+            ItemLatency.Add(_clock.Elapsed.TotalMilliseconds - sent);
+            if (response.ReturnCode == 0)
+            {
+                ItemsAccepted++;
+            }
+            else
+            {
+                ItemsRefused++;
+                ItemRefusal = response.DebugMessage;
             }
 
             return;

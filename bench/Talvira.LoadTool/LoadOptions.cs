@@ -5,7 +5,10 @@ namespace Talvira.LoadTool;
 /// <summary>What one run does; every count and time is bounded so a run always ends by itself.</summary>
 /// <param name="ServerCpus">A CPU list for taskset ("0-3"), so the server runs on cores of its own; null runs it unpinned.</param>
 /// <param name="ChatSenders">With <c>--chat</c>: how many bots say a world line every <paramref name="ChatEverySeconds"/> (nobody walks); 0 walks.</param>
-internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds)
+/// <param name="ItemUsers">With <c>--items N</c>: the first N bots also use a boost item <paramref name="ItemHz"/> times a second (each use one stored change).</param>
+/// <param name="Walk">False with <c>--no-walk</c>: nobody walks (item users still use items).</param>
+internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds,
+    int ItemUsers = 0, int ItemHz = 0, bool Walk = true)
 {
     public const int MaxBots = 2000;
     public const int MaxSeconds = 120;
@@ -29,7 +32,10 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             Math.Clamp(Get("workers", Math.Max(2, Environment.ProcessorCount / 3)), 1, 64),
             CpuList(args),
             chat ? Math.Clamp(Get("chat-senders", 200), 1, bots) : 0,
-            Math.Clamp(Get("chat-every", 5), 1, 60));
+            Math.Clamp(Get("chat-every", 5), 1, 60),
+            Math.Clamp(Get("items", 0), 0, bots),
+            Math.Clamp(Get("item-hz", 50), 1, 200),
+            !args.Contains("--no-walk"));
     }
 
     private static string? CpuList(string[] args)

@@ -12,7 +12,8 @@ Directory.CreateDirectory(folder);
 var databasePath = Path.Combine(folder, "load.db");
 Console.WriteLine(options.ChatSenders > 0
     ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
-    : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}");
+    : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz{(options.Walk ? "" : " (nobody walks)")}, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}"
+        + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : ""));
 
 var population = Population.Create(databasePath, options);
 using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options);
@@ -24,7 +25,7 @@ var bots = new List<(Bot Bot, int Map)>();
 for (var i = 0; i < population.Count; i++)
 {
     var worker = workers[i % workers.Count];
-    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker);
+    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost);
     worker.Bots.Add(bot);
     bots.Add((bot, population[i].Map));
     bot.Start(endPoint);
@@ -42,7 +43,7 @@ while (bots.Any(b => b.Bot.Stage < 2) && entered.Elapsed < TimeSpan.FromSeconds(
 }
 
 var inWorld = bots.Count(b => b.Bot.Stage == 2);
-Console.WriteLine($"entered: {inWorld} of {bots.Count} in {entered.Elapsed.TotalSeconds:0.0} s; refusals: {bots.Count(b => b.Bot.Refusal is not null)}");
+Console.WriteLine($"entered: {inWorld} of {bots.Count} in {entered.Elapsed.TotalSeconds:0.0} s; refusals: {bots.Count(b => b.Bot.Refusal is not null)}{(bots.Select(b => b.Bot.Refusal).FirstOrDefault(r => r is not null) is { } why ? " (\"" + why + "\")" : "")}");
 await Task.Delay(1000);
 
 // Phase 2: walk and measure.
@@ -90,6 +91,19 @@ foreach (var group in bots.GroupBy(b => b.Map))
     }
 }
 
+if (options.ItemUsers > 0)
+{
+    var itemLatency = new LatencyHistogram();
+    bots.ForEach(b => itemLatency.AddFrom(b.Bot.ItemLatency));
+    var used = bots.Sum(b => b.Bot.ItemsUsed);
+    var accepted = bots.Sum(b => b.Bot.ItemsAccepted);
+    var itemRefusal = bots.Select(b => b.Bot.ItemRefusal).FirstOrDefault(r => r is not null);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"item uses sent {used}, answered {accepted + bots.Sum(b => b.Bot.ItemsRefused)}, stored {accepted} ({accepted / (double)options.Seconds:0} a second){(itemRefusal is null ? "" : ", a refusal: \"" + itemRefusal + "\"")}"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"item answer ms: p50 {itemLatency.Percentile(0.50):0.0}, p95 {itemLatency.Percentile(0.95):0.0}, p99 {itemLatency.Percentile(0.99):0.0}, max {itemLatency.MaxMs:0.0}"));
+}
+
 var (rss, peak) = server.MemoryMiB();
 var lost = bots.Count(b => b.Bot.Lost);
 if (options.ChatSenders > 0)
@@ -129,6 +143,8 @@ catch (IOException)
 void Pump(List<Bot> mine, LatencyHistogram passes)
 {
     var interval = TimeSpan.FromSeconds(1.0 / options.SendHz);
+    var itemInterval = TimeSpan.FromSeconds(1.0 / Math.Max(1, options.ItemHz));
+    var nextItem = new TimeSpan[mine.Count];
     var chatPeriod = TimeSpan.FromSeconds(options.ChatEverySeconds);
     // Bots that only listen would be closed as idle: every bot pings as the game's peer does.
     var pingInterval = TimeSpan.FromSeconds(5);
@@ -164,7 +180,13 @@ void Pump(List<Bot> mine, LatencyHistogram passes)
                 bot.Login(Population.Password);
             }
 
-            if (walking && bot.Stage == 2 && now >= next[i])
+            if (walking && bot.Stage == 2 && bot.Boost is not null && now >= nextItem[i])
+            {
+                nextItem[i] = nextItem[i] == TimeSpan.Zero ? now + (itemInterval * (i % 16) / 16) : nextItem[i] + itemInterval;
+                bot.UseItem();
+            }
+
+            if (walking && bot.Stage == 2 && (options.Walk || options.ChatSenders > 0) && now >= next[i])
             {
                 if (options.ChatSenders > 0)
                 {

@@ -34,7 +34,11 @@ internal sealed class ServerProcess : IDisposable
         [
             dll, "--Talvira:Host=127.0.0.1", $"--Talvira:Port={port}", $"--Talvira:DatabasePath={databasePath}",
             $"--Talvira:ContentPath={contentPath}", $"--Talvira:RelayHz={options.RelayHz}",
-            $"--Talvira:RequestsPerSecond={(options.SendHz * 2) + 20}", "--Logging:LogLevel:Default=Warning",
+            $"--Talvira:RequestsPerSecond={(Math.Max(options.SendHz, options.ItemHz) * 2) + 20}", "--Logging:LogLevel:Default=Warning",
+            // Every bot signs in from this one address at once: the per-address sign-in rate is lifted for the tool's own server.
+            $"--Talvira:SignInsPerSecondPerAddress={LoadOptions.MaxBots}", $"--Talvira:SignInBurstPerAddress={LoadOptions.MaxBots}", $"--Talvira:FailedLoginsPerAddress={LoadOptions.MaxBots}", $"--Talvira:HashQueueLimit={LoadOptions.MaxBots}",
+            // Item users store a change at every use: the per-player write budget is lifted for them.
+            $"--Talvira:WritesPerSecond={Math.Max(2, options.ItemHz * 2)}", $"--Talvira:WriteBurst={Math.Max(4, options.ItemHz * 2)}",
         ]))
         {
             start.ArgumentList.Add(arg);

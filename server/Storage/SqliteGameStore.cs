@@ -46,7 +46,8 @@ public sealed class SqliteGameStore : SqlGameStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA foreign_keys=ON";
+        // NORMAL in WAL mode: a commit survives a crash of the process without a disk flush each time (see docs/server.md).
+        pragma.CommandText = "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL";
         pragma.ExecuteNonQuery();
         return connection;
     }
