@@ -73,9 +73,9 @@ public sealed class EnemySpawn : Component
         InfoPoke.Show(plate?.NamePoke, false);
         if (plate?.NamePoke is { } name)
         {
-            name.Color = new Color(255, 96, 84);
+            name.Color = new Color(255, 110, 96);
             name.Bold = true;
-            name.FontSize = 16;
+            name.FontSize = HeadLabels.CreatureSize;
             name.Content = "[Lv." + Level + "]" + WorldTemplates.SpeciesName(EnemyId);
         }
     }

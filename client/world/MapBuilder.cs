@@ -89,7 +89,7 @@ public static class MapBuilder
             renderer.Sprite = idle[0];
             obj.AddComponent<Animator>().AddState("idle", idle, fps);
         }
-        var label = HeadLabels.Of(obj).Add("Name", 16, new Color(255, 236, 150), bold: true);
+        var label = HeadLabels.Of(obj).Add("Name", HeadLabels.NameSize, new Color(255, 236, 150), bold: true);
         label.Content = caption;
         label.Enabled = false;
         obj.AddComponent<NameInView>().label = label;

@@ -75,8 +75,8 @@ public static class WorldTemplates
         contact.Offset = new Vector2(0, 0.7f);
         var user = obj.AddComponent<UserCharacter>();
         var labels = HeadLabels.Of(obj);
-        user.NameUser = labels.Add("NameUser", 17, Color.White);
-        user.GuidUser = labels.Add("GuidUser", 15, new Color(255, 214, 110));
+        user.NameUser = labels.Add("NameUser", HeadLabels.NameSize, Color.White);
+        user.GuidUser = labels.Add("GuidUser", HeadLabels.TagSize, new Color(255, 214, 110));
         MiniMarker.On(new GameObject(obj.Host, "Mini", obj.Transform), MiniMarker.OtherPlayer);
         user.chooseIMG = new GameObject(obj.Host, "choose", obj.Transform);
         user.chooseIMG.SetActive(false);
@@ -86,8 +86,8 @@ public static class WorldTemplates
     {
         var info = obj.AddComponent<InfoPoke>();
         var labels = HeadLabels.Of(obj);
-        info.NamePoke = labels.Add("NamePoke", 15, Color.White);
-        info.CongPoke = labels.Add("CongPoke", 14, new Color(255, 214, 110));
+        info.NamePoke = labels.Add("NamePoke", HeadLabels.CreatureSize, Color.White);
+        info.CongPoke = labels.Add("CongPoke", HeadLabels.TagSize, new Color(255, 214, 110));
         var holder = new GameObject(obj.Host, "Holder", obj.Transform);
         // Only a wild creature shows its marker; a companion's is switched off where it is made.
         info.Mini = MiniMarker.On(new GameObject(obj.Host, "Mini", obj.Transform), MiniMarker.Enemy, 5).GameObject;

@@ -34,8 +34,8 @@ public sealed class GameControler : Component
         if (!Host.Resources.HasTemplate(WorldTemplates.Player)) WorldTemplates.Register(Host);
         body = GetComponent<Body>() ?? GameObject.AddComponent<Body>();
         var labels = HeadLabels.Of(GameObject);
-        TextName = labels.Add("TextName", 18, Color.White, bold: true);
-        TextGuild = labels.Add("TextGuild", 15, new Color(255, 214, 110), bold: true);
+        TextName = labels.Add("TextName", HeadLabels.OwnNameSize, Color.White, bold: true);
+        TextGuild = labels.Add("TextGuild", HeadLabels.TagSize, new Color(255, 214, 110), bold: true);
         choose = new GameObject(Host, "choose", Transform);
         Mini = MiniMarker.On(new GameObject(Host, "Mini", Transform), MiniMarker.Player, 8).GameObject;
         if (DataManager.Instance is { } store) store.GuildChanged += UpdateGuild;
