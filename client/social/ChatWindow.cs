@@ -109,9 +109,10 @@ public static class ChatWindow
         foreach (var line in lines)
         {
             if (line.textObject is not { } label) continue;
-            var height = TextLayout.Lines(RichText.Parse(line.text), measurer, TabLineSize, width, wrap: true).Count * lineHeight;
-            Ui.RectOf(label).Place(Vector2.Zero, new Vector2(0, y), new Vector2(width, height), Vector2.Zero);
-            y += height + LineGap;
+            // Each line is measured once; a busy world adds lines faster than a tab could measure all of them anew.
+            if (line.height <= 0) line.height = TextLayout.Lines(RichText.Parse(line.text), measurer, TabLineSize, width, wrap: true).Count * lineHeight;
+            Ui.RectOf(label).Place(Vector2.Zero, new Vector2(0, y), new Vector2(width, line.height), Vector2.Zero);
+            y += line.height + LineGap;
         }
         container.Size = new Vector2(width, y + 6);
     }

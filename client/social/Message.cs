@@ -15,5 +15,8 @@ public sealed class Message
     /// <summary>The label that shows the line; destroyed when the line is dropped. None while no window is built.</summary>
     public Text? textObject;
 
+    /// <summary>The height the line takes in its tab, measured once when it is laid out first (0 until then).</summary>
+    public float height;
+
     public MessageType messageType;
 }
