@@ -2,7 +2,9 @@ using Talvira.Client.Account;
 using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.World;
-using Talvira.Content.World;
+using Talvira.Client.Platform;
+using Talvira.Content;
+using Talvira.Content.Rules;
 
 namespace Talvira.Client.Inventory;
 
@@ -21,20 +23,39 @@ public static class TicketTravel
             if (TeamController.Instance is { } team) team.goFind = null;
             UIBtnMove.Instance?.SetGoFind(null, false);
         }
-        if (TravelTickets.For(ticketId) is not { } trip) return;
+        if (Ticket(ticketId) is not { } trip) return;
         LoadScene(trip);
     }
 
     // The move is asked like a door's: the server let it through when it took the ticket, and the player
     // arrives when it agrees (a move within the same scene is a map move).
-    private static void LoadScene(TicketTrip trip)
+    // The tickets' destinations are the server's rule data; the client reads the same file once.
+    [ThreadStatic]
+    private static ItemRules? rules;
+
+    private static TicketRule? Ticket(string? id)
+    {
+        if (id is null) return null;
+        try
+        {
+            rules ??= ContentJson.ReadFile<ItemRules>(Path.Combine(ClientHost.Current.Resources.ContentRoot, "rules", "items.json"));
+        }
+        catch (ContentLoadException error)
+        {
+            ClientHost.Current.Log.Warning("The travel tickets could not be read: " + error.Message);
+            return null;
+        }
+        return rules.TicketOf(id);
+    }
+
+    private static void LoadScene(TicketRule trip)
     {
         if (UIBtnMove.Instance is { } pad) pad.Bysyx = null;
         ShowLog.Instance?.ShowLoadScene(true);
-        var position = new Vector3(trip.Position.X, trip.Position.Y, 0);
+        var position = new Vector3(trip.X, trip.Y, 0);
         var scale = GameControler.Instance is { goPlayer: not null } root ? loadscene.Facing(root) : Vector3.One;
         var players = ListPlayerController.Instance;
-        if (DataManager.Instance?.character.Scene == trip.Scene) players?.NextMap(trip.Floor, position, scale);
-        else players?.NextScene(trip.Floor, trip.Scene, position, scale);
+        if (DataManager.Instance?.character.Scene == trip.Scene) players?.NextMap(trip.Map, position, scale);
+        else players?.NextScene(trip.Map, trip.Scene, position, scale);
     }
 }

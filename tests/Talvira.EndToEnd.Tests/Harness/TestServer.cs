@@ -36,6 +36,23 @@ public sealed class TestServer : IAsyncDisposable
         return store.LoadCharacter(characterId)?.Model;
     }
 
+    /// <summary>
+    /// Stores a change of an online character on its world loop, as an operation would (a test's way to hand a
+    /// player what it needs: items, a creature, a level); the client sees it on its next bag or roster load.
+    /// </summary>
+    public async Task ChangeAsync(string characterId, Action<Talvira.Server.Worlds.PlayerChange> change)
+    {
+        var world = server!.Server.Worlds.Single(w => w.PlayerById(characterId) is not null);
+        var stored = false;
+        await world.RunAsync(() =>
+        {
+            var edit = world.Change(world.PlayerById(characterId)!);
+            change(edit);
+            stored = world.Commit(edit) == Talvira.Server.Worlds.CommitResult.Applied;
+        });
+        if (!stored) throw new InvalidOperationException("the test's change was not stored");
+    }
+
     public static async Task<TestServer> StartAsync()
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-e2e-" + Guid.NewGuid().ToString("N"));
