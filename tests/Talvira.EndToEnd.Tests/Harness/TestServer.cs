@@ -9,7 +9,13 @@ public sealed class TestServer : IAsyncDisposable
     private EmbeddedServer? server;
     private int port;
 
-    private TestServer(string folder) => this.folder = folder;
+    private readonly Action<Talvira.Server.Hosting.ServerSettings>? configure;
+
+    private TestServer(string folder, Action<Talvira.Server.Hosting.ServerSettings>? configure)
+    {
+        this.folder = folder;
+        this.configure = configure;
+    }
 
     /// <summary>The address the server had when it started; it keeps it across <see cref="StopAsync"/> and <see cref="StartAgainAsync"/>.</summary>
     public string Address => $"127.0.0.1:{port}";
@@ -53,11 +59,12 @@ public sealed class TestServer : IAsyncDisposable
         if (!stored) throw new InvalidOperationException("the test's change was not stored");
     }
 
-    public static async Task<TestServer> StartAsync()
+    /// <summary>Starts a server; <paramref name="configure"/> changes its settings (a test that stores faster than a player may raises the write rate).</summary>
+    public static async Task<TestServer> StartAsync(Action<Talvira.Server.Hosting.ServerSettings>? configure = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var test = new TestServer(folder);
+        var test = new TestServer(folder, configure);
         await test.StartAgainAsync();
         return test;
     }
@@ -78,7 +85,11 @@ public sealed class TestServer : IAsyncDisposable
             Port = port,
             ContentPath = Repository.Content,
             // Fast hashing keeps the tests quick; the stored form is the same.
-            Configure = settings => settings.PasswordIterations = 1_000,
+            Configure = settings =>
+            {
+                settings.PasswordIterations = 1_000;
+                configure?.Invoke(settings);
+            },
         });
         port = server.EndPoint.Port;
         Current = this;
