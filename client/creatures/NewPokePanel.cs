@@ -79,12 +79,19 @@ public sealed class NewPokePanel : BasePanel
 
     public override void OnResume() => BindPad();
 
-    /// <summary>Pays the statue's quest and asks for the creature, once; the answer closes the panel.</summary>
+    /// <summary>
+    /// Asks for the creature, once; the answer closes the panel. When the server gave it and the statue's
+    /// quest is finished, the quest is paid too (a quest still running is paid later, by its giver).
+    /// </summary>
     public void AddBtn()
     {
         if (sent || DataManager.Instance is not { IdPoke: { } id } store) return;
-        QuestController.Instance?.PayQuest(store.IdQuest);
-        sent = PokeController.Instance?.AddPoke(id, _ => OnCloseButton()) ?? false;
+        var quest = store.IdQuest;
+        sent = PokeController.Instance?.AddPoke(id, answer =>
+        {
+            OnCloseButton();
+            if (answer.ReturnCode == 0 && store.listQuest.Find(q => q.IdQuest == quest)?.Status == ListQuestPanel.FinishQuest) QuestController.Instance?.PayQuest(quest);
+        }) ?? false;
     }
 
     public void OnCloseButton()

@@ -45,7 +45,7 @@ public sealed class StatueTests : IDisposable
         game.Key(Key.Enter);
         game.Key(Key.Enter);
 
-        Assert.Equal([SubCode.PayQuest], game.Peer.SubCodes(OperationCode.QuestDB));
+        Assert.Empty(game.Peer.SubCodes(OperationCode.QuestDB));
         Assert.Equal([SubCode.AddPoke], game.Peer.SubCodes(OperationCode.Poke));
         Assert.Equal("LT08", (string)game.Peer.Sent.Single(s => s.Channel == OperationCode.Poke).Table[(byte)ParameterCode.PokeID]!);
 
@@ -53,5 +53,15 @@ public sealed class StatueTests : IDisposable
         game.Game.Game.RunFrames(2);
         Assert.Equal(0, PanelManager.Instance.GetPanelCount());
         Assert.Single(game.Store.listPokeModel);
+        game.Game.Log.mTiplog?.OnClose();
+
+        // Given, with the statue's quest finished: the quest is paid after the creature.
+        game.Store.listQuest = [new Talvira.Protocol.QuestModel { IdQuest = NewPokePanel.StatueQuest, Status = ListQuestPanel.FinishQuest }];
+        game.Key(Key.Enter);
+        game.Key(Key.Enter);
+        Assert.Empty(game.Peer.SubCodes(OperationCode.QuestDB));
+        game.Deliver(Answer(OperationCode.Poke, SubCode.AddPoke, (ParameterCode.Poke, Talvira.Client.Platform.Json.Serialize(Talvira.Client.Tests.State.Pokes.Make("g", DataManager.StatusPhu, species: "LT08")))));
+        Assert.Equal([SubCode.PayQuest], game.Peer.SubCodes(OperationCode.QuestDB));
+        Assert.Equal(2, game.Store.listPokeModel.Count);
     }
 }

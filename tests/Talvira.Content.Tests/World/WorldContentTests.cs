@@ -456,5 +456,9 @@ public class WorldContentTests
         Assert.True(m.Bounds.Contains(p), $"{what}: {p} is outside {m.Scene} {m.MapNumber} {m.Bounds}");
         Assert.True(m.IsWalkable(p), $"{what}: {p} is not walkable on {m.Scene} {m.MapNumber}");
         Assert.True(m.DoorAt(p) is null, $"{what}: {p} lands inside door {m.DoorAt(p)?.Name} on {m.Scene} {m.MapNumber}");
+        // The player's contact box (0.8 wide, 1.2 tall above the feet) touching a door would take it through at once.
+        var body = new WorldRect(p.X - 0.4f, p.Y, p.X + 0.4f, p.Y + 1.2f);
+        var touched = m.Doors.FirstOrDefault(d => d.Area.Overlaps(body));
+        Assert.True(touched is null, $"{what}: the player arriving at {p} touches door {touched?.Name} on {m.Scene} {m.MapNumber}");
     }
 }

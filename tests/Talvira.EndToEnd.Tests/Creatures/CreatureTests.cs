@@ -98,4 +98,138 @@ public class CreatureTests
             Assert.Equal(900, Store.character.Gold);
         });
     }
+
+    [Fact]
+    public async Task The_farm_takes_a_carried_creature_that_then_wanders_there_and_gives_it_back_with_the_limits_in_their_own_words()
+    {
+        await using var server = await TestServer.StartAsync(settings => settings.WritesPerSecond = settings.WriteBurst = 1000);
+        var entered = new Signal();
+        var given = new Signal();
+        string? id = null;
+        (string Spare, string Farmed) ids = default;
+
+        var run = GameClient.RunAsync(server.Address, client =>
+        {
+            EnterTown(client, "nong_trai", "Nong Trai");
+            id = Store.character.Id;
+            entered.Set();
+            client.WaitUntil(() => given.IsSet, "the test's creatures");
+            PokeController.Instance!.GetListPokeCharacter();
+            client.WaitUntil(() => Store.listPokeModel.Count == 4, "the creatures");
+            WaitForMap(client, SceneNames.Town, 0);
+
+            WalkUpTo(client, "HuanLuyen");
+            Choose(client, "Quản lý poke");
+            var panel = LisPokeNongTraiPanel.Instance!;
+            Assert.Equal(CreatureTexts.CarriedTitle, panel.names!.Content);
+            Assert.Equal(3, panel.listPoke.Count);
+            Ok(client);
+            Ok(client);
+            Assert.Equal("không thể gửi poke đang tham chiến", client.MessageBox);
+            CloseMessage(client);
+            Down(client);
+            Ok(client);
+            Down(client);
+            Ok(client);
+            Ok(client);
+            client.WaitUntil(() => Store.listPokeModel.Single(p => p.Id == ids.Spare).Status == DataManager.StatusNongTrai, "the deposit");
+            Assert.Equal("Gửi Poke thàng công", client.MessageBox);
+            Assert.Equal(0, UI.Instance.GetPanelCount());
+            CloseMessage(client);
+
+            WalkInto(client, "east");
+            WaitForMap(client, SceneNames.Town, 1);
+            WalkInto(client, "south");
+            WaitForMap(client, SceneNames.Town, SceneNames.FarmMap);
+            var walkers = SizeMap.Instance!.listPokeNongTrai;
+            Assert.Equal(new[] { ids.Farmed, ids.Spare }.Order(StringComparer.Ordinal), walkers.Select(w => w.GetComponent<PokeMoveNongTrai>()!.ID!).Order(StringComparer.Ordinal));
+            var before = walkers.Select(w => w.Transform.Position).ToList();
+            var arrived = GameControler.Instance!.Transform.Position;
+            client.Advance(8);
+            Assert.Equal((SceneNames.FarmMap, arrived), (Store.character.Map, GameControler.Instance!.Transform.Position));
+            Assert.Contains(walkers, w => !before.Contains(w.Transform.Position));
+
+            WalkUpTo(client, "NongDan");
+            Choose(client, "Quản lý poke");
+            panel = LisPokeNongTraiPanel.Instance!;
+            MovePad.joyStick[3].Press();
+            MovePad.joyStick[3].Release(click: true);
+            client.RunFrames(2);
+            Assert.Equal(CreatureTexts.FarmTitle, panel.names!.Content);
+            var row = panel.listPoke.FindIndex(r => r.GetComponent<BtnPokeList>()!.IdPoke == ids.Farmed);
+            Down(client, row);
+            Ok(client);
+            Ok(client);
+            client.WaitUntil(() => Store.listPokeModel.Single(p => p.Id == ids.Farmed).Status == DataManager.StatusPhu, "the withdrawal");
+            Assert.Equal("Lấy Poke thàng công", client.MessageBox);
+            Assert.Equal([ids.Spare], SizeMap.Instance.listPokeNongTrai.Where(w => !w.IsDestroyed).Select(w => w.GetComponent<PokeMoveNongTrai>()!.ID));
+            CloseMessage(client);
+
+            // Three carried again: the last farm creature cannot come back.
+            Choose(client, "Quản lý poke");
+            MovePad.joyStick[3].Press();
+            MovePad.joyStick[3].Release(click: true);
+            client.RunFrames(2);
+            Ok(client);
+            Ok(client);
+            Assert.Equal("Poke mang theo đã đạt giới hạn", client.MessageBox);
+        });
+
+        await Until(entered);
+        await server.ChangeAsync(id!, change =>
+        {
+            ids = (AddCreature(change, "DT02", DataManager.StatusPhu).Id!, AddCreature(change, "SU02", DataManager.StatusNongTrai).Id!);
+            AddCreature(change, "LT02", DataManager.StatusPhu);
+        });
+        given.Set();
+        await run;
+    }
+
+    [Fact]
+    public async Task The_statue_gives_the_race_guardian_once_and_refuses_a_forged_or_repeated_claim()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            EnterTown(client, "tuong_than", "Tuong Than");
+            WalkUpTo(client, "TruongLang");
+            Choose(client, "Thần thú hộ mệnh");
+            Ok(client);
+            client.WaitUntil(() => Store.listQuest.Find(q => q.IdQuest == NewPokePanel.StatueQuest)?.Status == "TakeQuest", "the guardian quest");
+            WalkInto(client, "east");
+            WaitForMap(client, SceneNames.Town, 1);
+            var statue = client.Host.FindAll<MapStatueObject>().Single(s => s.Kind == StatueKind.PokeSVG && s.GameObject.ActiveInHierarchy);
+            var root = GameControler.Instance!;
+            var target = statue.Transform.Position + new Vector3(0, -0.8f, 0);
+            while (Vector3.Distance(root.Transform.Position, target) > 0.01f)
+            {
+                var at = root.Transform.Position;
+                root.Transform.Position = (Vector3.Distance(at, target) <= 1.5f ? target : at + (Vector3.Normalize(target - at) * 1.5f)) with { Z = 0 };
+                Talvira.Client.Account.ListPlayerController.Instance!.SyncPosition(root.Transform.Position, Vector3.One);
+                client.RunFrames(1);
+            }
+            client.WaitUntil(() => MovePad.listCollision.Contains(statue.GameObject), "the statue in reach");
+            MovePad.Bysyx = statue.GameObject;
+
+            // A forged claim of another species is refused.
+            Assert.True(PokeController.Instance!.AddPoke("RG08"));
+            client.WaitUntil(() => client.MessageBox is not null, "the refusal");
+            Assert.Equal("Poke này không phải thần thú hộ mệnh của bạn", client.MessageBox);
+            CloseMessage(client);
+
+            Ok(client);
+            Assert.Equal(UIPanelType.NewPoke, UI.Instance.GetTopPanelType());
+            Assert.Equal(WorldTemplates.SpeciesName("DT08"), NewPokePanel.Instance!.NamePoke!.Content);
+            Ok(client);
+            Ok(client);
+            client.WaitUntil(() => Store.listPokeModel.Count == 2 && UI.Instance.GetPanelCount() == 0, "the guardian");
+            Assert.Equal(("DT08", DataManager.StatusPhu), (Store.listPokeModel[1].IdPoke, Store.listPokeModel[1].Status));
+
+            Ok(client);
+            Ok(client);
+            client.WaitUntil(() => client.MessageBox is not null && UI.Instance.GetPanelCount() == 0, "the second claim's answer");
+            Assert.Equal("Bạn đã nhận thần thú hộ mệnh rồi", client.MessageBox);
+            Assert.Equal(2, Store.listPokeModel.Count);
+        });
+    }
 }

@@ -199,7 +199,7 @@ public static class Town
         m.Put("sign", 20, 12);
 
         m.Area("NongTrai", 10, 4.5, 14, 5);
-        m.Gate("north", 16, 0, 4, 1, 18, 2);
+        m.Gate("north", 16, 0, 4, 1, 18, 2.5);
         m.Spawn(18, 14.5);
         m.Npc("NongDan", "Nông dân Lúa", 15.5, 13.5);
 
