@@ -188,7 +188,7 @@ public class CreatureTests
     [Fact]
     public async Task The_statue_gives_the_race_guardian_once_and_refuses_a_forged_or_repeated_claim()
     {
-        await using var server = await TestServer.StartAsync();
+        await using var server = await TestServer.StartAsync(settings => settings.WritesPerSecond = settings.WriteBurst = 1000);
         await GameClient.RunAsync(server.Address, client =>
         {
             EnterTown(client, "tuong_than", "Tuong Than");
@@ -199,15 +199,8 @@ public class CreatureTests
             WalkInto(client, "east");
             WaitForMap(client, SceneNames.Town, 1);
             var statue = client.Host.FindAll<MapStatueObject>().Single(s => s.Kind == StatueKind.PokeSVG && s.GameObject.ActiveInHierarchy);
-            var root = GameControler.Instance!;
-            var target = statue.Transform.Position + new Vector3(0, -0.8f, 0);
-            while (Vector3.Distance(root.Transform.Position, target) > 0.01f)
-            {
-                var at = root.Transform.Position;
-                root.Transform.Position = (Vector3.Distance(at, target) <= 1.5f ? target : at + (Vector3.Normalize(target - at) * 1.5f)) with { Z = 0 };
-                Talvira.Client.Account.ListPlayerController.Instance!.SyncPosition(root.Transform.Position, Vector3.One);
-                client.RunFrames(1);
-            }
+            PlaceAt(client, statue.Transform.Position + new Vector3(0, -0.8f, 0));
+            client.RunFrames(1);
             client.WaitUntil(() => MovePad.listCollision.Contains(statue.GameObject), "the statue in reach");
             MovePad.Bysyx = statue.GameObject;
 
