@@ -125,6 +125,33 @@ public sealed class ForgedRequestTests
     }
 
     [Fact]
+    public async Task A_second_sign_in_racing_the_first_over_a_one_piece_stack_uses_it_at_most_once()
+    {
+        var f = await StartAsync();
+        await using var _s = f.Server;
+        using var _v = f.Victim;
+        var id = f.Cheater.CharacterId!;
+        var second = await f.Server.ConnectAsync();
+        using var _second = second;
+        Ok(await second.LoginAsync("cheater1"));
+        var tears = f.Slots["NuocMat"];
+
+        // The old connection names the stack while the new one selects the character and names it too.
+        f.Cheater.Send(OperationCode.InventoryItemDB, SubCode.NuocMat, (ParameterCode.IdItem, tears), (ParameterCode.PokeID, f.Carried), (ParameterCode.ServerId, 1));
+        Ok(await second.SelectAsync(id));
+        await second.GoToTheKeepersAsync(f.Server);
+        var late = await second.ItemAsync(SubCode.NuocMat, (ParameterCode.IdItem, tears), (ParameterCode.PokeID, f.Farm));
+
+        var pokes = f.Server.Store().LoadPokes(id);
+        var released = new[] { f.Carried, f.Farm }.Count(p => pokes.All(k => k.Id != p));
+        Assert.Equal(1, released);
+        Assert.Equal(late.ReturnCode == 0, pokes.All(k => k.Id != f.Farm));
+        Assert.DoesNotContain(WireJson.Deserialize<List<ItemModel>>(f.Server.Store().LoadBag(id)!.Items!)!, s => s.ID == "NuocMat");
+        Assert.Equal(Stored.Snapshot(f.Server.Store(), id), await f.Server.OnLoopAsync(id, (_, player) => Stored.Snapshot(player)));
+        f.Cheater.Dispose();
+    }
+
+    [Fact]
     public async Task A_storage_fault_in_the_middle_of_an_operation_refuses_it_and_leaves_store_and_world_as_they_were()
     {
         var f = await StartAsync();
