@@ -35,7 +35,8 @@ void Setup(GameHost host)
 var options = new GameHostOptions { ContentRoot = contentRoot };
 if (!launch.Headless)
 {
-    RaylibGame.Run(options, commandLine, Setup);
+    // The window's size and place live in a settings file of their own, written when the window closes.
+    RaylibGame.Run(options, commandLine, Setup, placement: new JsonSettingsStore(Path.Combine(folders.Config, "window"), startLog));
     return 0;
 }
 

@@ -6,10 +6,11 @@ namespace Talvira.Engine.Raylib;
 /// </summary>
 public static class RaylibGame
 {
-    public static void Run(GameHostOptions options, EngineCommandLine commandLine, Action<GameHost> setup, string title = "Talvira")
+    /// <summary>Runs the game; with <paramref name="placement"/> the window keeps its size and place between runs.</summary>
+    public static void Run(GameHostOptions options, EngineCommandLine commandLine, Action<GameHost> setup, string title = "Talvira", Storage.ISettingsStore? placement = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
-        using var window = new RaylibWindow(options, commandLine, title);
+        using var window = new RaylibWindow(options, commandLine, title, placement);
         setup(window.Host);
         while (!window.ShouldClose) window.RunFrame();
     }

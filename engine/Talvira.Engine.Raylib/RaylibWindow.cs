@@ -15,9 +15,11 @@ public sealed class RaylibWindow : IDisposable
     private int appliedFrameRate = -1;
     private bool disposed;
     private readonly string? scratch;
+    private readonly Storage.ISettingsStore? placement;
     private readonly string? workingFolder;
 
-    public RaylibWindow(GameHostOptions options, EngineCommandLine commandLine, string title = "Talvira")
+    /// <summary>Opens the window; with <paramref name="placement"/> its size and place are kept there between runs.</summary>
+    public RaylibWindow(GameHostOptions options, EngineCommandLine commandLine, string title = "Talvira", Storage.ISettingsStore? placement = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(commandLine);
@@ -35,7 +37,9 @@ public sealed class RaylibWindow : IDisposable
         Directory.SetCurrentDirectory(scratch);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(commandLine.WindowWidth, commandLine.WindowHeight, title);
+        this.placement = placement;
+        var (width, height) = WindowPlacement.Size(placement, commandLine);
+        InitWindow(width, height, title);
         if (!IsWindowReady())
         {
             LeaveScratch();
@@ -45,6 +49,7 @@ public sealed class RaylibWindow : IDisposable
         try
         {
             SetWindowMinSize(320, 180);
+            WindowPlacement.Restore(placement);
             SetExitKey(KeyboardKey.Null); // Escape is the pad's Back button, not "quit"
             (backend, Host) = Create(options);
             commandLine.ApplyTo(Host);
@@ -91,6 +96,7 @@ public sealed class RaylibWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        WindowPlacement.Save(placement);
         backend.Dispose();
         CloseWindow();
         LeaveScratch();

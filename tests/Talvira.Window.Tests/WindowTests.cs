@@ -55,6 +55,31 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(log.Lines, l => l.StartsWith("Screenshot saved", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void The_window_opens_at_the_size_it_had_last_time_unless_the_command_line_gives_one()
+    {
+        var content = DemoScene.MakeContent(Path.Combine(folder, "content"));
+        var store = new Talvira.Engine.Storage.JsonSettingsStore(Path.Combine(folder, "window"), new MemoryLog());
+        store.SetInt("WindowWidth", 800);
+        store.SetInt("WindowHeight", 500);
+
+        (int Width, int Height) Run(params string[] args)
+        {
+            var shot = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".png");
+            var commandLine = EngineCommandLine.Parse([.. args, "--screenshot", shot, "--screenshot-after", "0.2", "--quit-after-screenshot"]);
+            RaylibGame.Run(new GameHostOptions { ContentRoot = content, Log = new MemoryLog() }, commandLine, DemoScene.Build, placement: store);
+            var image = PngImage.Read(shot);
+            return (image.Width, image.Height);
+        }
+
+        Assert.Equal((800, 500), Run());
+        // The size it closed with is kept, with its place on the desktop.
+        var reread = new Talvira.Engine.Storage.JsonSettingsStore(Path.Combine(folder, "window"), new MemoryLog());
+        Assert.Equal((800, 500, true, true), (reread.GetInt("WindowWidth"), reread.GetInt("WindowHeight"), reread.HasKey("WindowX"), reread.HasKey("WindowY")));
+
+        Assert.Equal((640, 360), Run("--window", "640x360"));
+    }
+
     private static int CountDiffering(PngImage image, RectF virtualRect, float scale, int top, Color background)
     {
         var count = 0;

@@ -15,6 +15,9 @@ public sealed record EngineCommandLine
     public bool QuitAfterScreenshot { get; init; }
     public int WindowWidth { get; init; } = VirtualScreen.Width;
     public int WindowHeight { get; init; } = VirtualScreen.Height;
+
+    /// <summary>True when <c>--window</c> was given: that size wins over a size remembered from an earlier run.</summary>
+    public bool WindowSizeGiven { get; init; }
     public IReadOnlyList<string> Rest { get; init; } = [];
 
     public static EngineCommandLine Parse(IReadOnlyList<string> args)
@@ -43,7 +46,7 @@ public sealed record EngineCommandLine
                     var parts = size.Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) || w < 320 || h < 180)
                         throw new ArgumentException($"--window needs WIDTHxHEIGHT (at least 320x180), not '{size}'.");
-                    result = result with { WindowWidth = w, WindowHeight = h };
+                    result = result with { WindowWidth = w, WindowHeight = h, WindowSizeGiven = true };
                     break;
                 default:
                     rest.Add(args[i]);
