@@ -15,12 +15,14 @@ public static class ServerButtonTemplate
         if (!host.Resources.HasTemplate(Path)) host.Resources.RegisterTemplate(Path, Build);
     }
 
-    /// <summary>The highlight that marks the chosen world, also used as the scene's own marker.</summary>
+    /// <summary>
+    /// The highlight that marks the chosen world, also used as the scene's own marker: the skin's glow sliced at
+    /// its zoom a little larger than the button, so it rings the button instead of stretching over it.
+    /// </summary>
     public static GameObject Highlight(Transform parent)
     {
-        var glow = Ui.Image(parent, "Highlight", "server_button_selected", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
+        var glow = Ui.Image(parent, "Highlight", "server_button_selected", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, Size + new Vector2(14, 14));
         glow.RaycastTarget = false;
-        glow.Sliced = false;
         return glow.GameObject;
     }
 
