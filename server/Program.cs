@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging.Console;
 using Talvira.Server.Hosting;
 
 // Settings, later sources winning: the "Talvira" section of appsettings.json (and --Talvira:Port=4600 style flags),
@@ -12,6 +13,8 @@ builder.Services.Configure<ServerSettings>(settings =>
     builder.Configuration.GetSection(ServerSettings.Section).Bind(settings);
     overrides.Bind(settings);
 });
+// A console nobody drains must not stop a world loop inside a log call: when the queue is full, lines are dropped.
+builder.Services.Configure<ConsoleLoggerOptions>(o => (o.QueueFullMode, o.MaxQueueLength) = (ConsoleLoggerQueueFullMode.DropWrite, 10_000));
 builder.Services.AddHostedService<GameServerService>();
 builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(30));
 await builder.Build().RunAsync();

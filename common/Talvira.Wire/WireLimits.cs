@@ -21,6 +21,8 @@ public sealed record WireLimits
     public TimeSpan HandshakeTimeout { get; init; } = TimeSpan.FromSeconds(10);
     /// <summary>After this much silence a ping is sent.</summary>
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(5);
+    /// <summary>A frame must arrive whole within this time of its first byte (a peer trickling a huge frame is cut off).</summary>
+    public TimeSpan FrameTimeout { get; init; } = TimeSpan.FromSeconds(10);
     /// <summary>After this much silence the connection counts as timed out.</summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(30);
 }

@@ -11,6 +11,21 @@ public sealed record WireServerOptions
     /// <summary>The handshake's application name must equal this, or the connection is refused.</summary>
     public string ApplicationName { get; init; } = "TalviraCommon";
     public WireLimits Limits { get; init; } = WireLimits.Default;
+
+    /// <summary>
+    /// Sockets open at once (handshaking or not); the excess is reset at accept. Never more than the process's
+    /// open-file limit less <see cref="ReservedDescriptors"/>, whatever is set here.
+    /// </summary>
+    public int MaxConnections { get; init; } = 10_000;
+
+    /// <summary>Sockets open at once from one remote address.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = 64;
+
+    /// <summary>Descriptors kept free of connections, for the database, logs and the runtime.</summary>
+    public int ReservedDescriptors { get; init; } = 256;
+
+    /// <summary>Bytes all connections together may hold in send queues and grown receive buffers; 0 for no limit.</summary>
+    public long BufferBudgetBytes { get; init; } = 512L << 20;
 }
 
 /// <summary>Why a server-side connection ended.</summary>
@@ -66,6 +81,9 @@ public abstract class WireConnection
 public sealed class WireServer : IAsyncDisposable
 {
     private readonly ConcurrentDictionary<long, ServerConnection> _connections = new();
+    private readonly ConcurrentDictionary<IPAddress, int> _perAddress = new();
+    private readonly LogGate _acceptWarnings = new(TimeSpan.FromSeconds(1));
+    private int _open;
     private readonly Lock _lifecycle = new();
     private readonly CancellationTokenSource _stopping = new();
     private Socket? _listener;
@@ -79,7 +97,17 @@ public sealed class WireServer : IAsyncDisposable
         Options = options;
         Handler = handler;
         Logger = logger;
+        Budget = new BufferBudget(options.BufferBudgetBytes);
+        ConnectionCap = Math.Max(1, Math.Min(options.MaxConnections, DescriptorLimit() - options.ReservedDescriptors));
     }
+
+    /// <summary>The connections this server takes at once: the setting, held under the open-file limit.</summary>
+    public int ConnectionCap { get; }
+
+    /// <summary>Bytes held in send queues and grown receive buffers right now, across all connections.</summary>
+    public long BufferedBytes => Budget.Held;
+
+    internal BufferBudget Budget { get; }
 
     public WireServerOptions Options { get; }
     public IWireServerHandler Handler { get; }
@@ -166,38 +194,106 @@ public sealed class WireServer : IAsyncDisposable
     {
         while (!_stopping.IsCancellationRequested)
         {
-            Socket socket;
             try
             {
-                socket = await listener.AcceptAsync(_stopping.Token).ConfigureAwait(false);
+                var socket = await listener.AcceptAsync(_stopping.Token).ConfigureAwait(false);
+                if (!Admit(socket))
+                    continue;
             }
             catch (Exception e) when (_stopping.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException or SocketException)
             {
                 return;
             }
-            catch (Exception e) when (e is SocketException or InvalidOperationException)
+            catch (Exception e)
             {
-                // Out of descriptors and the like: keep serving the connections we have and try again shortly.
-                Logger.LogWarning("Accept failed: {Error}", e.Message);
+                // Out of descriptors, out of memory for a thread, anything: keep serving the connections we have and try again shortly.
+                if (_acceptWarnings.TryPass(out var heldBack))
+                    Logger.LogWarning("Accept failed: {Error} ({HeldBack} more like it held back)", LogText.Escape(e.Message), heldBack);
                 await Task.Delay(50, CancellationToken.None).ConfigureAwait(false);
-                continue;
-            }
-            socket.NoDelay = true;
-            var connection = new ServerConnection(this, socket);
-            lock (_lifecycle)
-            {
-                if (_stopped is not null)
-                {
-                    socket.Dispose();
-                    return;
-                }
-                _connections[connection.Id] = connection;
-                connection.Start();
             }
         }
     }
 
-    internal void Forget(ServerConnection connection) => _connections.TryRemove(connection.Id, out _);
+    /// <summary>Takes an accepted socket on, or resets it when the server or its address has all the connections it may hold.</summary>
+    private bool Admit(Socket socket)
+    {
+        var address = (socket.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
+        int perAddress = _perAddress.AddOrUpdate(address, 1, (_, n) => n + 1);
+        if (Interlocked.Increment(ref _open) > ConnectionCap || perAddress > Options.MaxConnectionsPerAddress)
+        {
+            Release(address);
+            if (_acceptWarnings.TryPass(out var heldBack))
+                Logger.LogWarning("Connection from {Address} refused at accept: {Open} open, cap {Cap}, {PerAddress} from that address ({HeldBack} more refusals held back)",
+                    address, _open, ConnectionCap, perAddress, heldBack);
+            Reset(socket);
+            return false;
+        }
+        ServerConnection connection;
+        try
+        {
+            socket.NoDelay = true;
+            connection = new ServerConnection(this, socket, address);
+        }
+        catch
+        {
+            Release(address);
+            Reset(socket);
+            throw;
+        }
+        lock (_lifecycle)
+        {
+            if (_stopped is not null)
+            {
+                Release(address);
+                socket.Dispose();
+                return false;
+            }
+            _connections[connection.Id] = connection;
+            connection.Start();
+        }
+        return true;
+    }
+
+    private void Release(IPAddress address)
+    {
+        Interlocked.Decrement(ref _open);
+        if (_perAddress.AddOrUpdate(address, 0, (_, n) => n - 1) <= 0)
+            _perAddress.TryRemove(new KeyValuePair<IPAddress, int>(address, 0));
+    }
+
+    // A reset costs the refused peer and us nothing more: no close handshake, no time-wait.
+    private static void Reset(Socket socket)
+    {
+        try
+        {
+            socket.LingerState = new LingerOption(true, 0);
+        }
+        catch (SocketException)
+        {
+        }
+        socket.Dispose();
+    }
+
+    /// <summary>The soft open-file limit of this process (Linux), or a large number where it cannot be read.</summary>
+    private static int DescriptorLimit()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/limits").FirstOrDefault(l => l.StartsWith("Max open files", StringComparison.Ordinal));
+            var field = line?.Split(' ', StringSplitOptions.RemoveEmptyEntries)[3];
+            return field is not null && int.TryParse(field, out var limit) ? limit : int.MaxValue;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return int.MaxValue;
+        }
+    }
+
+    internal void Forget(ServerConnection connection)
+    {
+        if (_connections.TryRemove(connection.Id, out _))
+            Release(connection.Address);
+    }
 
     private async Task SweepLoopAsync()
     {

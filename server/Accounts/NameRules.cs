@@ -22,6 +22,42 @@ public static class NameRules
         name is { Length: >= 3 and <= 16 } && name == name.Trim() && !name.Contains("  ", StringComparison.Ordinal) &&
         name.All(c => c == ' ' || char.IsLetterOrDigit(c));
 
+    /// <summary>
+    /// True when every letter and digit of the name comes from one script (Latin with all its Vietnamese letters,
+    /// Greek, Cyrillic, ...): "Vіctіma" with a Cyrillic "і" beside a Latin "Victima" would look the same on screen.
+    /// ASCII digits and spaces go with any script.
+    /// </summary>
+    public static bool IsSingleScript(string name)
+    {
+        string? script = null;
+        foreach (var c in name)
+        {
+            if (c == ' ' || char.IsAsciiDigit(c))
+            {
+                continue;
+            }
+
+            var own = ScriptOf(c);
+            if (script is not null && script != own)
+            {
+                return false;
+            }
+
+            script = own;
+        }
+
+        return true;
+    }
+
+    private static string ScriptOf(char c) => c switch
+    {
+        < '\u0250' or (>= '\u1E00' and <= '\u1EFF') or (>= '\u2C60' and <= '\u2C7F') or (>= '\uA720' and <= '\uA7FF') => "Latin",
+        (>= '\u0370' and <= '\u03FF') or (>= '\u1F00' and <= '\u1FFF') => "Greek",
+        (>= '\u0400' and <= '\u052F') or (>= '\u1C80' and <= '\u1C8F') or (>= '\u2DE0' and <= '\u2DFF') or (>= '\uA640' and <= '\uA69F') => "Cyrillic",
+        >= '\uFF00' and <= '\uFFEF' => "Fullwidth",
+        _ => "Block " + (c >> 7),
+    };
+
     /// <summary>Character names are unique per world without regard to case.</summary>
     public static string CharacterKey(string name) => name.ToUpperInvariant();
 }

@@ -61,6 +61,12 @@ public sealed class CharacterChannel : IRequestChannel
             return;
         }
 
+        if (!NameRules.IsSingleScript(form.CharacterName!))
+        {
+            context.Refuse(Texts.MixedScriptName);
+            return;
+        }
+
         if (form.Gender is not (0 or 1))
         {
             context.Refuse(Texts.InvalidLook);

@@ -61,7 +61,13 @@ public sealed partial class GameServer : IAsyncDisposable
         ];
         var router = new RequestRouter(services, channels);
         var endPoint = new IPEndPoint(IPAddress.Parse(settings.Host), settings.Port);
-        var wire = new WireServer(new WireServerOptions { EndPoint = endPoint }, router, loggerFactory.CreateLogger<WireServer>());
+        var wire = new WireServer(new WireServerOptions
+        {
+            EndPoint = endPoint,
+            MaxConnections = settings.MaxConnections,
+            MaxConnectionsPerAddress = settings.MaxConnectionsPerAddress,
+            BufferBudgetBytes = (long)settings.BufferBudgetMegabytes << 20,
+        }, router, loggerFactory.CreateLogger<WireServer>());
         foreach (var world in worlds)
         {
             world.Start();

@@ -96,6 +96,13 @@ public sealed class ServerSettings
     public double WritesPerSecond { get; set; } = 2;
     public int WriteBurst { get; set; } = 4;
 
+    /// <summary>Sockets open at once (never more than the open-file limit less 256), and from one address; the excess is reset at accept.</summary>
+    public int MaxConnections { get; set; } = 10_000;
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>Memory all connections together may hold in send queues and receive buffers grown for large frames.</summary>
+    public int BufferBudgetMegabytes { get; set; } = 512;
+
     /// <summary>Work items a world's queue holds; a request that finds it full is refused as busy (leaving a world never is).</summary>
     public int WorldQueueCapacity { get; set; } = 100_000;
 

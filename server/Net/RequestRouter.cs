@@ -77,7 +77,7 @@ public sealed partial class RequestRouter : IWireServerHandler
 
         if (!Enum.IsDefined(reader.Channel))
         {
-            LogDropped(session.ToString(), request.OperationCode, null, "unknown operation code");
+            Dropped(session, request.OperationCode, null, "unknown operation code");
             return ValueTask.CompletedTask;
         }
 
@@ -186,8 +186,17 @@ public sealed partial class RequestRouter : IWireServerHandler
 
     private void Refuse(RequestContext context, string reason, string text)
     {
-        LogDropped(context.Session.ToString(), (byte)context.Request.Channel, context.Request.SubCode, reason);
+        Dropped(context.Session, (byte)context.Request.Channel, context.Request.SubCode, reason);
         context.Refuse(text);
+    }
+
+    /// <summary>One warning per connection per interval, with the count of those held back, and the reason escaped: a fuzzing peer cannot fill the log.</summary>
+    private void Dropped(Session session, byte channel, SubCode? subCode, string reason)
+    {
+        if (session.Warnings.TryPass(out var heldBack))
+        {
+            LogDropped(session.ToString(), channel, subCode, LogText.Escape(reason, 160), heldBack);
+        }
     }
 
     private static bool IsWalkingReport(RequestReader reader) =>
@@ -211,8 +220,8 @@ public sealed partial class RequestRouter : IWireServerHandler
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Request dropped from {Session}: channel {Channel} sub-code {SubCode}: {Reason}")]
-    private partial void LogDropped(string session, byte channel, SubCode? subCode, string reason);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Request dropped from {Session}: channel {Channel} sub-code {SubCode}: {Reason} ({HeldBack} more held back)")]
+    private partial void LogDropped(string session, byte channel, SubCode? subCode, string reason, int heldBack);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Request of {Session} failed: channel {Channel} sub-code {SubCode}")]
     private partial void LogFailed(Exception error, string session, byte channel, SubCode? subCode);

@@ -15,6 +15,7 @@ internal static class Texts
     public const string CharacterLimit = "bạn đã đủ số lượng nhân vật";
     public const string CharacterNameTaken = "Tên nhân vật đã có người dùng";
     public const string InvalidCharacterName = "Tên nhân vật phải dài 3 đến 16 ký tự, chỉ gồm chữ cái, chữ số và khoảng trắng giữa các chữ";
+    public const string MixedScriptName = "Tên nhân vật chỉ được dùng chữ của một bảng chữ cái";
     public const string InvalidLook = "Ngoại hình không hợp lệ";
     public const string InvalidStarter = "Poke khởi đầu không hợp lệ";
     public const string UnknownCharacter = "Nhân vật không tồn tại";

@@ -32,6 +32,9 @@ public sealed class Session
     /// </summary>
     public RequestRateLimiter? ChatBudget { get; init; }
 
+    /// <summary>Lets one warning about this connection's requests through per interval.</summary>
+    public Wire.LogGate Warnings { get; } = new(TimeSpan.FromSeconds(10));
+
     /// <summary>Sign-ins and registrations of this connection (used only by its own request calls).</summary>
     public TokenBucket SignIns { get; }
 

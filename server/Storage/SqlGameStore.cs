@@ -213,11 +213,17 @@ public abstract partial class SqlGameStore : IGameStore
     /// <summary>Drops pooled connections after a loss, so a retry does not take another broken one.</summary>
     protected abstract void ClearPool();
 
+    /// <summary>Most database connections open at once; further callers wait for one, so a storm cannot spend the descriptors.</summary>
+    public const int MaxOpenConnections = 16;
+
+    private readonly SemaphoreSlim _openConnections = new(MaxOpenConnections, MaxOpenConnections);
+
     /// <summary>Runs a read, again on a fresh connection if the connection was lost; its time goes to the store metric.</summary>
     protected T Run<T>(Func<DbConnection, T> work, [CallerMemberName] string operation = "")
     {
         var started = Stopwatch.GetTimestamp();
         var ok = false;
+        _openConnections.Wait();
         try
         {
             for (var attempt = 1; ; attempt++)
@@ -237,6 +243,7 @@ public abstract partial class SqlGameStore : IGameStore
         }
         finally
         {
+            _openConnections.Release();
             ServerMetrics.Stored(operation, ok, Stopwatch.GetElapsedTime(started));
         }
     }

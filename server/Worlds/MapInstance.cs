@@ -24,7 +24,7 @@ public sealed class MapInstance
     public IReadOnlyList<MapEnemy> Enemies => _enemies;
 
     /// <summary>Askers waiting for another player to share the enemies, with the time the server stops waiting.</summary>
-    public Dictionary<string, long> PendingShares { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, (long Since, string Helper)> PendingShares { get; } = new(StringComparer.Ordinal);
 
     public bool HasMovedPlayers { get; set; }
 

@@ -66,7 +66,7 @@ public sealed partial class World
             return;
         }
 
-        map.PendingShares[asker.Id] = Context.Clock.GetTimestamp();
+        map.PendingShares[asker.Id] = (Context.Clock.GetTimestamp(), helper.Id);
         Send(helper, Messages.Event(OperationCode.Enemy, SubCode.GetListEnemy, Messages.Table((ParameterCode.CharacterId, asker.Id))));
     }
 
@@ -76,7 +76,9 @@ public sealed partial class World
     /// </summary>
     public bool PassEnemyShare(Player sender, string askerId, IReadOnlyList<EnemyModelSendChar> shared)
     {
-        if (sender.Map is not { } map || !map.PendingShares.Remove(askerId) ||
+        // Only the player the server asked may answer: anyone else's list (enemies at made-up places) is refused.
+        if (sender.Map is not { } map || !map.PendingShares.TryGetValue(askerId, out var pending) || pending.Helper != sender.Id ||
+            !map.PendingShares.Remove(askerId) ||
             !_players.TryGetValue(askerId, out var asker) || !ReferenceEquals(asker.Map, map))
         {
             return false;
@@ -130,7 +132,7 @@ public sealed partial class World
                 continue;
             }
 
-            foreach (var (askerId, since) in map.PendingShares.ToList())
+            foreach (var (askerId, (since, _)) in map.PendingShares.ToList())
             {
                 if (Context.Clock.GetElapsedTime(since, now) >= limit)
                 {

@@ -63,6 +63,9 @@ public class CharacterTests
     [InlineData("ab", 1, 1, "Tên nhân vật phải dài 3 đến 16 ký tự, chỉ gồm chữ cái, chữ số và khoảng trắng giữa các chữ")]
     [InlineData(" Minh", 1, 1, "Tên nhân vật phải dài 3 đến 16 ký tự, chỉ gồm chữ cái, chữ số và khoảng trắng giữa các chữ")]
     [InlineData("<color=red>X</color>", 1, 1, "Tên nhân vật phải dài 3 đến 16 ký tự, chỉ gồm chữ cái, chữ số và khoảng trắng giữa các chữ")]
+    [InlineData("V\u0456ct\u0456ma", 1, 1, "Tên nhân vật chỉ được dùng chữ của một bảng chữ cái")] // Cyrillic "і" in a Latin name
+    [InlineData("Nguy\u1EC5n \u0391nh", 1, 1, "Tên nhân vật chỉ được dùng chữ của một bảng chữ cái")] // Greek capital alpha
+    [InlineData("\uFF2D\uFF49nh", 1, 1, "Tên nhân vật chỉ được dùng chữ của một bảng chữ cái")] // fullwidth letters beside Latin
     [InlineData("Minh Anh", 2, 1, "Ngoại hình không hợp lệ")]
     [InlineData("Minh Anh", -1, 1, "Ngoại hình không hợp lệ")]
     [InlineData("Minh Anh", 1, 0, "Poke khởi đầu không hợp lệ")]

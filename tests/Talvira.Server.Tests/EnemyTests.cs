@@ -101,4 +101,27 @@ public class EnemyTests
 
         Assert.Empty(first.Select(e => e.ID).Intersect(second.Select(e => e.ID)));
     }
+
+    [Fact]
+    public async Task Only_the_player_asked_may_answer_a_newcomers_request_for_the_enemies()
+    {
+        await using var server = await TestServer.StartAsync(s => s.EnemyShareTimeoutSeconds = 30);
+        var (a, b, created) = await TwoOnAFieldAsync(server);
+        var (c, _) = await server.EnterAsync("player03", "Ke La");
+        using var _a = a;
+        using var _b = b;
+        using var _c = c;
+        Ok(await c.MoveAsync("RungBiBo", 0));
+
+        Ok(await b.RequestAsync(OperationCode.Enemy, SubCode.GetListEnemy, (ParameterCode.Map, 0)));
+        await a.EventAsync(OperationCode.Enemy, SubCode.GetListEnemy);
+        var madeUp = WireJson.Serialize(created.Select(e => new EnemyModelSendChar { ID = e.ID, Position = Vector(999, 999) }).ToList());
+        Refused(await c.RequestAsync(OperationCode.Enemy, SubCode.UpListEnemy, (ParameterCode.listEnemy, madeUp), (ParameterCode.CharacterId, b.CharacterId), (ParameterCode.Map, 0)),
+            "Yêu cầu không hợp lệ");
+
+        var honest = WireJson.Serialize(created.Select(e => new EnemyModelSendChar { ID = e.ID, Position = Vector(1, -2) }).ToList());
+        Ok(await a.RequestAsync(OperationCode.Enemy, SubCode.UpListEnemy, (ParameterCode.listEnemy, honest), (ParameterCode.CharacterId, b.CharacterId), (ParameterCode.Map, 0)));
+        var list = GameClient.Json<List<EnemyModelSendChar>>((await b.EventAsync(OperationCode.Enemy, SubCode.UpListEnemy)).Parameters, ParameterCode.Object);
+        Assert.All(list, e => Assert.Equal(Vector(1, -2), e.Position));
+    }
 }

@@ -1,40 +1,50 @@
+using System.Buffers;
 using System.Net.Sockets;
 
 namespace Talvira.Wire;
 
 /// <summary>
 /// Collects encoded frames for one socket and writes them with one send per batch. At most one write is in
-/// flight; frames queued meanwhile go out together in the next write.
+/// flight; frames queued meanwhile go out together in the next write. The bytes live in pooled chunks that go back
+/// to the pool as soon as they are written, so a queue holds what is waiting and no more; its limit counts the
+/// bytes waiting and the bytes being written together, and every chunk is also taken from the shared budget.
 /// </summary>
 internal sealed class SendQueue
 {
-    private const int KeepCapacity = 64 * 1024;
+    private const int ChunkBytes = 64 * 1024;
 
     private readonly Socket _socket;
     private readonly int _maxPendingBytes;
     private readonly bool _autoFlush;
     private readonly Action<Exception> _onFault;
+    private readonly BufferBudget _budget;
     private readonly Lock _gate = new();
-    private WireBuffer _pending = new(4096);
-    private WireBuffer _sending = new(4096);
+    private readonly List<ArraySegment<byte>> _pending = [];
+    private readonly List<ArraySegment<byte>> _sending = [];
+    private long _pendingBytes;
+    private long _sendingBytes;
     private bool _writing;
     private bool _held;
     private bool _stopped;
     private TaskCompletionSource? _drained;
 
     /// <param name="autoFlush">Write as soon as a frame is queued (unless held); otherwise only on <see cref="Flush"/>.</param>
-    public SendQueue(Socket socket, int maxPendingBytes, bool autoFlush, Action<Exception> onFault)
+    public SendQueue(Socket socket, int maxPendingBytes, bool autoFlush, Action<Exception> onFault, BufferBudget? budget = null)
     {
         _socket = socket;
         _maxPendingBytes = maxPendingBytes;
         _autoFlush = autoFlush;
         _onFault = onFault;
+        _budget = budget ?? BufferBudget.Unlimited;
     }
 
+    /// <summary>Why the last <see cref="Enqueue"/> refused (when it did).</summary>
+    public bool OverBudget { get; private set; }
+
     /// <summary>
-    /// Queues whole frames. False when the queue is stopped or would grow past its limit. An automatic write starts
-    /// on the thread pool, not on the caller's thread, so that a sender pushing many frames (a fan-out) is not held up
-    /// by the system call and the frames that follow join the same write.
+    /// Queues whole frames. False when the queue is stopped, would grow past its limit, or the shared budget is
+    /// spent. An automatic write starts on the thread pool, not on the caller's thread, so that a sender pushing
+    /// many frames (a fan-out) is not held up by the system call and the frames that follow join the same write.
     /// </summary>
     /// <param name="moreFrames">Further whole frames queued right behind <paramref name="frames"/> under the same lock.</param>
     public bool Enqueue(ReadOnlySpan<byte> frames, ReadOnlySpan<byte> moreFrames = default)
@@ -42,10 +52,16 @@ internal sealed class SendQueue
         bool start;
         lock (_gate)
         {
-            if (_stopped || _pending.Length + (long)frames.Length + moreFrames.Length > _maxPendingBytes)
+            long adding = frames.Length + moreFrames.Length;
+            if (_stopped || _pendingBytes + _sendingBytes + adding > _maxPendingBytes)
                 return false;
-            _pending.Write(frames);
-            _pending.Write(moreFrames);
+            if (!Reserve(adding))
+            {
+                OverBudget = true;
+                return false;
+            }
+            Append(frames);
+            Append(moreFrames);
             start = _autoFlush && !_held && TryBeginWrite();
         }
         if (start)
@@ -84,7 +100,7 @@ internal sealed class SendQueue
         Task task;
         lock (_gate)
         {
-            if (!_writing && _pending.Length == 0)
+            if (!_writing && _pendingBytes == 0)
                 return Task.CompletedTask;
             _drained ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             task = _drained.Task;
@@ -102,9 +118,46 @@ internal sealed class SendQueue
             _stopped = true;
     }
 
+    /// <summary>Drops whatever was not written and gives its chunks back (the connection is gone).</summary>
+    public void Discard()
+    {
+        lock (_gate)
+        {
+            _stopped = true;
+            if (!_writing)
+                ReturnChunks(_pending, ref _pendingBytes);
+        }
+    }
+
+    // Chunks are whole 64 KiB pieces, so the budget is taken chunk by chunk as the last one fills.
+    private bool Reserve(long adding)
+    {
+        long free = _pending.Count == 0 ? 0 : ChunkBytes - _pending[^1].Count;
+        long needed = adding - free;
+        if (needed <= 0)
+            return true;
+        long chunks = (needed + ChunkBytes - 1) / ChunkBytes;
+        return _budget.TryTake(chunks * ChunkBytes);
+    }
+
+    private void Append(ReadOnlySpan<byte> bytes)
+    {
+        while (!bytes.IsEmpty)
+        {
+            if (_pending.Count == 0 || _pending[^1].Count == ChunkBytes)
+                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(ChunkBytes), 0, 0));
+            var last = _pending[^1];
+            int take = Math.Min(bytes.Length, ChunkBytes - last.Count);
+            bytes[..take].CopyTo(last.Array.AsSpan(last.Count));
+            _pending[^1] = new ArraySegment<byte>(last.Array!, 0, last.Count + take);
+            _pendingBytes += take;
+            bytes = bytes[take..];
+        }
+    }
+
     private bool TryBeginWrite()
     {
-        if (_writing || _pending.Length == 0)
+        if (_writing || _pendingBytes == 0)
             return false;
         _writing = true;
         return true;
@@ -116,36 +169,70 @@ internal sealed class SendQueue
         {
             while (true)
             {
-                WireBuffer batch;
                 lock (_gate)
                 {
-                    if (_pending.Length == 0)
+                    if (_pendingBytes == 0)
                     {
                         FinishWriting();
                         return;
                     }
-                    (_pending, _sending) = (_sending, _pending);
-                    batch = _sending;
+                    _sending.AddRange(_pending);
+                    _pending.Clear();
+                    _sendingBytes = _pendingBytes;
+                    _pendingBytes = 0;
                 }
-                var remaining = batch.WrittenMemory;
-                while (!remaining.IsEmpty)
+                while (_sending.Count > 0)
                 {
-                    int sent = await _socket.SendAsync(remaining, SocketFlags.None).ConfigureAwait(false);
-                    remaining = remaining[sent..];
+                    int sent = await _socket.SendAsync(_sending, SocketFlags.None).ConfigureAwait(false);
+                    Consume(sent);
                 }
-                batch.ClearAndShrink(KeepCapacity);
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever went wrong, this connection's writing is over: say so, so the connection ends instead of going mute.
             lock (_gate)
             {
                 _stopped = true;
-                _pending.Clear();
+                ReturnChunks(_sending, ref _sendingBytes);
+                ReturnChunks(_pending, ref _pendingBytes);
                 FinishWriting();
             }
             _onFault(e);
         }
+    }
+
+    // Drops the written bytes from the front of the batch; whole chunks go back to the pool and the budget.
+    private void Consume(int sent)
+    {
+        lock (_gate)
+        {
+            _sendingBytes -= sent;
+            while (sent > 0)
+            {
+                var first = _sending[0];
+                if (sent < first.Count)
+                {
+                    _sending[0] = new ArraySegment<byte>(first.Array!, first.Offset + sent, first.Count - sent);
+                    return;
+                }
+                sent -= first.Count;
+                _sending.RemoveAt(0);
+                ArrayPool<byte>.Shared.Return(first.Array!);
+                _budget.Give(ChunkBytes);
+            }
+        }
+    }
+
+    private void ReturnChunks(List<ArraySegment<byte>> chunks, ref long bytes)
+    {
+        foreach (var chunk in chunks)
+        {
+            ArrayPool<byte>.Shared.Return(chunk.Array!);
+            _budget.Give(ChunkBytes);
+        }
+        chunks.Clear();
+        bytes = 0;
     }
 
     private void FinishWriting()

@@ -20,6 +20,7 @@ internal sealed class ServerConnection : WireConnection
     private readonly CancellationTokenSource _stop = new();
     private readonly long _acceptedAt = Environment.TickCount64;
     private long _lastReceivedAt = Environment.TickCount64;
+    private long _partialSince;
     private volatile bool _open;
     private volatile bool _inHandler;
     private bool _handlerKnows;
@@ -28,16 +29,21 @@ internal sealed class ServerConnection : WireConnection
     private bool _ended;
     private DisconnectReason _endReason;
 
-    public ServerConnection(WireServer server, Socket socket)
+    public ServerConnection(WireServer server, Socket socket, IPAddress address)
     {
         _server = server;
         _socket = socket;
         _limits = server.Options.Limits;
         Id = Interlocked.Increment(ref s_lastId);
         RemoteEndPoint = socket.RemoteEndPoint;
+        Address = address;
         _queue = new SendQueue(socket, _limits.MaxSendQueueBytes, autoFlush: true,
-            e => End(DisconnectReason.Lost, LogLevel.Debug, $"write failed: {e.Message}"));
+            e => End(DisconnectReason.Lost, e is SocketException or ObjectDisposedException ? LogLevel.Debug : LogLevel.Error, $"write failed: {e.Message}"),
+            server.Budget);
     }
+
+    /// <summary>The remote address, as the server counts connections per address.</summary>
+    internal IPAddress Address { get; }
 
     public override long Id { get; }
     public override EndPoint? RemoteEndPoint { get; }
@@ -82,7 +88,9 @@ internal sealed class ServerConnection : WireConnection
     internal void EnqueueEncoded(ReadOnlySpan<byte> frames, ReadOnlySpan<byte> moreFrames = default)
     {
         if (_open && !_queue.Enqueue(frames, moreFrames))
-            End(DisconnectReason.Lost, LogLevel.Warning, $"more than {_limits.MaxSendQueueBytes} bytes waiting to be sent: the client stopped reading");
+            End(DisconnectReason.Lost, LogLevel.Warning, _queue.OverBudget
+                ? "the server's buffer budget is spent and this client is not reading what it was sent"
+                : $"more than {_limits.MaxSendQueueBytes} bytes waiting to be sent: the client stopped reading");
     }
 
     /// <summary>Ends the connection if the handshake or the silence lasted too long.</summary>
@@ -90,6 +98,8 @@ internal sealed class ServerConnection : WireConnection
     {
         if (!_open && now - _acceptedAt > _limits.HandshakeTimeout.TotalMilliseconds)
             End(DisconnectReason.TimedOut, LogLevel.Information, "no handshake in time");
+        else if (!_inHandler && Volatile.Read(ref _partialSince) is > 0 and var since && now - since > _limits.FrameTimeout.TotalMilliseconds)
+            End(DisconnectReason.TimedOut, LogLevel.Information, $"a frame did not arrive whole within {_limits.FrameTimeout.TotalSeconds:0.###} s of its first byte");
         else if (_open && !_inHandler && now - Volatile.Read(ref _lastReceivedAt) > _limits.IdleTimeout.TotalMilliseconds && !HasUnreadBytes())
             End(DisconnectReason.TimedOut, LogLevel.Information, $"nothing received for {_limits.IdleTimeout.TotalSeconds:0.###} s");
     }
@@ -129,7 +139,7 @@ internal sealed class ServerConnection : WireConnection
 
     private async Task RunAsync()
     {
-        using var receiver = new FrameReceiver(_socket, _limits);
+        using var receiver = new FrameReceiver(_socket, _limits, _server.Budget);
         try
         {
             await ReadLoopAsync(receiver).ConfigureAwait(false);
@@ -142,6 +152,10 @@ internal sealed class ServerConnection : WireConnection
             End(DisconnectReason.ProtocolError, LogLevel.Warning, $"protocol error: {e.Message}");
         }
         catch (EndOfStreamException e)
+        {
+            End(DisconnectReason.Lost, LogLevel.Warning, e.Message);
+        }
+        catch (InsufficientMemoryException e)
         {
             End(DisconnectReason.Lost, LogLevel.Warning, e.Message);
         }
@@ -161,17 +175,25 @@ internal sealed class ServerConnection : WireConnection
     {
         while (await receiver.ReceiveAsync(_stop.Token).ConfigureAwait(false))
         {
-            Volatile.Write(ref _lastReceivedAt, Environment.TickCount64);
+            long now = Environment.TickCount64;
+            Volatile.Write(ref _lastReceivedAt, now);
+            bool took = false;
             _queue.Hold();
             try
             {
                 while (!_stop.IsCancellationRequested && receiver.TryTakeFrame(out var body))
+                {
+                    took = true;
                     await HandleAsync(WireCodec.Decode(body.Span, _limits)).ConfigureAwait(false);
+                }
             }
             finally
             {
                 _queue.Release();
             }
+            // The frame still arriving is timed from its first byte: a new frame if one completed in this pass.
+            long since = Volatile.Read(ref _partialSince);
+            Volatile.Write(ref _partialSince, !receiver.HasPartialFrame ? 0 : took || since == 0 ? now : since);
         }
         End(DisconnectReason.Lost, LogLevel.Debug, "the client ended the stream without a close frame");
     }
@@ -215,7 +237,7 @@ internal sealed class ServerConnection : WireConnection
         {
             _refused = true;
             End(DisconnectReason.ProtocolError, LogLevel.Warning,
-                $"handshake refused ({result}): application \"{Truncate(message.ApplicationName)}\", protocol version {message.Code}");
+                $"handshake refused ({result}): application \"{LogText.Escape(message.ApplicationName)}\", protocol version {message.Code}");
             return;
         }
         _open = true;
@@ -297,6 +319,7 @@ internal sealed class ServerConnection : WireConnection
         {
         }
         _socket.Dispose();
+        _queue.Discard();
         if (_handlerKnows)
         {
             try
@@ -310,6 +333,4 @@ internal sealed class ServerConnection : WireConnection
         }
         _server.Forget(this);
     }
-
-    private static string Truncate(string text) => text.Length <= 64 ? text : text[..64] + "…";
 }

@@ -8,9 +8,15 @@ internal sealed class RawClient : IDisposable
 {
     private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp);
 
-    public static async Task<RawClient> ConnectAsync(IPEndPoint endPoint)
+    /// <param name="from">A loopback address of its own (127.0.0.2, ...), for limits kept per address.</param>
+    /// <param name="receiveBuffer">A small receive buffer plays a client that stops reading sooner.</param>
+    public static async Task<RawClient> ConnectAsync(IPEndPoint endPoint, IPAddress? from = null, int receiveBuffer = 0)
     {
         var client = new RawClient();
+        if (receiveBuffer > 0)
+            client._socket.ReceiveBufferSize = receiveBuffer;
+        if (from is not null)
+            client._socket.Bind(new IPEndPoint(from, 0));
         await client._socket.ConnectAsync(endPoint);
         return client;
     }

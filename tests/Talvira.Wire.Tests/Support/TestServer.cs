@@ -17,10 +17,10 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
 
     private readonly ConcurrentDictionary<long, int> _running = new();
 
-    private TestServer(WireLimits limits)
+    private TestServer(WireLimits limits, Func<WireServerOptions, WireServerOptions>? options)
     {
-        Server = new WireServer(new WireServerOptions { EndPoint = new IPEndPoint(IPAddress.Loopback, 0), Limits = limits, ApplicationName = Application },
-            this, Logger);
+        var defaults = new WireServerOptions { EndPoint = new IPEndPoint(IPAddress.Loopback, 0), Limits = limits, ApplicationName = Application };
+        Server = new WireServer(options?.Invoke(defaults) ?? defaults, this, Logger);
     }
 
     public WireServer Server { get; }
@@ -34,9 +34,10 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
     public string Address => $"127.0.0.1:{Server.LocalEndPoint.Port}";
     public IPEndPoint EndPoint => Server.LocalEndPoint;
 
-    public static async Task<TestServer> StartAsync(WireLimits? limits = null)
+    /// <param name="options">Changes to the server's options (caps, the buffer budget); clients may come from any loopback address.</param>
+    public static async Task<TestServer> StartAsync(WireLimits? limits = null, Func<WireServerOptions, WireServerOptions>? options = null)
     {
-        var server = new TestServer(limits ?? WireLimits.Default);
+        var server = new TestServer(limits ?? WireLimits.Default, options);
         await server.Server.StartAsync();
         return server;
     }
