@@ -22,17 +22,17 @@ public class ServerDefenceTests
     /// <summary>True when the server reset the connection without a word (no handshake answer).</summary>
     private static async Task<bool> ResetAtAcceptAsync(TestServer server, IPAddress from)
     {
-        using var client = await RawClient.ConnectAsync(server.EndPoint, from);
+        // The reset may reach the connect itself, the handshake's write or the read.
         try
         {
+            using var client = await RawClient.ConnectAsync(server.EndPoint, from);
             await client.SendAsync(Handshake);
+            return (await client.ReadToEndAsync()) is { Length: 0 };
         }
         catch (System.Net.Sockets.SocketException)
         {
             return true;
         }
-
-        return (await client.ReadToEndAsync()) is { Length: 0 };
     }
 
     [Fact]
