@@ -130,16 +130,16 @@ public sealed partial class DataManager : Component
 
     public void BuyGold(int amount) => character.Gold -= amount;
 
-    /// <summary>Adds experience; passing the level's threshold raises the level by one and keeps the surplus.</summary>
+    /// <summary>Adds experience; every threshold passed (strictly) raises the level by one, keeping the surplus.</summary>
     public void AddExpChar(int gain)
     {
         character.Exp += gain;
-        int level = character.Level;
-        int exp = character.Exp;
-        float threshold = (100f * level - 200f + 250f + 100f) * level;
-        if (threshold < exp)
+        while (true)
         {
-            character.Exp = (int)(exp - threshold);
+            int level = character.Level;
+            float threshold = (100f * level - 200f + 250f + 100f) * level;
+            if (threshold <= 0 || threshold >= character.Exp) return;
+            character.Exp = (int)(character.Exp - threshold);
             character.Level += 1;
         }
     }

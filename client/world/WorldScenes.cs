@@ -31,6 +31,7 @@ public static class WorldScenes
             return null;
         }
         WorldTemplates.Register(host);
+        Battle.SkillPanel.Register(host);
         ListQuestPanel.Register(host);
         NPCPanel.Register(host);
         TTTDPanel.Register(host);

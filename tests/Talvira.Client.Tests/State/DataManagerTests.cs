@@ -8,9 +8,9 @@ public class DataManagerTests
     [Theory]
     [InlineData(1, 0, 250, 1, 250)]      // the threshold of level 1 is 250: equal is not enough
     [InlineData(1, 0, 251, 2, 1)]
-    [InlineData(3, 1300, 5000, 4, 4950)] // one level per call, surplus kept
+    [InlineData(3, 1300, 5000, 5, 2750)] // every threshold passed is a level: 1350 at 3, then 2200 at 4
     [InlineData(2, 0, 0, 2, 0)]
-    public void Experience_raises_at_most_one_level_and_keeps_the_surplus(int level, int exp, int gain, int wantLevel, int wantExp)
+    public void Experience_raises_a_level_for_every_threshold_passed_and_keeps_the_surplus(int level, int exp, int gain, int wantLevel, int wantExp)
     {
         var store = new DataManager { character = new CharacterModel { Level = level, Exp = exp } };
 

@@ -109,7 +109,7 @@ public sealed class EnemyTests : IDisposable
 
     [Theory]
     [InlineData(1, null)]
-    [InlineData(0, BattleController.NotOpenYet)]
+    [InlineData(0, null)]   // accepted for an enemy this map does not hold: given back, and the player walks on
     public void The_answer_to_a_battle_request_lets_the_player_walk_again(short returnCode, string? notice)
     {
         var battle = BattleController.Instance!;

@@ -1,0 +1,164 @@
+using Talvira.Client.Account;
+using Talvira.Client.State;
+using Talvira.Client.UI;
+using Talvira.Client.World;
+
+namespace Talvira.Client.Battle;
+
+/// <summary>
+/// Runs a battle once the commands are in: orders the standing combatants by speed (the player's side first on a
+/// tie), lets each act in turn, notices when one side is empty, shows the verdict and two seconds later takes the
+/// stage down and reports the result. Every wait is on the game's clock. Lives on the battle stage.
+/// </summary>
+public sealed class TurnBase : Component
+{
+    public const double SortWait = 0.7;
+    public const double RunWait = 1.4;
+    public const double VerdictWait = 2;
+
+    [ThreadStatic]
+    private static TurnBase? instance;
+
+    public List<Unit> unitsStats = [];
+    public List<Unit> SortSpeed = [];
+
+    public static TurnBase? Instance => instance;
+
+    /// <summary>True from a verdict until the stage is down: no further cycle starts.</summary>
+    public bool Ending { get; private set; }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>A new battle: no verdict yet, no acting order left over.</summary>
+    public void Begin()
+    {
+        Ending = false;
+        unitsStats.Clear();
+        SortSpeed.Clear();
+    }
+
+    /// <summary>Starts a turn cycle with every standing combatant, fastest first.</summary>
+    public void Sort()
+    {
+        if (Ending || BattleController.Instance is not { } controller) return;
+        BattleMenu.Instance?.StopCountdown();
+        unitsStats.Clear();
+        unitsStats.AddRange(controller.Standing<Poke>().Select(p => p.GetComponent<Unit>()!));
+        unitsStats.AddRange(controller.Standing<Enemy>().Select(e => e.GetComponent<Unit>()!));
+        // A stable order: on equal speed the player's creatures (gathered first) act first.
+        SortSpeed = [.. unitsStats.OrderByDescending(u => u.speed)];
+        After(SortWait, NextTurn);
+    }
+
+    /// <summary>Lets the next combatant act, or ends the cycle and collects new commands.</summary>
+    public void NextTurn()
+    {
+        if (Ending) return;
+        while (SortSpeed.Count > 0)
+        {
+            var unit = SortSpeed[0];
+            SortSpeed.RemoveAt(0);
+            if (unit.GameObject.GetComponent<Combatant>() is not { IsStanding: true } actor) continue;
+            if (actor is Poke poke) poke.Act();
+            else if (actor is Enemy enemy) enemy.Act();
+            return;
+        }
+        BattleMenu.Instance?.Cho(30);
+        BattleReports.Signal(BattleReports.NewCycle);
+        if (BattleMenu.Instance is { Auto: true } menu)
+        {
+            menu.HideStrip();
+            Sort();
+        }
+        else
+        {
+            BattleMenu.Instance?.ActivateMenu();
+        }
+    }
+
+    /// <summary>A combatant that went down leaves the acting order at once.</summary>
+    public void Forget(Unit? unit)
+    {
+        if (unit is not null) SortSpeed.Remove(unit);
+    }
+
+    /// <summary>The opponents are all gone: the player's side won.</summary>
+    public void CheckEnemy() => Verdict(BattleTexts.Won, BattleReports.SideWon, TimeWin);
+
+    /// <summary>The player's creatures are all down or fled: the player's side lost.</summary>
+    public void CheckPoke() => Verdict(BattleTexts.Lost, BattleReports.SideLost, TimeLose);
+
+    /// <summary>A creature fled off the stage.</summary>
+    public void RunPoke(GameObject go)
+    {
+        if (go.GetComponent<Poke>() is not { } poke) return;
+        Forget(go.GetComponent<Unit>());
+        poke.Park(BattleController.Instance?.pokeDead);
+        if (poke.Visual is { } visual) visual.LocalScale = Vector3.One;
+        BattleController.Instance?.Remove(go);
+        After(RunWait, () =>
+        {
+            if (BattleController.Instance?.Standing<Poke>().Count is null or 0) CheckPoke();
+            else NextTurn();
+        });
+    }
+
+    private void Verdict(string text, int signal, Action tearDown)
+    {
+        if (Ending) return;
+        Ending = true;
+        SortSpeed.Clear();
+        BattleReports.Signal(signal);
+        BattleMenu.Instance?.TipSkill(text);
+        After(VerdictWait, tearDown);
+    }
+
+    private void TimeWin()
+    {
+        var controller = BattleController.Instance;
+        controller?.ParkAll(pokes: true);
+        unitsStats.Clear();
+        ShowMap();
+        this.PostEvent(EventID.ESCAPEBATTLE);
+        if (controller is { statuBattle: battle.Train }) controller.DeadEnemy();
+        Walk();
+    }
+
+    private void TimeLose()
+    {
+        var controller = BattleController.Instance;
+        controller?.ParkAll(pokes: false);
+        unitsStats.Clear();
+        ShowMap();
+        Walk();
+        if (controller is { statuBattle: battle.Train })
+        {
+            ShowLog.Instance?.ShowLoading(true);
+            controller.ReturnEnemy();
+            controller.ReturnToMapZero();
+        }
+        else
+        {
+            this.PostEvent(EventID.ESCAPEBATTLE);
+        }
+        controller?.Auto();
+    }
+
+    private static void ShowMap()
+    {
+        GameControler.Instance?.Battel(true);
+        foreach (var npc in SizeMap.Instance?.AllNpc ?? []) npc.SetActive(true);
+        BattleMenu.Instance?.Removed();
+        BattleController.Instance?.HideStage();
+    }
+
+    private static void Walk()
+    {
+        if (UIBtnMove.Instance is { } pad) pad.isRun = true;
+    }
+}
