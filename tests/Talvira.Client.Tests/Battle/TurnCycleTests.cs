@@ -169,7 +169,7 @@ public sealed class TurnCycleTests
         }
 
         var first = Run();
-        Assert.Contains("0=" + (int)SubCode.Update + ",", first, StringComparison.Ordinal);   // the fight reported HP changes
+        Assert.Contains("0=Update,", first, StringComparison.Ordinal);   // the fight reported HP changes
         Assert.Equal(first, Run());
     }
 }
