@@ -13,11 +13,25 @@ public sealed class InventoryChannel : IRequestChannel
         [SubCode.GetInventoryItem] = context => context.Ok(Answer.Bag(context.RequirePlayer())),
         [SubCode.UseItem] = Answer.Writing(CharacterItems.Use),
         [SubCode.DeleteItem] = Answer.Writing(BagItems.Drop),
-        [SubCode.UseItemPoke] = Answer.Writing(CreatureItems.Use),
+        [SubCode.UseItemPoke] = Answer.Writing(InBattleOr(Battles.BattleItemUse.UseItemPoke, CreatureItems.Use)),
+        [SubCode.UseAuto] = Answer.Writing(Battles.BattleItemUse.UseAuto),
         [SubCode.Sach] = Answer.Writing(CreatureItems.Read),
         [SubCode.NuocMat] = Answer.Writing(CreatureItems.Release),
         [SubCode.Shop] = InTown(Town.ShopRequests.Buy),
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
+    };
+
+    /// <summary>A use inside the player's open battle goes to the battle's rules, any other to <paramref name="otherwise"/>.</summary>
+    private static Action<RequestContext> InBattleOr(Action<RequestContext> inBattle, Action<RequestContext> otherwise) => context =>
+    {
+        if (context.World!.BattleOf(context.RequirePlayer()) is not null)
+        {
+            inBattle(context);
+        }
+        else
+        {
+            otherwise(context);
+        }
     };
 
     /// <summary>A town service, a storing one within the player's write budget; without town rules (the built-in rule book) it is not open.</summary>

@@ -50,6 +50,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public SkillModelData? Skill(string? id) => null;
 
+    public Battles.BattleBook? Battles => null;
+
     public ExperienceRules Experience { get; } = new() { Character = new() { A = 100, B = 150 }, Poke = new() { A = 60, B = 90 }, CharacterLevelMax = 200 };
 
     public BattleRules Battle { get; } = new()

@@ -9,6 +9,7 @@ public sealed class ContentRuleBook : IRuleBook
 {
     private readonly GameRules _rules;
     private readonly AssetData _catalogue;
+    private Battles.BattleBook? _battles;
 
     public ContentRuleBook(GameRules rules, AssetData catalogue)
     {
@@ -28,6 +29,9 @@ public sealed class ContentRuleBook : IRuleBook
     public int MaxEnemiesPerMap => EnemyRules.MaxEnemiesPerMap;
     public BattleRules Battle => _rules.Battle;
 
+    public Battles.BattleBook Battles => _battles ??= new Battles.BattleBook(_rules, _catalogue);
+
+    Battles.BattleBook? IRuleBook.Battles => Battles;
 
     public SkillModelData? Skill(string? id) => _catalogue.DataSkill.GetSkillWithID(id);
 

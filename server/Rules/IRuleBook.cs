@@ -78,4 +78,7 @@ public interface IRuleBook
 
     /// <summary>Quests, shops, the exchange and the healer; null when the content's rule data is not at hand.</summary>
     Town.TownBook? Town { get; }
+
+    /// <summary>The catalogue facts battle items need (potion values, species grades, eggs); null without the content.</summary>
+    Battles.BattleBook? Battles { get; }
 }

@@ -41,7 +41,7 @@ public sealed class BattleFixture : IDisposable
         Store.Invetory();
         var lasting = Game.Host.CreateObject("Lasting");
         lasting.DontDestroyOnLoad();
-        Chat = lasting.AddComponent<ChatView>();
+        lasting.AddComponent<ChatView>();
         Peer = RecordingPeer.Attach(Game.Host);
         Peer.Sent.Clear();
         lasting.AddComponent<InventoryController>();
@@ -59,12 +59,13 @@ public sealed class BattleFixture : IDisposable
     public HeadlessGame Game { get; }
     public DataManager Store { get; }
     public RecordingPeer Peer { get; }
-    public ChatView Chat { get; }
+    /// <summary>The chat store the game posts to (the HUD makes its own once a map is up).</summary>
+    public static ChatView Chat => ChatView.Instance!;
     public BattleController Battle => BattleController.Instance!;
     public BattleMenu Menu => BattleMenu.Instance!;
 
     /// <summary>The system lines posted so far.</summary>
-    public List<string> SystemLines => [.. Chat.tabs[4].Select(m => m.text)];
+    public static List<string> SystemLines => [.. Chat.tabs[ChatView.SystemTab].Select(m => m.text)];
 
     public string? MessageBox => ShowLog.Instance?.mTiplog is { GameObject.ActiveInHierarchy: true } box ? box.TextLog : null;
 

@@ -63,8 +63,10 @@ public class TwoPlayersTests
             Assert.All(Enemies(), e => Assert.Equal((SceneNames.RungBiBo, 1), (e.Scene, e.Map)));
             Assert.Empty(Enemies().Select(e => e.ID).Intersect(aForestIds));
 
-            // Walking into a creature asks for a battle; this server does not hold battles, and the refusal lets A walk on.
-            var target = Enemies()[0];
+            // Walking into a creature asks for a battle; put there without walking, A is far from where the server last
+            // saw it, so the server refuses and the refusal lets A walk on.
+            var arrival = PlayerPosition;
+            var target = Enemies().MaxBy(e => Vector3.Distance(e.Transform.Position, arrival))!;
             GameControler.Instance!.Transform.Position = target.Transform.Position + new Vector3(0, -0.5f, 0);
             client.WaitUntil(() => BattleController.Instance!.IdEnemy == target.ID, "the battle request");
             client.WaitUntil(() => !BattleController.Instance!.isBattle && MovePad.isRun, "the refusal");
