@@ -159,6 +159,12 @@ public class BattleTests
         var down = await Set(-50, 0);
         Assert.Equal((0f, 0f), (down.CurrentHP, down.CurrentMP));                                // HP 0 sets MP 0
         Assert.Equal(0f, (await Set(10, 1)).CurrentMP);
+
+        // The lost battle closes and its creature is stored as it ended.
+        Ok(await a.RequestAsync(OperationCode.Battle, SubCode.ReturnEnemy, (ParameterCode.IDEnemy, enemies[0].ID)));
+        var stored = WireJson.Deserialize<ThongTinModel>(server.Store().LoadPokes(a.CharacterId!).Single(p => p.Id == main.Id).ThongTin!)!;
+        Assert.Equal((0f, 0f), (stored.CurrentHP, stored.CurrentMP));
+        Refused(await TouchAsync(a, enemies[0].ID), "Không có Poke nào còn sức chiến đấu.");
     }
 
     [Fact]

@@ -130,6 +130,25 @@ public sealed class GameClient
         }
     }
 
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds, never letting the game's clock run ahead of real time:
+    /// the server times what the client does (a battle cannot be won sooner than its actions take), and a headless
+    /// client would otherwise run its clock many times faster than the server's. On a loaded machine the game only
+    /// falls behind real time, which the server always accepts.
+    /// </summary>
+    public void WaitUntilInRealTime(Func<bool> condition, string what, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var start = Host.Clock.Time;
+        var limit = timeout ?? DefaultTimeout;
+        while (!condition())
+        {
+            if (clock.Elapsed > limit) throw new TimeoutException($"Waited {limit.TotalSeconds:0}s for {what}. Message box: {MessageBox ?? "(none)"}; scene: {SceneName}.");
+            if (Host.Clock.Time - start > clock.Elapsed.TotalSeconds) Thread.Sleep(2);
+            else runFrame();
+        }
+    }
+
     /// <summary>Waits until the server list has arrived and the world button is there.</summary>
     public LoginController WaitForServerList()
     {
