@@ -1,4 +1,5 @@
-using Talvira.Client.Platform;
+using Talvira.Client.UI;
+using Talvira.Client.UI.Hud;
 using Talvira.Client.State;
 using Talvira.Content;
 using Talvira.Protocol;
@@ -13,22 +14,9 @@ namespace Talvira.Client.Battle;
 /// </summary>
 public static class AutoRefill
 {
-    public const string HpKey = "HPs", MpKey = "MPs";
-    public const int DefaultThreshold = 80;
-
-    /// <summary>The HUD's thresholds in percent, as the device keeps them.</summary>
-    public static (int Hp, int Mp) Thresholds()
-    {
-        try
-        {
-            var prefs = DevicePrefs.Current;
-            return (prefs.GetInt(HpKey, DefaultThreshold), prefs.GetInt(MpKey, DefaultThreshold));
-        }
-        catch (InvalidOperationException)
-        {
-            return (DefaultThreshold, DefaultThreshold);
-        }
-    }
+    /// <summary>The HUD's thresholds in whole percent (80 until the player moves them).</summary>
+    public static (int Hp, int Mp) Thresholds() =>
+        ((int)(UIControler.Instance?.HP ?? HudThresholds.Default), (int)(UIControler.Instance?.MP ?? HudThresholds.Default));
 
     public static List<Auto> Run(DataManager store, (int Hp, int Mp) thresholds)
     {

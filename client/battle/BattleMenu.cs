@@ -19,6 +19,9 @@ public sealed class BattleMenu : Component
     public const int AutoButton = 0, AttackButton = 1, MagicButton = 2, BagButton = 3, RunButton = 4;
     public const double TipSeconds = 1.5;
 
+    /// <summary>The strip's height on screen: along the horizon, under the HUD's plates and over the teams.</summary>
+    public const float StripY = 256;
+
     /// <summary>Where a marker stands beside a figure's slot: left of the player's creatures, right of the opponents.</summary>
     public const float MarkerOffsetX = 1.4f, MarkerOffsetY = 0.4f;
 
@@ -44,6 +47,7 @@ public sealed class BattleMenu : Component
     public bool sortTeam;
 
     private Routine? countdown;
+    private int tipCount;
 
     public static BattleMenu? Instance => instance;
 
@@ -61,7 +65,7 @@ public sealed class BattleMenu : Component
     {
         var root = Ui.Fill(canvas, "BattleMenu");
         var menu = root.GameObject.AddComponent<BattleMenu>();
-        var strip = Ui.Image(root.Transform, "btnBattleMenu", "panel_dialog", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(640, 72));
+        var strip = Ui.Image(root.Transform, "btnBattleMenu", "panel_dialog", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, StripY), new Vector2(640, 72));
         menu.btnBattleMenu = strip.GameObject;
         menu.btn = [.. BattleTexts.Commands.Select((caption, i) => Ui.Button(strip.Transform, "btn" + i, caption, () => menu.Click(i),
             new Vector2(0, 0.5f), new Vector2(72 + (i * 124), 0), new Vector2(116, 50), "button_small"))];
@@ -69,14 +73,14 @@ public sealed class BattleMenu : Component
         frame.RaycastTarget = false;
         menu.select = frame.GameObject;
         menu.selectLabel = Ui.Label(frame.Transform, "Label", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 1), new Vector2(0, 14), new Vector2(124, 22));
-        menu.demTime = Ui.Label(root.Transform, "demTime", "", Ui.TitleSize, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0), new Vector2(370, 60), new Vector2(80, 44));
+        menu.demTime = Ui.Label(root.Transform, "demTime", "", Ui.TitleSize, TextAlignment.Center, UiSkin.Gold, new Vector2(0.5f, 0), new Vector2(370, StripY), new Vector2(80, 44));
         menu.demTime.Bold = true;
-        var tip = Ui.Image(root.Transform, "tooltipSkill", "panel_tooltip", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(360, 52));
+        var tip = Ui.Image(root.Transform, "tooltipSkill", "panel_tooltip", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, StripY + 74), new Vector2(360, 52));
         tip.RaycastTarget = false;
         menu.tooltipSkill = tip.GameObject;
         menu.skillText = Ui.Label(tip.Transform, "skillText", "", Ui.BodySize, TextAlignment.Center, UiSkin.Light);
         menu.skillText.Bold = true;
-        menu.desAuto = Ui.Button(root.Transform, "desAuto", BattleTexts.CancelAuto, menu.OnClickDesAuto, new Vector2(1, 0), new Vector2(-100, 60), new Vector2(150, 50), Ui.Secondary).GameObject;
+        menu.desAuto = Ui.Button(root.Transform, "desAuto", BattleTexts.CancelAuto, menu.OnClickDesAuto, new Vector2(0.5f, 0), new Vector2(0, StripY), new Vector2(150, 50), Ui.Secondary).GameObject;
         menu.btnBattleMenu.SetActive(false);
         menu.demTime.GameObject.SetActive(false);
         menu.tooltipSkill.SetActive(false);
@@ -350,12 +354,17 @@ public sealed class BattleMenu : Component
         DestroyMarker();
     }
 
+    /// <summary>Shows a tip for 1.5 s. An earlier tip's timer does not cut a later tip short (the verdict stays its full time).</summary>
     public void TipSkill(string text)
     {
         if (tooltipSkill is null || skillText is null) return;
         skillText.Content = text;
         tooltipSkill.SetActive(true);
-        After(TipSeconds, () => tooltipSkill.SetActive(false));
+        var shown = ++tipCount;
+        After(TipSeconds, () =>
+        {
+            if (shown == tipCount) tooltipSkill.SetActive(false);
+        });
     }
 
     /// <summary>The battle is over: markers, auto button and countdown go, the pad is free, a new contact may start a battle.</summary>
@@ -371,15 +380,17 @@ public sealed class BattleMenu : Component
         if (BattleController.Instance is { } battle) battle.isBattle = false;
     }
 
+    // The flag is cleared here, not in the routine: a cycle started right after (auto mode) must stop this countdown
+    // even before the routine's first step runs.
     private void StartCountdown(int time, bool startsCycle)
     {
         countdown?.Stop();
+        sortTeam = false;
         countdown = StartRoutine(Count(time, startsCycle));
     }
 
     private IEnumerator Count(int time, bool startsCycle)
     {
-        sortTeam = false;
         demTime?.GameObject.SetActive(true);
         while (time > 1 && !sortTeam)
         {
@@ -411,7 +422,7 @@ public sealed class BattleMenu : Component
         var marker = new GameObject(Host, "tro", slot);
         var renderer = marker.AddComponent<SpriteRenderer>();
         renderer.SortingOrder = BattleStage.FigureOrder + 5;
-        if (UiSkin.Of(Host).Get("icon_select") is { } arrow) renderer.Sprite = arrow with { PixelsPerUnit = 48 };
+        if (UiSkin.Of(Host).Get("icon_select") is { } arrow) renderer.Sprite = arrow with { PixelsPerUnit = 14 };
         renderer.FlipX = flipped;
         Place(marker, slot, offset);
         return marker;

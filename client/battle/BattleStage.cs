@@ -17,9 +17,12 @@ public sealed class BattleStage
     /// <summary>Sorting of the backdrop, the shadows and the combatants: over everything of the map, under the labels.</summary>
     public const int BackdropOrder = 25, ShadowOrder = 26, FigureOrder = 30;
 
-    /// <summary>Slot places relative to the stage's centre (the camera's), in tiles: one in front, two behind.</summary>
-    public static readonly Vector3[] PokePlaces = [new(4.5f, -2.6f, 0), new(5.9f, -1.3f, 0), new(5.9f, -3.9f, 0)];
-    public static readonly Vector3[] EnemyPlaces = [new(-4.5f, -2.6f, 0), new(-5.9f, -1.3f, 0), new(-5.9f, -3.9f, 0)];
+    /// <summary>
+    /// Slot places relative to the stage's centre (the camera's), in tiles: one in front, two behind, on the backdrop's
+    /// ground and clear of the pad, the confirm buttons and the chat along the screen's edges.
+    /// </summary>
+    public static readonly Vector3[] PokePlaces = [new(3.0f, -1.9f, 0), new(4.2f, -0.9f, 0), new(4.2f, -2.8f, 0)];
+    public static readonly Vector3[] EnemyPlaces = [new(-3.0f, -1.9f, 0), new(-4.2f, -0.9f, 0), new(-4.2f, -2.8f, 0)];
 
     private readonly SpriteRenderer backdrop;
     private readonly GameHost host;
@@ -82,24 +85,24 @@ public sealed class BattleStage
         Menu.HideStrip();
     }
 
-    /// <summary>A pooled figure draws over the backdrop.</summary>
+    /// <summary>A pooled figure draws over the backdrop, with the soft shadow at its feet.</summary>
     public static void DrawOnStage(GameObject figure)
     {
         foreach (var renderer in figure.GetComponentsInChildren<SpriteRenderer>()) renderer.SortingOrder = FigureOrder;
+        if (UiSkin.Of(figure.Host).Picture(BattleBackdrops.ShadowPath) is { } shadow)
+        {
+            var under = new GameObject(figure.Host, "Shadow", figure.Transform);
+            under.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+            var renderer = under.AddComponent<SpriteRenderer>();
+            renderer.Sprite = shadow with { PixelsPerUnit = 32 };
+            renderer.SortingOrder = ShadowOrder;
+        }
     }
 
     private Transform Slot(GameObject root, string name, Vector3 place)
     {
         var slot = new GameObject(host, name, root.Transform);
         slot.Transform.LocalPosition = place;
-        if (UiSkin.Of(host).Picture(BattleBackdrops.ShadowPath) is { } shadow)
-        {
-            var under = new GameObject(host, "Shadow", slot.Transform);
-            under.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
-            var renderer = under.AddComponent<SpriteRenderer>();
-            renderer.Sprite = shadow with { PixelsPerUnit = 32 };
-            renderer.SortingOrder = ShadowOrder;
-        }
         return slot.Transform;
     }
 }

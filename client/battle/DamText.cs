@@ -23,6 +23,8 @@ public sealed class DamText : Component
         number.text.Bold = true;
         number.text.Shadow = new Color(0, 0, 0);
         number.text.SortingOrder = 70;
+        // On the labels' layer, so the mini-map leaves it out as it leaves out names.
+        number.text.Layer = World.WorldLayers.Labels;
         return number;
     }
 

@@ -28,6 +28,7 @@ public sealed class BattleFixture : IDisposable
         if (!AssetData.HasInstance) AssetData.Read(Path.Combine(RepositoryContent(), "data")).MakeInstance();
         Game = new HeadlessGame(RepositoryContent(), seed);
         ClientHost.Current = Game.Host;
+        DevicePrefs.Current = DevicePrefs.Open(Talvira.Engine.Storage.UserFolders.Under(folder), Game.Host.Log);
         MessageTemplates.CreateLayer(Game.Host);
         Store = Game.Host.CreateObject("Store").AddComponent<DataManager>();
         Store.character = new CharacterModel
@@ -55,6 +56,8 @@ public sealed class BattleFixture : IDisposable
         Game.Host.Scenes.Load(SceneNames.RungBiBo);
         Game.RunFrames(3);
     }
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "talvira-battle-test-" + Guid.NewGuid().ToString("N"));
 
     public HeadlessGame Game { get; }
     public DataManager Store { get; }
@@ -133,5 +136,12 @@ public sealed class BattleFixture : IDisposable
             foreach (var root in scene.RootObjects.ToList()) root.Destroy();
         }
         Game.RunFrames(1);
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

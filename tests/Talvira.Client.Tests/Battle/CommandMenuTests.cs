@@ -1,5 +1,6 @@
 using Talvira.Client.Battle;
 using Talvira.Protocol;
+using Talvira.Client.Platform;
 using TalviraCommon;
 
 namespace Talvira.Client.Tests.Battle;
@@ -85,5 +86,62 @@ public sealed class CommandMenuTests
         Assert.NotEmpty(TurnBase.Instance!.SortSpeed);
         f.Menu.OnClickDesAuto();
         Assert.False(f.Menu.Auto);
+    }
+}
+
+/// <summary>Bag items in a creature's turn: sent through the bag channel, applied only from its answer.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class BattleItemTests
+{
+    [Theory]
+    [InlineData(0, 200f)]   // the answer agrees: the potion's 200 HP, up to the maximum
+    [InlineData(1, 100f)]   // refused: nothing healed
+    public void A_potion_heals_only_from_the_servers_answer(short returnCode, float after)
+    {
+        using var f = new BattleFixture(creature: (t, _) => t.CurrentHP = 100, bag: [new ItemModel { IDSlot = "h", ID = "HP1", IDItem = "HP1", ItemType = "HP", Amount = 3 }]);
+        f.CreateEnemy(strength: 1, endurance: 50, speed: 1);
+        f.Open();
+        BattleBag.Choose("h");
+        f.Press(PadButton.Ok);    // on the creature itself
+        f.Game.Advance(1);
+
+        var use = Assert.Single(f.Requests(OperationCode.InventoryItemDB), r => r.Sub == SubCode.UseItemPoke).Table;
+        Assert.Equal(("h", "p1"), ((string)use[(byte)ParameterCode.IdItem]!, (string)use[(byte)ParameterCode.PokeID]!));
+        Assert.Equal(100f, f.Creature.currentHP);
+
+        var bag = new InventoryModel { Size = 40, Items = Json.Serialize(new[] { new ItemModel { IDSlot = "h", ID = "HP1", IDItem = "HP1", ItemType = "HP", Amount = 2 } }) };
+        f.Peer.Deliver(new OperationResponse(OperationCode.InventoryItemDB, returnCode, returnCode == 0 ? null : "Không được",
+            World.WorldFixture.Table(SubCode.UseItemPoke, (ParameterCode.InventoryItemList, Json.Serialize(bag)), (ParameterCode.LogMessager, "[]"))));
+        f.Game.RunFrames(1);
+
+        Assert.Equal(after, f.Creature.currentHP);
+        // The turn goes on either way.
+        f.Game.Advance(3);
+        Assert.NotEqual(BattelStatus.Item, f.Creature.BattelStatus);
+    }
+}
+
+/// <summary>Auto mode's cycles and the countdown they start.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class AutoCycleTests
+{
+    [Fact]
+    public void In_auto_mode_each_cycle_starts_as_soon_as_the_last_one_ends_and_no_countdown_starts_another()
+    {
+        using var f = new BattleFixture();
+        f.CreateEnemy(strength: 1, endurance: 200, speed: 1);
+        f.Open();
+        f.Menu.AutoClick();
+        var cycles = 0;
+        var last = TurnBase.Instance!.SortSpeed.Count;
+        // Count the cycles over a minute of fighting: one every 4.3 s (start 0.7, the creature 1.8, the bite 1.8).
+        for (var step = 0; step < 60 * 60; step++)
+        {
+            f.Game.RunFrames(1);
+            var now = TurnBase.Instance.SortSpeed.Count;
+            if (now > last) cycles++;
+            last = now;
+        }
+        Assert.InRange(cycles, 12, 14);
     }
 }
