@@ -22,7 +22,7 @@ public class BattleItemTests
     {
         var (client, _) = await server.EnterAsync("fighter1", "Minh Anh");
         var spawn = server.Server.Context.WorldRules.SpawnPoints("RungBiBo", 0)[0];
-        Ok(await client.MoveAsync("RungBiBo", 0, spawn.X, spawn.Y));
+        await server.PlaceByHandAsync(client, "RungBiBo", 0, spawn.X, spawn.Y);
         var enemy = GameClient.Json<List<EnemyModel>>(Ok(await client.RequestAsync(OperationCode.Enemy, SubCode.CreateEnemy)).Parameters, ParameterCode.listEnemy)[0];
         await server.OnLoopAsync(client.CharacterId!, (world, player) =>
         {

@@ -32,18 +32,32 @@ public sealed class WorldText : Renderer
     internal override void Draw(IRenderer renderer, Camera camera)
     {
         if (Content.Length == 0) return;
-        var runs = RichText.Parse(Content);
         var measurer = Host.TextMeasurer;
-        var lines = TextLayout.Lines(runs, measurer, FontSize, float.MaxValue, wrap: false);
+        // Laid out once per change of content or size, not every frame: a label that stays the same allocates nothing.
+        if (laidOut is null || !ReferenceEquals(laidOutContent, Content) || laidOutSize != FontSize)
+        {
+            laidOut = TextLayout.Lines(RichText.Parse(Content), measurer, FontSize, float.MaxValue, wrap: false);
+            laidOutContent = Content;
+            laidOutSize = FontSize;
+        }
+        var lines = laidOut;
         var lineHeight = measurer.LineHeight(FontSize);
         var anchor = camera.WorldToScreen(Anchor);
         var top = anchor.Y - lines.Count * lineHeight;
         for (var i = 0; i < lines.Count; i++)
-            foreach (var piece in lines[i].Pieces)
+        {
+            var pieces = lines[i].Pieces;
+            for (var k = 0; k < pieces.Count; k++)
             {
+                var piece = pieces[k];
                 var at = new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight);
                 if (Outline is { } edge) TextEdge.Draw(renderer, piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, edge.WithAlpha(Color.A / 255f));
                 else renderer.DrawText(piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, Shadow);
             }
+        }
     }
+
+    private List<TextLine>? laidOut;
+    private string? laidOutContent;
+    private float laidOutSize;
 }

@@ -28,7 +28,7 @@ public class BattleScreensTests
             WaitForMap(client, SceneNames.RungBiBo, 0);
             client.WaitUntil(() => Enemies().Any(e => e.Stt == 0), "the field's enemies");
             var spawn = SizeMap.Instance!.ShownMap!.SpawnPoints.OrderBy(s => s.Index).First().Position;
-            ListPlayerController.Instance!.NextMap(0, new Vector3(spawn.X, spawn.Y - 0.2f, 0), Vector3.One);
+            PlaceAt(client, new Vector3(spawn.X, spawn.Y - 0.2f, 0));
             var battle = BattleController.Instance!;
             client.WaitUntilInRealTime(() => battle.PokesIsBattle.Count > 0, "the battle stage");
 

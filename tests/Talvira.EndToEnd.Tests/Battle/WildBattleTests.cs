@@ -14,20 +14,18 @@ namespace Talvira.EndToEnd.Tests.Battle;
 [Collection(Sequential.Name)]
 public class WildBattleTests
 {
-    /// <summary>Puts the player (with the server's agreement: map 0 is always open) on the route start of spawn point 0, where enemy 0 stands.</summary>
+    /// <summary>Puts the player (telling the server) on the route start of spawn point 0, where enemy 0 walks.</summary>
     private static void StandOnFirstRoute(GameClient client)
     {
         var spawn = SizeMap.Instance!.ShownMap!.SpawnPoints.OrderBy(s => s.Index).First().Position;
-        ListPlayerController.Instance!.NextMap(0, new Vector3(spawn.X, spawn.Y - 0.2f, 0), Vector3.One);
-        client.WaitUntil(() => !ListPlayerController.Instance.click && DataManager.Instance!.character.Map == 0, "the move onto the route");
+        PlaceAt(client, new Vector3(spawn.X, spawn.Y - 0.2f, 0));
     }
 
-    /// <summary>Puts the player on map 0's arrival point, away from every enemy's route.</summary>
+    /// <summary>Puts the player (telling the server) on map 0's arrival point, away from every enemy's route.</summary>
     private static void StandAside(GameClient client)
     {
         var spawn = SizeMap.Instance!.ShownMap!.PlayerSpawn;
-        ListPlayerController.Instance!.NextMap(0, new Vector3(spawn.X, spawn.Y, 0), Vector3.One);
-        client.WaitUntil(() => !ListPlayerController.Instance.click && DataManager.Instance!.character.Map == 0, "the move to the arrival point");
+        PlaceAt(client, new Vector3(spawn.X, spawn.Y, 0));
     }
 
     private static EnemySpawn? FirstEnemy() => Enemies().FirstOrDefault(e => e.Stt == 0);
@@ -88,18 +86,14 @@ public class WildBattleTests
             StandAside(client);
             client.WaitUntil(() => FirstEnemy() is not null, "the field's enemies");
             bHere.Set();
-            client.WaitUntil(() => fought is not null && Enemies().Any(e => e.ID == fought && e.Status == KeyStringEnemy.ComBat), "the enemy A fights to be taken", TimeSpan.FromSeconds(60));
-            var enemy = Enemies().Single(e => e.ID == fought);
-            Assert.False(Shown(enemy));
-            client.WaitUntil(() => aWon.IsSet && enemy.Status == KeyStringEnemy.None, "the enemy freed after A's win", TimeSpan.FromSeconds(120));
-            client.RunFrames(2);
-            Assert.True(Shown(enemy));
+            client.WaitUntil(() => fought is not null && Enemies().Any(e => e.ID == fought && e.Status == KeyStringEnemy.ComBat && !Shown(e)), "the enemy A fights to hide", TimeSpan.FromSeconds(60));
+            client.WaitUntil(() => aWon.IsSet && Enemies().Any(e => e.ID == fought && e.Status == KeyStringEnemy.None && Shown(e)), "the enemy back after A's win", TimeSpan.FromSeconds(120));
             bSawWin.Set();
 
             client.WaitUntil(() => aFighting.IsSet && Enemies().Any(e => e.Status == KeyStringEnemy.ComBat), "A's second battle", TimeSpan.FromSeconds(60));
-            var second = Enemies().First(e => e.Status == KeyStringEnemy.ComBat);
+            var second = Enemies().First(e => e.Status == KeyStringEnemy.ComBat).ID;
             bSawSecond.Set();
-            client.WaitUntil(() => second.Status == KeyStringEnemy.None, "the enemy freed when A's connection dropped", TimeSpan.FromSeconds(60));
+            client.WaitUntil(() => Enemies().Any(e => e.ID == second && e.Status == KeyStringEnemy.None), "the enemy freed when A's connection dropped", TimeSpan.FromSeconds(60));
         });
 
         // A's client ends (its connection goes) as soon as its second battle is under way.
