@@ -40,11 +40,18 @@ public static class BattleRewards
 
         foreach (var drop in Drops(enemy.Reward))
         {
+            // A drop names an item, or a species for its picture card.
+            var card = rules.Item(drop.ID) is null && rules.CatalogueSpecies(drop.ID) is not null;
             for (var i = 0; i < amount; i++)
             {
-                if (random.NextDouble() * 100 < drop.Chance && drop.Amount > 0 && change.TryGive(drop.ID, drop.Amount))
+                if (random.NextDouble() * 100 >= drop.Chance || drop.Amount <= 0)
                 {
-                    loot.Add(new LogMess { Id = drop.ID, Amount = drop.Amount, ActiveSuccess = 1 });
+                    continue;
+                }
+
+                if (card ? change.TryGiveCard(drop.ID, drop.Amount) : change.TryGive(drop.ID, drop.Amount))
+                {
+                    loot.Add(new LogMess { Id = drop.ID, Amount = drop.Amount, ActiveSuccess = card ? 0 : 1 });
                 }
             }
         }

@@ -16,6 +16,8 @@ public class BattleItemTests
         public override int Next(int maxValue) => Math.Min(value, maxValue - 1);
 
         public override int Next(int minValue, int maxValue) => Math.Clamp(value, minValue, maxValue - 1);
+
+        public override double NextDouble() => value / 100.0;
     }
 
     private static async Task<(GameClient Client, EnemyModel Enemy)> FightingAsync(TestServer server, int characterLevel = 12)
@@ -97,6 +99,29 @@ public class BattleItemTests
         Assert.Equal(enemy.EnemyId, record.NamePoke);
         Assert.InRange(record.TruongThanh, 900, 1100);
         Assert.Equal(2, stacks.Single(s => s.ID == "TheBat1").Amount);
+    }
+
+    [Fact]
+    public async Task A_win_whose_drops_all_fall_pays_items_a_picture_card_and_gold_in_one_stored_change()
+    {
+        var clock = new ManualClock();
+        await using var server = await TestServer.StartAsync(useContent: true, clock: clock);
+        var (client, enemy) = await FightingAsync(server);
+        using var _ = client;
+        var world = server.World();
+        await world.RunAsync(() => world.BattleRandom = new FixedRandom(0));
+        clock.Advance(TimeSpan.FromSeconds(5));
+
+        var paid = Ok(await client.RequestAsync(OperationCode.Battle, SubCode.DeadEnemy, (ParameterCode.IDEnemy, enemy.ID), (ParameterCode.Amount, 1), (ParameterCode.Object, 0)));
+        var loot = GameClient.Json<List<LogMess>>(paid.Parameters, ParameterCode.LogMessager);
+
+        Assert.Contains(loot, l => l.ActiveSuccess == 0 && l.Id == enemy.EnemyId);   // the species' picture card
+        Assert.Contains(loot, l => l.ActiveSuccess == 1 && l.Id == "LaRung");
+        Assert.Contains(loot, l => l.ActiveSuccess == 2 && l.Amount == enemy.Gold);
+        var stacks = WireJson.Deserialize<List<ItemModel>>(server.Store().LoadBag(client.CharacterId!)!.Items!)!;
+        var card = Assert.Single(stacks, s => s.ID == enemy.EnemyId);
+        Assert.Equal("HA1S", card.ItemType);
+        Assert.Contains(stacks, s => s.ID == "LaRung");
     }
 
     [Fact]
