@@ -256,6 +256,19 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void What_the_terrain_draws_over_cells_never_decides_walking_so_its_look_cannot_move_a_player()
+    {
+        // Transitions, shores, shades and wear lie over the ground of a cell; only the grounds and props decide.
+        var terrain = Atlas.Maps.SelectMany(m => m.TileSets).First(s => s.Name == "terrain");
+        var drawnOver = terrain.Names.Where(n => n.Value.Contains(".edge.", StringComparison.Ordinal) || n.Value.Contains(".shore.", StringComparison.Ordinal)
+            || n.Value.StartsWith("shade.", StringComparison.Ordinal) || n.Value.StartsWith("wear.", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(drawnOver);
+        Assert.All(drawnOver, n => Assert.False(terrain.Blocked.ContainsKey(n.Key), $"{n.Value} decides walking"));
+        // And animated water stays water in every frame.
+        Assert.All(terrain.Animations, a => Assert.All(a.Value.Frames, f => Assert.Equal(terrain.Blocked.GetValueOrDefault(a.Key), terrain.Blocked.GetValueOrDefault(f))));
+    }
+
+    [Fact]
     public void No_enemy_patrols_where_players_arrive()
     {
         foreach (var (map, p) in Arrivals())
