@@ -53,6 +53,7 @@ public static class CharacterScene
         systems.AddComponent<InventoryController>();
         systems.AddComponent<ListPlayerController>();
         systems.AddComponent<Npc.QuestController>();
+        systems.AddComponent<Social.GuildController>();
         host.CreateObject("GameControler").AddComponent<GameControler>();
         UIControler.Create(host);
         return creatures;

@@ -33,6 +33,8 @@ public static class WorldScenes
         WorldTemplates.Register(host);
         Battle.SkillPanel.Register(host);
         ListQuestPanel.Register(host);
+        Social.ListBangHoiPanel.Register(host);
+        Social.ListUserGuildPanel.Register(host);
         NPCPanel.Register(host);
         TTTDPanel.Register(host);
         QuestPanel.Register(host);
