@@ -75,6 +75,8 @@ public sealed class TownPanelTests : IDisposable
         Assert.Equal([("", false), ("Danh sách bang hội", true)], menu.rows.Select(r => (r.Caption, r.Act is not null)));
         Assert.Equal("Quảng trường thành phố", NpcServices.Caption(BtnNPC.QTTP, teleportMenu: true));
 
+        // A service whose panel is not in this build: its panel list entry names a template nobody registered.
+        PanelManager.Instance.panelPathDict[UIPanelType.ListGuild] = "UIPanel/NotInThisBuild";
         menu.menu!.index = 1;
         menu.ActOnHighlighted();
         Assert.Equal(NpcServices.NotOpen, world.MessageBox);
