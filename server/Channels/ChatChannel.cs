@@ -1,4 +1,5 @@
 using TalviraCommon;
+using Talvira.Content.World;
 using Talvira.Server.Chat;
 using Talvira.Server.Hosting;
 using Talvira.Server.Net;
@@ -40,7 +41,7 @@ public sealed class ChatChannel : IRequestChannel
             return new Said(text, slot, Texts.ChatEmpty);
         }
 
-        return new Said(text, slot, text.Length > _settings.ChatMaxLength ? Texts.ChatTooLong(_settings.ChatMaxLength) : null);
+        return new Said(text, slot, ChatText.IsTooLong(text, _settings.ChatMaxLength) ? Texts.ChatTooLong(_settings.ChatMaxLength) : null);
     }
 
     public void Handle(RequestContext context)
@@ -101,7 +102,7 @@ public sealed class ChatChannel : IRequestChannel
 
     /// <summary>The sender's map instance; on the farm, where every player is alone, nobody else.</summary>
     private static IEnumerable<Player> AreaOf(Player sender) =>
-        sender.Map is { } map && !(map.Scene == Talvira.Content.World.SceneNames.Town && map.Map == Talvira.Content.World.SceneNames.FarmMap)
+        sender.Map is { } map && !(map.Scene == SceneNames.Town && map.Map == SceneNames.FarmMap)
             ? map.Players
             : [];
 

@@ -41,6 +41,13 @@ public static class ChatText
         return (kept?.ToString() ?? text).Trim();
     }
 
+    /// <summary>
+    /// More letters than <paramref name="maxLetters"/>, counted as the chat entry counts them (an emoji or a letter
+    /// with its marks is one); a letter may carry a few marks, not a pile of them.
+    /// </summary>
+    public static bool IsTooLong(string text, int maxLetters) =>
+        text.Length > maxLetters * 4 || new StringInfo(text).LengthInTextElements > maxLetters;
+
     private static bool IsPairedSurrogate(string text, int i) =>
         char.IsHighSurrogate(text[i]) ? i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) : i > 0 && char.IsHighSurrogate(text[i - 1]);
 }

@@ -99,6 +99,8 @@ public class ChatTests
         { "  xin\u0000 chào\r\nbạn\u200B\u202E  ", "xin chào  bạn", "" },
         { new string('a', 120), new string('a', 120), "" },
         { new string('a', 121), null, "Tin nhắn dài quá 120 ký tự" },
+        { string.Concat(Enumerable.Repeat("😀", 120)), string.Concat(Enumerable.Repeat("😀", 120)), "" },
+        { "a" + new string('\u0301', 480), null, "Tin nhắn dài quá 120 ký tự" },
         { " \u0001\u200B ", null, "Bạn chưa nhập nội dung" },
         { new string('a', 2049), null, "Yêu cầu không hợp lệ" },
         { "<color=red>ADMIN</color>", "<color=red>ADMIN</color>", "" },
