@@ -6,6 +6,7 @@ using Talvira.Client.State;
 using Talvira.Client.World;
 using Talvira.Content.World;
 using Talvira.Engine;
+using Talvira.Engine.Storage;
 using Talvira.Protocol;
 using TalviraCommon;
 
@@ -36,6 +37,7 @@ public sealed class BusyMap
     public static BusyMap Build(GameHost host, Action<int> runFrames)
     {
         ClientHost.Current = host;
+        DevicePrefs.Current = DevicePrefs.Open(UserFolders.Under(Path.Combine(Path.GetTempPath(), "talvira-bench-settings")), host.Log);
         var store = host.CreateObject("Store").AddComponent<DataManager>();
         store.character = new CharacterModel
         {
