@@ -138,7 +138,8 @@ public sealed class TurnBase : Component
         Walk();
         if (controller is { statuBattle: battle.Train })
         {
-            ShowLog.Instance?.ShowLoading(true);
+            // The map-change screen, which the map switch takes away (as a door's move does).
+            ShowLog.Instance?.ShowLoadScene(true);
             controller.ReturnEnemy();
             controller.ReturnToMapZero();
         }

@@ -121,6 +121,37 @@ public sealed class BattleItemTests
     }
 }
 
+/// <summary>A capture card: the opponent leaves the stage only when the server's answer brings its egg.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class CaptureTests
+{
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_capture_takes_the_opponent_only_from_an_answer_with_its_egg(bool egg, int left)
+    {
+        using var f = new BattleFixture(bag: [new ItemModel { IDSlot = "c", ID = "TheBat1", IDItem = "TheBat1", ItemType = "Bat", Amount = 3 }]);
+        f.CreateEnemy(strength: 1, endurance: 50, speed: 1);
+        f.Open();
+        BattleBag.Choose("c");
+        f.Press(PadButton.Ok);    // on opponent 0
+        f.Game.Advance(1);
+
+        var use = Assert.Single(f.Requests(OperationCode.InventoryItemDB), r => r.Sub == SubCode.UseItemPoke).Table;
+        Assert.Equal(("c", "LT02"), ((string)use[(byte)ParameterCode.IdItem]!, (string)use[(byte)ParameterCode.PokeID]!));
+        Assert.Single(f.Battle.EnemysIsBattle);
+
+        LogMess[] lines = egg ? [new() { Id = "TheBat1", Amount = 1 }, new() { Id = "LT02", Amount = 1, ActivColor = 1 }] : [new() { Id = "TheBat1", Amount = 1 }];
+        var bag = new InventoryModel { Size = 40, Items = "[]" };
+        f.Peer.Deliver(new OperationResponse(OperationCode.InventoryItemDB, 0, null,
+            World.WorldFixture.Table(SubCode.UseItemPoke, (ParameterCode.InventoryItemList, Json.Serialize(bag)), (ParameterCode.LogMessager, Json.Serialize(lines)))));
+        f.Game.Advance(2);
+
+        Assert.Equal(left, f.Battle.EnemysIsBattle.Count);
+        Assert.Equal(egg, TurnBase.Instance!.Ending);   // the last opponent taken: the battle is won
+    }
+}
+
 /// <summary>Auto mode's cycles and the countdown they start.</summary>
 [Collection(GameSingletons.Name)]
 public sealed class AutoCycleTests

@@ -2,6 +2,7 @@ using Talvira.Client.Account;
 using Talvira.Client.Battle;
 using Talvira.Client.Encounters;
 using Talvira.Client.State;
+using Talvira.Client.UI;
 using Talvira.Client.World;
 using Talvira.Content.World;
 using Talvira.EndToEnd.Tests.Harness;
@@ -123,6 +124,8 @@ public class WildBattleTests
             var spawn = SizeMap.Instance!.listMap.Find(m => m.Content?.MapNumber == 0)!.Content!.PlayerSpawn;
             Assert.Equal((spawn.X, spawn.Y), (PlayerPosition.X, PlayerPosition.Y));
             Assert.True(UIBtnMove.Instance.isRun);
+            client.WaitUntil(() => !ShowLog.Instance!.SceneChangeShown, "the map-change screen to go");
+            Assert.False(client.LoadingShown);
             Assert.All(Enemies().Where(e => e.ID == fought), e => Assert.Equal(KeyStringEnemy.None, e.Status));
         });
     }
