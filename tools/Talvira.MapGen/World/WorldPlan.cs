@@ -44,6 +44,11 @@ public static class WorldPlan
             LateFields.UndyingLabyrinth(),
         };
         maps.AddRange(Towers.All());
+        foreach (var field in maps.Where(m => SceneNames.IsField(m.Scene)))
+        {
+            Meadows.Dress(field);
+        }
+
         Link(maps);
         foreach (var map in maps)
         {
