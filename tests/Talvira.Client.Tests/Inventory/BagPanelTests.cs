@@ -159,4 +159,32 @@ public sealed class BagPanelTests : IDisposable
         var sent = game.Peer.Sent.Single();
         Assert.Equal((OperationCode.Poke, "egg"), (sent.Channel, (string)sent.Table[(byte)ParameterCode.IdItem]!));
     }
+
+    [Fact]
+    public void A_gamepad_drives_the_bag_and_the_bag_takes_it_back_when_the_roster_over_it_closes()
+    {
+        game.GiveBag(18, Stack("h", "HP1", "HP"), Stack("m", "MP1", "MP"));
+        var bag = Open();
+        void Pad(PadButton button)
+        {
+            game.Game.Game.SetGamepad(button, true);
+            game.Game.Game.RunFrames(1);
+            game.Game.Game.SetGamepad(button, false);
+            game.Game.Game.RunFrames(3);
+        }
+
+        Pad(PadButton.Right);
+        Assert.Equal("m", bag.Highlighted!.Id);
+        Pad(PadButton.Ok);
+        Pad(PadButton.Down);
+        Pad(PadButton.Ok);
+        Assert.Equal(UIPanelType.ListPoke, PanelManager.Instance.GetTopPanelType());
+        Pad(PadButton.Back);
+        Assert.Equal(UIPanelType.Inventory, PanelManager.Instance.GetTopPanelType());
+
+        Pad(PadButton.Left);
+        Assert.Equal("h", bag.Highlighted!.Id);
+        Pad(PadButton.Back);
+        Assert.Equal(0, PanelManager.Instance.GetPanelCount());
+    }
 }
