@@ -18,19 +18,12 @@ public sealed class PendingGuard
 
     public bool Busy { get; set; }
 
-    /// <summary>The sub-operation waiting for its answer (meaningful while <see cref="Busy"/>).</summary>
-    public SubCode Pending { get; private set; }
-
     /// <summary>Sends unless a guarded request is pending; true when it went out.</summary>
     public bool Send(SubCode sub, Action<OperationResponse>? answer, params (ParameterCode Key, object? Value)[] values)
     {
         if (Busy) return false;
         Busy = Requests.Send(channel, Table(sub, values));
-        if (Busy)
-        {
-            Pending = sub;
-            onAnswer = answer;
-        }
+        if (Busy) onAnswer = answer;
         return Busy;
     }
 
