@@ -19,9 +19,10 @@ public sealed class DamText : Component
         var number = go.AddComponent<DamText>();
         number.text = go.AddComponent<WorldText>();
         number.text.Content = content;
-        number.text.FontSize = buff ? 22 : 24;
+        number.text.FontSize = buff ? 28 : 32;
         number.text.Bold = true;
-        number.text.Shadow = new Color(0, 0, 0);
+        // A dark edge all round reads over the sky, the sea and the sand of every backdrop.
+        number.text.Outline = new Color(36, 22, 46);
         number.text.SortingOrder = 70;
         // On the labels' layer, so the mini-map leaves it out as it leaves out names.
         number.text.Layer = World.WorldLayers.Labels;

@@ -102,6 +102,7 @@ public sealed class Enemy : Combatant
             return;
         }
         FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
+        HitFlash.On(GameObject);
         currentHP -= v;
         SetUpHpMp();
     }

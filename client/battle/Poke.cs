@@ -79,6 +79,7 @@ public sealed class Poke : Combatant
     public void Damage(float v)
     {
         FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
+        HitFlash.On(GameObject);
         currentHP -= v;
         if (currentHP <= 0)
         {
