@@ -116,7 +116,7 @@ public sealed class PokeController : ControllerBase
                 try
                 {
                     if (response.ReturnCode == 0) Apply(sub, table);
-                    else if (response.ReturnCode == 1) Requests.ShowRefusal(response.DebugMessage);
+                    else if (response.ReturnCode == 1) Refused(response);
                 }
                 finally
                 {
@@ -236,5 +236,12 @@ public sealed class PokeController : ControllerBase
             }
         }
         store.TakeAnswer(table);
+    }
+
+    // A refusal after a roll that spent something (a failed fusion) carries the bag as stored: the store takes it.
+    private static void Refused(OperationResponse response)
+    {
+        if (response.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList)) DataManager.Instance?.TakeAnswer(response.Parameters);
+        Requests.ShowRefusal(response.DebugMessage);
     }
 }

@@ -120,7 +120,7 @@ public sealed class InventoryController : ControllerBase
                 try
                 {
                     if (response.ReturnCode == 0) Apply(sub, table);
-                    else if (response.ReturnCode == 1) Requests.ShowRefusal(response.DebugMessage);
+                    else if (response.ReturnCode == 1) Refused(response);
                 }
                 finally
                 {
@@ -213,4 +213,11 @@ public sealed class InventoryController : ControllerBase
     private static void TakeBag(InventoryModel bag) => DataManager.Instance?.TakeBag(bag);
 
     private static void ShowMessage(string text) => Talvira.Client.UI.ShowLog.Instance?.LoadTipLog(text);
+
+    // A refusal after a roll that spent something (a failed fusion) carries the bag as stored: the store takes it.
+    private static void Refused(OperationResponse response)
+    {
+        if (response.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList)) DataManager.Instance?.TakeAnswer(response.Parameters);
+        Requests.ShowRefusal(response.DebugMessage);
+    }
 }

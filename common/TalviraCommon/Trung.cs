@@ -25,4 +25,7 @@ public class Trung
     public int AcTriTue;
     public int AcTinhThan;
     public int AcPhongNgu;
+
+    /// <summary>For an egg made by fusion or enhancement: JSON list of the two creature records it was made from.</summary>
+    public string? PokeGoc;
 }

@@ -17,6 +17,8 @@ public sealed class InventoryChannel : IRequestChannel
         [SubCode.UseAuto] = Answer.Writing(Battles.BattleItemUse.UseAuto),
         [SubCode.Sach] = Answer.Writing(CreatureItems.Read),
         [SubCode.NuocMat] = Answer.Writing(CreatureItems.Release),
+        [SubCode.LamMoi] = Answer.Writing(Workshop.Refresh.Reroll),
+        [SubCode.ChucPhuc] = Answer.Writing(Workshop.Blessing.Bless),
         [SubCode.Shop] = InTown(Town.ShopRequests.Buy),
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
     };

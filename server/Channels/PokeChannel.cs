@@ -18,6 +18,9 @@ public sealed class PokeChannel : IRequestChannel
         [SubCode.Chien] = Answer.Writing(Roster.Fight),
         [SubCode.PokeNongTrai] = Answer.Writing(Roster.ToggleFarm),
         [SubCode.ApTrung] = Answer.Writing(Hatching.Hatch),
+        [SubCode.KetHop] = Answer.Writing(Workshop.Fusion.Fuse),
+        [SubCode.HocSkill] = Answer.Writing(Workshop.SkillLearning.Learn),
+        [SubCode.VatBau] = Answer.Writing(Workshop.Treasure.Split),
         [SubCode.ThayThuoc] = InventoryChannel.InTown(Town.HealRequests.Heal),
     };
 

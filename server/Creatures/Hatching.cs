@@ -50,6 +50,7 @@ internal static class Hatching
         }
 
         creature.Status = place;
+        KeepParents(creature, egg!.PokeGoc);
         change.TryTake(slot);
         var hatched = change.AddPoke(creature);
         if (!context.Commit(change))
@@ -63,6 +64,17 @@ internal static class Hatching
         if (place == PokeStatus.Main)
         {
             Roster.ShowCompanion(player, SubCode.Chien);
+        }
+    }
+
+    // A creature hatched from a workbench egg keeps the two records it was made from, so a time treasure can split it.
+    private static void KeepParents(PokeModel creature, string? parents)
+    {
+        if (WireJson.TryDeserialize<List<PokeModel>>(parents, out var pair) && pair is [var main, var second])
+        {
+            creature.PokeGoc = parents;
+            creature.IDPoKeChinh = main.Id ?? "None";
+            creature.IDPoKePhu = second.Id ?? "None";
         }
     }
 }

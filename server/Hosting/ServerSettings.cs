@@ -94,6 +94,9 @@ public sealed class ServerSettings
 
     /// <summary>Requests that write (scene and map moves, and every channel that stores something) one player may send per second, and in a burst.</summary>
     public double WritesPerSecond { get; set; } = 2;
+
+    /// <summary>Account names that may use the creature editor (the <c>NewPoke</c> channel); nobody else can. Empty: nobody.</summary>
+    public List<string> EditorAccounts { get; set; } = [];
     public int WriteBurst { get; set; } = 4;
 
     /// <summary>Sockets open at once (never more than the open-file limit less 256), and from one address; the excess is reset at accept.</summary>

@@ -77,6 +77,15 @@ public sealed class RequestContext
         }
     }
 
+    /// <summary>A refusal that also carries stored state the client takes (the bag after a failed roll, say).</summary>
+    public void Refuse(string text, params (ParameterCode Key, object? Value)[] entries)
+    {
+        if (ExpectsAnswer)
+        {
+            Reply(Messages.Refusal, text, entries);
+        }
+    }
+
     private void Reply(short returnCode, string? text, params (ParameterCode Key, object? Value)[] entries)
     {
         ServerMetrics.Answered(Request.Channel, returnCode);

@@ -44,6 +44,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public SpeciesStats? Species(string? id) => null;
 
+    public bool TryPutSpecies(SpeciesStats species, bool adding) => false;
+
     public PokeModelData? CatalogueSpecies(string? id) => null;
 
     public ItemInfoModelData? ItemInfo(string? id) => null;

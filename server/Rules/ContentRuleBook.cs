@@ -43,7 +43,24 @@ public sealed class ContentRuleBook : IRuleBook
 
     public string? Guardian(int race) => _rules.Starters.For(race)?.Guardian is { Length: > 0 } guardian ? guardian : null;
 
-    public SpeciesStats? Species(string? id) => id is null ? null : _rules.Species.For(id);
+    // The editor's species, read by every world loop while the editor's channel writes: replaced whole, never changed in place.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpeciesStats> _edited = new(StringComparer.Ordinal);
+
+    public SpeciesStats? Species(string? id) => id is null ? null : _edited.TryGetValue(id, out var edited) ? edited : _rules.Species.For(id);
+
+    public bool TryPutSpecies(SpeciesStats species, bool adding)
+    {
+        lock (_edited)
+        {
+            if ((Species(species.IdPoke) is null) != adding)
+            {
+                return false;
+            }
+
+            _edited[species.IdPoke] = species;
+            return true;
+        }
+    }
 
     public PokeModelData? CatalogueSpecies(string? id) => _catalogue.DataPoke.GetPokeWithID(id);
 

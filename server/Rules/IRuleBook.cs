@@ -47,6 +47,12 @@ public interface IRuleBook
     /// <summary>A species' information and bounds; null for an unknown id (or without rule data).</summary>
     SpeciesStats? Species(string? id);
 
+    /// <summary>
+    /// Keeps an edited species' information for the rest of the run (the editor's add and replace): adding needs an id
+    /// not known yet, replacing one that is. False when that does not hold or there is no rule data to edit.
+    /// </summary>
+    bool TryPutSpecies(SpeciesStats species, bool adding);
+
     /// <summary>A species of the catalogue (family, grade, name); null for an unknown id (or without a catalogue).</summary>
     Talvira.Content.PokeModelData? CatalogueSpecies(string? id);
 

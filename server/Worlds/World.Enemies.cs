@@ -22,14 +22,14 @@ public sealed partial class World
         var enemies = new List<MapEnemy>(count);
         for (var i = 0; i < count; i++)
         {
-            var template = table[_random.Next(table.Count)];
+            var template = table[Dice.Next(table.Count)];
             var model = new EnemyModel
             {
                 ID = $"{map.Scene}-{map.Map}-{++_enemyCounter}",
                 EnemyId = template.Species,
                 Status = EnemyStatus.None,
                 Stt = i,
-                Level = _random.Next(template.LevelMin, template.LevelMax + 1),
+                Level = Dice.Next(template.LevelMin, template.LevelMax + 1),
                 Exp = template.Exp,
                 Gold = template.Gold,
                 Amount = 1,

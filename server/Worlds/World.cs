@@ -35,7 +35,6 @@ public sealed partial class World : IAsyncDisposable
     private readonly Dictionary<(string Scene, int Map), MapInstance> _maps = [];
     private readonly List<MapInstance> _movedMaps = [];
     private readonly ILogger _log;
-    private readonly Random _random;
     private Thread? _thread;
     private long _enemyCounter;
 
@@ -46,7 +45,7 @@ public sealed partial class World : IAsyncDisposable
         Context = context;
         _work = new BlockingCollection<Action>(new ConcurrentQueue<Action>(), Math.Max(1, context.Settings.WorldQueueCapacity));
         _log = context.LoggerFactory.CreateLogger($"Talvira.Server.World{id}");
-        _random = new Random(id * 7919);
+        Dice = new Random(id * 7919);
         BattleRandom = new Random((id * 7919) + 1);
         Groups = new WorldChatGroups(this);
     }
@@ -54,8 +53,11 @@ public sealed partial class World : IAsyncDisposable
     public int Id { get; }
     public string Name { get; }
 
-    /// <summary>The world's seeded generator for the server's own rolls (book gains, rolled aptitudes); only the loop uses it.</summary>
-    public Random Dice => _random;
+    /// <summary>
+    /// The world's seeded generator for the server's own rolls (book gains, rolled aptitudes, the workshop's chances);
+    /// only the loop uses it. Tests put a generator of their own here to decide a roll.
+    /// </summary>
+    public Random Dice { get; set; }
     public GameContext Context { get; }
 
     /// <summary>Work items waiting for the loop.</summary>

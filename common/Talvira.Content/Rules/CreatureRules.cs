@@ -74,4 +74,10 @@ public sealed class BlessingRule
 
     /// <summary>How much a successful blessing raises the aptitude, in percent of its value.</summary>
     public int RaisePercent;
+
+    /// <summary>Success chance in percent of a blessing spending these stones (at most 100).</summary>
+    public int Chance(int stones, int bonusStones) => Math.Min(100, (stones * PercentPerStone) + (bonusStones * PercentPerBonusStone));
+
+    /// <summary>An aptitude after a successful blessing.</summary>
+    public int Raised(int value) => value + (int)((long)value * RaisePercent / 100);
 }

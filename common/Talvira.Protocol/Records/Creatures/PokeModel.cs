@@ -45,6 +45,9 @@ public class PokeModel
     /// <summary>For a fusion result: the second creature it was made from; "None" otherwise.</summary>
     public string? IDPoKePhu;
 
+    /// <summary>JSON list of the two creature records a fused creature was made from (one generation); carried, never parsed by the client.</summary>
+    public string? PokeGoc;
+
     /// <summary>A copy of every member; the members are texts and numbers, so the copy shares nothing that changes.</summary>
     public PokeModel Clone() => (PokeModel)MemberwiseClone();
 }
