@@ -23,6 +23,14 @@ public static class CreatureTexts
     public const string Withdrawn = "Lấy Poke thàng công";
     public const string Deposited = "Gửi Poke thàng công";
 
+    public const string PictureLocked = "Bạn chưa mở hình ảnh này";
+    public const string CannotEnhance = "poke khong the cuong hoa";
+    public const string ChooseBoth = "Hãy chọn poke chính và poke phụ";
+    public const string Missing = "Thiếu ";
+    public const string AlreadyBlessed = "tư chất này đã được chúc phúc, không thể chúc phúc tiếp";
+
+    public static string SkillNeedsLevel(int level) => "Poke cần đạt level " + level + " mới có thể học";
+
     /// <summary>At most this many creatures are carried (the fighter among them).</summary>
     public const int MaxCarried = 3;
 

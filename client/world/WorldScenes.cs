@@ -46,6 +46,7 @@ public static class WorldScenes
         LisPokeNongTraiPanel.Register(host);
         InventoryPanel.Register(host);
         NewPokePanel.Register(host);
+        Creatures.Workshop.WorkshopPanels.Register(host);
         GameLinks.StopWalking = () => UIBtnMove.Instance?.ReleaseAll();
         GameLinks.IsInBattle = () => BattleController.IsBattleRunning;
         GameLinks.OpenPanel = OpenFromMenu;
