@@ -9,5 +9,6 @@ public static class WorkshopPanels
         BanXoayPokePanel.Register(host);
         KetHopPanel.Register(host);
         ListPokeKetHopPanel.Register(host);
+        HocSkillPanel.Register(host);
     }
 }
