@@ -134,7 +134,7 @@ public sealed class HocSkillRow : Component
     {
         IdSkill = skill.ID;
         Lv = next.levelHoc;
-        var colour = learnable ? HocSkillPanel.Learnable : "red";
+        var colour = learnable ? HocSkillPanel.Learnable : "#FF0000";
         if (NameSkill is not null) NameSkill.Content = $"<color={colour}>{RichText.Escape(skill.NameSkill)}</color>";
         if (Kind is not null) Kind.Content = skill.TypesSkill == TypeSkill.BiDong ? "Bị động" : "Chủ động";
         if (Level is not null) Level.Content = $"<color={colour}>Cấp {nextLevel} (Lv.{next.levelHoc})</color>";

@@ -10,5 +10,6 @@ public static class WorkshopPanels
         KetHopPanel.Register(host);
         ListPokeKetHopPanel.Register(host);
         HocSkillPanel.Register(host);
+        LamMoiPokePanel.Register(host);
     }
 }
