@@ -11,5 +11,6 @@ public static class WorkshopPanels
         ListPokeKetHopPanel.Register(host);
         HocSkillPanel.Register(host);
         LamMoiPokePanel.Register(host);
+        ChucPhucPokePanel.Register(host);
     }
 }
