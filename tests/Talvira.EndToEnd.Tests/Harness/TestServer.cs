@@ -35,6 +35,34 @@ public sealed class TestServer : IAsyncDisposable
         await game.Context.Places.FlushAsync();
     }
 
+    /// <summary>
+    /// Stores a set-up change for an online character on its world loop, as an operation would (a test's seed of
+    /// creatures and stacks), and gives back what <paramref name="build"/> returned.
+    /// </summary>
+    public async Task<T> SetUpAsync<T>(string characterId, Func<Talvira.Server.Worlds.PlayerChange, T> build)
+    {
+        var game = (server ?? throw new InvalidOperationException("the server is stopped")).Server;
+        var world = game.Worlds.Single(w => w.PlayerById(characterId) is not null);
+        T result = default!;
+        var committed = Talvira.Server.Worlds.CommitResult.Refused;
+        await world.RunAsync(() =>
+        {
+            var change = world.Change(world.PlayerById(characterId)!);
+            result = build(change);
+            committed = world.Commit(change);
+        });
+        Assert.Equal(Talvira.Server.Worlds.CommitResult.Applied, committed);
+        return result;
+    }
+
+    /// <summary>Runs on a character's world loop (to read its state or set the world's dice).</summary>
+    public async Task OnLoopAsync(string characterId, Action<Talvira.Server.Worlds.World, Talvira.Server.Worlds.Player> action)
+    {
+        var game = (server ?? throw new InvalidOperationException("the server is stopped")).Server;
+        var world = game.Worlds.Single(w => w.PlayerById(characterId) is not null);
+        await world.RunAsync(() => action(world, world.PlayerById(characterId)!));
+    }
+
     /// <summary>A character as the database holds it now (read through a store of its own on the same file).</summary>
     public Talvira.Protocol.CharacterModel? StoredCharacter(string characterId)
     {
