@@ -159,4 +159,85 @@ public class WorkshopFlowTests
             Assert.NotEqual(UIPanelType.LamMoi, UI.Instance.GetTopPanelType());
         });
     }
+
+    [Fact]
+    public async Task Ten_and_ten_stones_show_a_sure_chance_bless_the_aptitude_and_the_mark_then_blocks_on_the_client()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            EnterTown(client, "chuc_phuc", "Chuc Phuc");
+            var id = DataManager.Instance!.character.Id!;
+            var egg = new Trung { IdPoke = "DT04", NamePoke = "DT04", TruongThanh = 1150 };
+            Seed(server, id, change => change.TryGive("Trung2S", 1, WireJson.Serialize(egg)) && change.TryGive("DaChucPhuc", 12) && change.TryGive("DaPhanTram", 4));
+            server.OnLoopAsync(id, (world, _) => world.Dice = new FixedRoll(99)).GetAwaiter().GetResult();
+            var store = DataManager.Instance;
+
+            WalkUpTo(client, "DienTho");
+            Choose(client, "Chúc phúc tư chất");
+            var panel = ChucPhucPokePanel.Instance!;
+            foreach (var item in new[] { "Trung2S", "DaChucPhuc", "DaPhanTram" }) panel.AddImage(store.ListItem.Single(s => s.ID == item).IDSlot!);
+            Assert.Equal(("Trưởng thành", "1265", "20%"), (panel.ChucPhuc!.Content, panel.TuChat!.Content, panel.PhanTram!.Content));
+            Press(client, MovePad.joyStick[1]);
+            Press(client, MovePad.joyStick[1]);                        // the blessing stones
+            for (var i = 0; i < 12; i++) Press(client, MovePad.joyStick[3]);
+            Press(client, MovePad.joyStick[1]);                        // the percentage stones: never more than the stack
+            for (var i = 0; i < 12; i++) Press(client, MovePad.joyStick[3]);
+            Assert.Equal(("10", "4", "100%"), (panel.AmountChucPhuc!.Content, panel.AmountTong!.Content, panel.PhanTram.Content));
+            Press(client, MovePad.joyStick[1]);
+            Ok(client);
+
+            client.WaitUntil(() => client.MessageBox == "Chúc phúc thành công", "the blessing");
+            Assert.Equal((1265, 1), (panel.dataTrung.TruongThanh, panel.dataTrung.AcTruongThanh));
+            Assert.Equal(("0", "0"), (panel.AmountChucPhuc.Content, panel.AmountTong.Content));
+            Assert.Equal(2, store.ListItem.Single(s => s.ID == "DaChucPhuc").Amount);
+            CloseMessage(client);
+            var sent = client.ResponsesOn(TalviraCommon.OperationCode.InventoryItemDB);
+            Ok(client);
+            Assert.Equal("tư chất này đã được chúc phúc, không thể chúc phúc tiếp", client.MessageBox);
+            client.RunFrames(5);
+            Assert.Equal(sent, client.ResponsesOn(TalviraCommon.OperationCode.InventoryItemDB));
+        });
+    }
+
+    [Fact]
+    public async Task A_skill_is_refused_on_the_client_below_its_level_then_learnt_and_charged_by_the_server()
+    {
+        await using var server = await TestServer.StartAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            EnterTown(client, "hoc_skill", "Hoc Skill");
+            var id = DataManager.Instance!.character.Id!;
+            var store = DataManager.Instance;
+            WalkUpTo(client, "HuanLuyen");
+            Choose(client, "Học kĩ năng poke");
+            var panel = HocSkillPanel.Instance!;
+            Assert.Equal(2, panel.poolingObj.Count(r => r.ActiveSelf));
+            Ok(client);
+            Assert.Equal("Poke cần đạt level 11 mới có thể học", client.MessageBox);
+            CloseMessage(client);
+            panel.OnCloseButton();
+
+            var fighter = store.ListPokeChar[0].Id!;
+            Seed(server, id, change =>
+            {
+                change.TryGainGold(3000);
+                return change.EditPoke(fighter, p =>
+                {
+                    var info = WireJson.Deserialize<ThongTinModel>(p.ThongTin!)!;
+                    info.Level = 12;     // CanXe (11) learnable, ThietQuyen (15) not yet
+                    p.ThongTin = WireJson.Serialize(info);
+                });
+            });
+            Choose(client, "Học kĩ năng poke");
+            panel = HocSkillPanel.Instance!;
+            var top = panel.content!.GetChild(1).GameObject.GetComponent<HocSkillRow>()!;
+            Assert.Equal("CanXe", top.IdSkill);
+            Ok(client);
+            client.WaitUntil(() => store.character.Gold == 4000 - 2520, "the skill learnt");
+            Assert.Equal(2, store.ListPokeChar[0].ListSkill.Single(s => s.IDSkill == "CanXe").Level);
+            Assert.True(panel.hoc);
+            Assert.Equal(21, panel.poolingObj.Where(r => r.ActiveSelf).Select(r => r.GetComponent<HocSkillRow>()!).Single(r => r.IdSkill == "CanXe").Lv);
+        });
+    }
 }
