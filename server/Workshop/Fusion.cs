@@ -54,7 +54,7 @@ internal static class Fusion
         var cong = WorkshopRecords.Info(main).Cong;
         var grade = rules.Creatures.ForGrade(target!.Sao);
         var soul = FusionRule.Soul(mode, target.Sao);
-        refusal = mode == BtnKetHopCuongHoa.CUONGHOA && (!FusionRule.CanEnhance(target.Sao) || cong >= rules.Creatures.MaxCong) ? WorkshopTexts.CannotEnhance
+        refusal = mode == BtnKetHopCuongHoa.CUONGHOA && (!FusionRule.CanEnhance(target.Sao) || cong < 0 || cong >= rules.Creatures.MaxCong) ? WorkshopTexts.CannotEnhance
             : !Fits(rules, mode, FusionSlot.CHINH, target, main) || !Fits(rules, mode, FusionSlot.PHU, target, second!) ? WorkshopTexts.NotAnIngredient
             : grade is null || soul is null || rules.Items.ForGrade(target.Sao)?.Egg is not { Length: > 0 } ? WorkshopTexts.UnknownTarget
             : change.Stack(soulSlot) is not { } stack ? ItemTexts.UnknownItem

@@ -37,9 +37,9 @@ public class RecordJsonTests
     {
         { nameof(EnemyModelSendChar), ["ID", "EnemyId", "Status", "Stt", "Level", "Exp", "Gold", "Amount", "Min", "Max", "Scene", "Map", "Reward", "Position", "Current", "Line", "Khang"] },
         { nameof(EnemyModel), ["ID", "EnemyId", "Status", "Stt", "Level", "Exp", "Gold", "Amount", "Min", "Max", "Scene", "Map", "Reward", "Khang"] },
-        { nameof(PokeModel), ["Id", "CharacterId", "IdPoke", "DisplayName", "ThongTin", "ThuocTinh", "KeThua", "KyNang", "TrangBi", "TuChat", "Khang", "Sach", "Status", "IDPoKeChinh", "IDPoKePhu"] },
+        { nameof(PokeModel), ["Id", "CharacterId", "IdPoke", "DisplayName", "ThongTin", "ThuocTinh", "KeThua", "KyNang", "TrangBi", "TuChat", "Khang", "Sach", "Status", "IDPoKeChinh", "IDPoKePhu", "PokeGoc"] },
         { nameof(Character), ["Id", "CharacterName", "Gender", "Level", "Exp", "KhuVuc", "Scene", "Map", "Position", "Scale", "Race", "Guild"] },
-        { nameof(Trung), ["IdPoke", "NamePoke", "CongPoke", "TruongThanh", "SucManh", "ChiuDung", "TocDo", "TriTue", "TinhThan", "PhongNgu", "AcTruongThanh", "AcSucManh", "AcChiuDung", "AcTocDo", "AcTriTue", "AcTinhThan", "AcPhongNgu"] },
+        { nameof(Trung), ["IdPoke", "NamePoke", "CongPoke", "TruongThanh", "SucManh", "ChiuDung", "TocDo", "TriTue", "TinhThan", "PhongNgu", "AcTruongThanh", "AcSucManh", "AcChiuDung", "AcTocDo", "AcTriTue", "AcTinhThan", "AcPhongNgu", "PokeGoc"] },
         { nameof(EnemyTeamModel), ["IdECha", "ID", "IDEnemy", "SucManh", "ChiuDung", "NhanhNhen", "TriTue", "TinhThan", "PhongNgu", "Level", "Dia", "Thuy", "Hoa", "Phong", "Quang", "Am", "VanXui", "LangIm", "HonLoan", "NguSay", "TroiBuoc", "LamMu", "HoaDa", "Khong"] },
         { nameof(ItemModel), ["IDSlot", "ID", "IDItem", "Level", "ItemType", "Quality", "Amount", "Info"] },
         { nameof(KeThuaModel), ["PokeCoSo", "PokePhuTro", "PokeKeThua", "KeThuaBanDau"] },

@@ -187,23 +187,23 @@ public sealed class BanXoayPokePanel : BasePanel
         PanelLayout.Root(root);
         var panel = root.AddComponent<BanXoayPokePanel>();
         var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(1160, 560), "Bàn xoay Poke").Transform;
-        var strip = Ui.Node(window, "Strip", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1100, 300));
+        var strip = Ui.Node(window, "Strip", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1100, 300));
         strip.GameObject.AddComponent<RectMask>();
         panel.content = strip.Transform;
         panel.size = Enumerable.Range(0, 7)
             .Select(i => Ui.Node(strip.Transform, "Size" + i, new Vector2(0.5f, 0.5f), new Vector2((i - Centre) * Spacing, 0), Vector2.Zero).Transform)
             .ToArray();
-        panel.namePoke = Ui.Label(window, "namePoke", "", Ui.TitleSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(600, 44));
+        panel.namePoke = Ui.Label(window, "namePoke", "", Ui.TitleSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 44));
         panel.namePoke.Bold = true;
         for (var i = 0; i < 5; i++)
         {
-            var star = Ui.Image(window, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * 40, -150), new Vector2(32, 32));
+            var star = Ui.Image(window, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * 40, -185), new Vector2(32, 32));
             panel.sao.Add(star);
         }
         Ui.Button(window, "Trai", "<", panel.trai, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 80), Ui.Secondary);
         Ui.Button(window, "Phai", ">", panel.phai, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(56, 80), Ui.Secondary);
-        Ui.Button(window, "KetHop", "Kết hợp", panel.KetHop, new Vector2(0.5f, 0), new Vector2(-130, 60), new Vector2(220, 60));
-        Ui.Button(window, "CuongHoa", "Cường hóa", panel.CuongHoa, new Vector2(0.5f, 0), new Vector2(130, 60), new Vector2(220, 60));
+        Ui.Button(window, "KetHop", "Kết hợp", panel.KetHop, new Vector2(0.5f, 1), new Vector2(-130, -55), new Vector2(220, 60));
+        Ui.Button(window, "CuongHoa", "Cường hóa", panel.CuongHoa, new Vector2(0.5f, 1), new Vector2(130, -55), new Vector2(220, 60));
         Ui.Button(window, "Close", "Đóng", panel.OnCloseButton, new Vector2(0.5f, 1), new Vector2(480, -50), new Vector2(160, 56), Ui.Secondary);
         panel.Menu = PanelMenu.Build(window, new Vector2(0, 40), ("KetHop", "Kết hợp"), ("CuongHoa", "Cường hóa"), ("Thoat", "Thoát"));
     }

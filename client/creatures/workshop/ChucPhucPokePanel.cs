@@ -238,7 +238,7 @@ public sealed class ChucPhucPokePanel : BasePanel
         var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(860, 580), "Chúc phúc tư chất").Transform;
         Transform Row(int i, string caption)
         {
-            var row = Ui.Node(window, "Row" + i, new Vector2(0.5f, 0.5f), new Vector2(0, 170 - (i * 84)), new Vector2(640, 76));
+            var row = Ui.Node(window, "Row" + i, new Vector2(0.5f, 0.5f), new Vector2(0, -190 + (i * 80)), new Vector2(640, 76));
             Ui.Label(row.Transform, "Caption", caption, Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(200, 30));
             panel.rows.Add(row.Transform);
             return row.Transform;

@@ -137,16 +137,19 @@ public sealed class KetHopPanel : BasePanel
         if (DienThoPokePanel.Instance?.IDPoke is not { } target) return;
         var main = IDPokeChinh;
         var second = IDPokePhu;
+        // The show draws the two as they are now: the answer's roster no longer has them.
+        var roster = DataManager.Instance?.ListPokeChar ?? [];
+        var shown = (roster.Find(v => v.Id == main), roster.Find(v => v.Id == second));
         PokeController.Instance?.KetHopPoke(target, main, second, IdSlot!, answer =>
         {
-            if (answer.ReturnCode == 0) RestartLoad(main, second);
+            if (answer.ReturnCode == 0) RestartLoad(main, second, shown.Item1, shown.Item2);
         });
     }
 
     /// <summary>The server fused them: the show plays, both leave the roster and the farm, and every panel closes.</summary>
-    public void RestartLoad(string main, string second)
+    public void RestartLoad(string main, string second, PokeInfo? mainShown, PokeInfo? secondShown)
     {
-        KetHopView.Play(main, second);
+        KetHopView.Play(mainShown, secondShown);
         KetHopView.Instance?.Exit();
         if (DataManager.Instance is { } store)
         {
@@ -169,21 +172,21 @@ public sealed class KetHopPanel : BasePanel
         PanelLayout.Root(root);
         var panel = root.AddComponent<KetHopPanel>();
         var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(1000, 600), "Kết hợp Poke").Transform;
-        panel.Chinh = PokeSelect.Make(window, "Chinh", "Chọn poke chính", new Vector2(-300, 60), panel.PokeChinh);
-        panel.Phu = PokeSelect.Make(window, "Phu", "Chọn poke phụ", new Vector2(300, 60), panel.PokePhu);
+        panel.Chinh = PokeSelect.Make(window, "Chinh", "Chọn poke chính", new Vector2(-300, -100), panel.PokeChinh);
+        panel.Phu = PokeSelect.Make(window, "Phu", "Chọn poke phụ", new Vector2(300, -100), panel.PokePhu);
         string[] names = ["Sức mạnh", "Chịu đựng", "Nhanh nhẹn", "Trí tuệ", "Tinh thần", "Phòng thủ"];
         var values = new Text[6];
         for (var i = 0; i < 6; i++)
         {
-            var y = -60 - (i * 32);
+            var y = 40 + (i * 30);
             Ui.Label(window, "Name" + i, names[i], Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-60, y), new Vector2(160, 30));
             values[i] = Ui.Label(window, "Value" + i, "0", Ui.SmallSize, TextAlignment.Right, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(70, y), new Vector2(100, 30));
         }
         (panel.SucManh, panel.ChiuDung, panel.NhanhNhen, panel.TriTue, panel.TinhThan, panel.PhongThu) = (values[0], values[1], values[2], values[3], values[4], values[5]);
-        panel.imgVatPham = Ui.Image(window, "imgVatPham", "slot", UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-330, -140), new Vector2(64, 64));
-        panel.vatPham = Ui.Label(window, "vatPham", "", Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(-170, -130), new Vector2(240, 30));
-        panel.Amount = Ui.Label(window, "Amount", "0/1", Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-170, -160), new Vector2(240, 30));
-        Ui.Button(window, "KetHop", "Kết hợp", panel.KetHopPoke, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(240, 60));
+        panel.imgVatPham = Ui.Image(window, "imgVatPham", "slot", UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-330, 130), new Vector2(64, 64));
+        panel.vatPham = Ui.Label(window, "vatPham", "", Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(-170, 115), new Vector2(240, 30));
+        panel.Amount = Ui.Label(window, "Amount", "0/1", Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-170, 145), new Vector2(240, 30));
+        Ui.Button(window, "KetHop", "Kết hợp", panel.KetHopPoke, new Vector2(0.5f, 1), new Vector2(0, -55), new Vector2(240, 60));
         Ui.Button(window, "Close", "Đóng", panel.OnCloseButton, new Vector2(0.5f, 1), new Vector2(400, -50), new Vector2(160, 56), Ui.Secondary);
     }
 }

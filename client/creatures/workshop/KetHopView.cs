@@ -36,23 +36,22 @@ public sealed class KetHopView : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows the fusion screen and starts the show of the two creatures (looked up before they leave the roster).</summary>
-    public static void Play(string idLeft, string idRight)
+    /// <summary>Shows the fusion screen and starts the show of the two creatures (as they were before they left the roster).</summary>
+    public static void Play(PokeInfo? left, PokeInfo? right)
     {
         ShowLog.Instance?.ShowViewKetHop(true);
-        instance?.LoadPoke(idLeft, idRight);
+        instance?.LoadPoke(left, right);
     }
 
-    public void LoadPoke(string idLeft, string idRight)
+    public void LoadPoke(PokeInfo? left, PokeInfo? right)
     {
-        var roster = DataManager.Instance?.ListPokeChar ?? [];
         GameObject.SetActive(true);
         (a, b, anim, exit) = (0, 0, true, false);
         foreach (var effect in eff) effect.SetActive(false);
         pokeLeft?.Destroy();
         pokeRight?.Destroy();
-        pokeLeft = Figure(contentLeft, roster.Find(v => v.Id == idLeft), mirrored: true);
-        pokeRight = Figure(contentRight, roster.Find(v => v.Id == idRight), mirrored: false);
+        pokeLeft = Figure(contentLeft, left, mirrored: true);
+        pokeRight = Figure(contentRight, right, mirrored: false);
         if (pokeRight is not null && RR is not null) pokeRight.Transform.MoveLocalTo(RR.LocalPosition, WalkSeconds);
         if (pokeLeft is not null && LL is not null) pokeLeft.Transform.MoveLocalTo(LL.LocalPosition, WalkSeconds).OnComplete(Begin);
         else Begin();

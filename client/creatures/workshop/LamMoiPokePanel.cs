@@ -160,22 +160,22 @@ public sealed class LamMoiPokePanel : BasePanel
         PanelLayout.Root(root);
         var panel = root.AddComponent<LamMoiPokePanel>();
         var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(860, 560), "Làm mới tư chất").Transform;
-        Ui.Button(window, "TrungSlot", "", panel.AddTrungPoke, new Vector2(0.5f, 0.5f), new Vector2(-260, 100), new Vector2(120, 120), "slot");
-        panel.Trung = Ui.Image(window, "Trung", null, UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-260, 100), new Vector2(84, 84));
-        Ui.Label(window, "TrungHint", "Trứng (▲)", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-260, 20), new Vector2(200, 28));
-        Ui.Button(window, "ItemSlot", "", panel.AddItemPoke, new Vector2(0.5f, 0.5f), new Vector2(-260, -110), new Vector2(120, 120), "slot");
-        panel.Item = Ui.Image(window, "Item", null, UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-260, -110), new Vector2(84, 84));
-        panel.itemLamMoi = Ui.Label(window, "itemLamMoi", "Vật phẩm (▼)", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-260, -190), new Vector2(200, 28));
-        panel.AmountItem = Ui.Label(window, "AmountItem", "0", Ui.SmallSize, TextAlignment.Right, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(-220, -150), new Vector2(60, 26));
-        panel.infoTuchat = AptitudeRows(window, new Vector2(160, 150));
-        Ui.Button(window, "LamMoi", "Làm mới", panel.ClickLamMoi, new Vector2(0.5f, 0), new Vector2(160, 60), new Vector2(220, 60));
+        Ui.Button(window, "TrungSlot", "", panel.AddTrungPoke, new Vector2(0.5f, 0.5f), new Vector2(-260, -90), new Vector2(120, 120), "slot");
+        panel.Trung = Ui.Image(window, "Trung", null, UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-260, -90), new Vector2(84, 84));
+        Ui.Label(window, "TrungHint", "Trứng", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-260, -170), new Vector2(200, 28));
+        Ui.Button(window, "ItemSlot", "", panel.AddItemPoke, new Vector2(0.5f, 0.5f), new Vector2(-260, 110), new Vector2(120, 120), "slot");
+        panel.Item = Ui.Image(window, "Item", null, UiSkin.PaperDark, new Vector2(0.5f, 0.5f), new Vector2(-260, 110), new Vector2(84, 84));
+        panel.itemLamMoi = Ui.Label(window, "itemLamMoi", "Vật phẩm", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(-260, 190), new Vector2(200, 28));
+        panel.AmountItem = Ui.Label(window, "AmountItem", "0", Ui.SmallSize, TextAlignment.Right, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(-170, 150), new Vector2(60, 26));
+        panel.infoTuchat = AptitudeRows(window, new Vector2(160, -140));
+        Ui.Button(window, "LamMoi", "Làm mới", panel.ClickLamMoi, new Vector2(0.5f, 1), new Vector2(100, -55), new Vector2(220, 60));
         Ui.Button(window, "Close", "Đóng", panel.OnCloseButton, new Vector2(0.5f, 1), new Vector2(330, -50), new Vector2(160, 56), Ui.Secondary);
     }
 
     /// <summary>Seven name and value rows of the aptitudes, from the top at <paramref name="start"/>; returns the value texts.</summary>
     internal static Text[] AptitudeRows(Transform window, Vector2 start) => Enumerable.Range(0, EggAptitudes.Count).Select(i =>
     {
-        var y = start.Y - (i * 40);
+        var y = start.Y + (i * 40);
         Ui.Label(window, "TuChat" + i, EggAptitudes.Names[i], Ui.SmallSize, TextAlignment.Left, UiSkin.Wood, new Vector2(0.5f, 0.5f), new Vector2(start.X - 60, y), new Vector2(180, 32));
         return Ui.Label(window, "Value" + i, "0", Ui.SmallSize + 1, TextAlignment.Right, UiSkin.Ink, new Vector2(0.5f, 0.5f), new Vector2(start.X + 130, y), new Vector2(120, 32));
     }).ToArray();

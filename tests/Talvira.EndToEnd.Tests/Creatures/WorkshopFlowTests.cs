@@ -17,7 +17,7 @@ namespace Talvira.EndToEnd.Tests.Creatures;
 public class WorkshopFlowTests
 {
     /// <summary>A generator whose every roll is <paramref name="value"/> (within the asked range).</summary>
-    private sealed class FixedRoll(int value) : Random
+    internal sealed class FixedRoll(int value) : Random
     {
         public override int Next(int maxValue) => Math.Clamp(value, 0, maxValue - 1);
 
@@ -32,7 +32,7 @@ public class WorkshopFlowTests
     }
 
     /// <summary>Seeds the character on the server, then gives the client's store what the server now holds.</summary>
-    private static T Seed<T>(TestServer server, string id, Func<PlayerChange, T> build)
+    internal static T Seed<T>(TestServer server, string id, Func<PlayerChange, T> build)
     {
         var result = server.SetUpAsync(id, build).GetAwaiter().GetResult();
         string roster = "", bag = "", character = "";
@@ -45,7 +45,7 @@ public class WorkshopFlowTests
         return result;
     }
 
-    private static string Creature(PlayerChange change, string species, int level, string status)
+    internal static string Creature(PlayerChange change, string species, int level, string status)
     {
         var poke = new CreatureFactory(change.Rules).Roll(species, new Random(level))!;
         var info = WireJson.Deserialize<ThongTinModel>(poke.ThongTin!)!;
@@ -55,7 +55,7 @@ public class WorkshopFlowTests
         return change.AddPoke(poke).Id!;
     }
 
-    private static void Unlock(PlayerChange change, string species)
+    internal static void Unlock(PlayerChange change, string species)
     {
         var families = WireJson.Deserialize<List<Collection>>(change.Character.Collection!)!;
         families.SelectMany(f => f.Hepoke ?? []).Single(h => h.ID == species).Status = 1;
@@ -118,6 +118,7 @@ public class WorkshopFlowTests
             Assert.DoesNotContain(store.ListPokeChar, v => v.Id == main || v.Id == second);
             Assert.Contains(store.ListItem, s => s.ID == "Trung2S");
             Assert.Equal(99, store.ListItem.Where(s => s.ID == "KetHop2S").Sum(s => s.Amount));
+            Assert.Equal([main, second], new[] { KetHopView.Instance!.pokeLeft, KetHopView.Instance.pokeRight }.Select(f => f?.Name));
             client.Advance(KetHopView.WalkSeconds + 0.2);
             Assert.True(KetHopView.Instance!.b < KetHopView.Cycles, "the effects are still cycling");
             client.Advance((KetHopView.Cycles * 4 * KetHopView.Beat) + 0.5);

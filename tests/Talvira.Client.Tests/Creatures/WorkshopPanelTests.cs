@@ -1,0 +1,145 @@
+using Talvira.Client.Creatures;
+using Talvira.Client.Creatures.Workshop;
+using Talvira.Client.State;
+using Talvira.Client.UI.Panels;
+using Talvira.Content;
+using Talvira.Content.Rules;
+using Talvira.Protocol;
+using TalviraCommon;
+using static Talvira.Client.Tests.ChannelGame;
+using PanelManager = Talvira.Client.UI.Panels.UI;
+using TestPokes = Talvira.Client.Tests.State.Pokes;
+
+namespace Talvira.Client.Tests.Creatures;
+
+/// <summary>The catalogue, the carousel and the workbench on the headless engine, driven with the keyboard.</summary>
+[Collection(GameSingletons.Name)]
+public sealed class WorkshopPanelTests : IDisposable
+{
+    private ChannelGame? game;
+
+    public void Dispose()
+    {
+        PanelManager.Instance.ClearUI();
+        game?.Dispose();
+    }
+
+    private static PokeModel P(string id, string species, int level, string status, float sucManh = 0)
+    {
+        var poke = TestPokes.Make(id, status, level, species);
+        poke.ThuocTinh = WireJson.Serialize(new ThuocTinhModel { SucManh = sucManh });
+        return poke;
+    }
+
+    /// <summary>A character of <paramref name="race"/> whose collection has these species unlocked, with the catalogue open.</summary>
+    private ChannelGame Catalogue(int race, string[] unlocked, params PokeModel[] roster)
+    {
+        game = new ChannelGame(roster).EnterWorld();
+        game.Store.character.Race = race;
+        game.Store.listCollection = [.. Enum.GetValues<HePokes>().Where(h => h != HePokes.All).Select(h => new Collection
+        {
+            HePokeName = h.ToString(),
+            Hepoke = [.. AssetData.Instance.DataPoke.GetListHePoke(h).Select(s => new HePoke { ID = s.ID, Status = unlocked.Contains(s.ID) ? 1 : 0 })],
+        })];
+        PanelManager.Instance.OpenPanel(UIPanelType.DienTho);
+        game.Game.Game.RunFrames(2);
+        return game;
+    }
+
+    private static List<string> Rows() => DienThoPokePanel.Instance!.poolingObjListPoke.Where(r => r.ActiveSelf).OrderBy(r => r.Transform.GetSiblingIndex())
+        .Select(r => r.GetComponent<BtnPokeDienTho>()!).Select(r => r.Stt!.Content + " " + r.Namepoke!.Content).ToList();
+
+    private static string Name(string species) => AssetData.Instance.DataPoke.GetPokeWithID(species)!.NamePoke;
+
+    [Theory]
+    [InlineData(1, HePokes.DaThu)]
+    [InlineData(2, HePokes.Sau)]
+    [InlineData(3, HePokes.LinhThe)]
+    [InlineData(4, HePokes.ThucVat)]
+    [InlineData(0, HePokes.BatTu)]
+    [InlineData(7, HePokes.BatTu)]
+    public void The_catalogue_opens_on_the_family_of_the_characters_race(int race, HePokes family)
+    {
+        Catalogue(race, []);
+        Assert.Equal(family, DienThoPokePanel.Instance!.HePokes);
+        Assert.Empty(Rows());
+    }
+
+    [Fact]
+    public void Only_unlocked_species_are_listed_numbered_from_one_and_the_carousel_turns_one_step_at_a_time()
+    {
+        var g = Catalogue(3, ["LT01", "LT03", "LT08", "DT01"]);
+        Assert.Equal(["1 " + Name("LT01"), "2 " + Name("LT03"), "3 " + Name("LT08")], Rows());
+        g.Key(Key.Right);                                     // the next family wraps round to the first
+        Assert.Equal(HePokes.BatTu, DienThoPokePanel.Instance!.HePokes);
+        Assert.Empty(Rows());
+        g.Key(Key.Left);
+        g.Key(Key.Down);
+        g.Key(Key.Enter);
+        var carousel = BanXoayPokePanel.Instance!;
+        Assert.Equal((2, Name("LT03")), (carousel.index, carousel.namePoke!.Content));
+        g.Key(Key.Right);
+        g.Key(Key.Right);                                     // still turning: ignored
+        Assert.Equal((3, BanXoayPokePanel.Unknown), (carousel.index, carousel.namePoke.Content));
+        carousel.KetHop();
+        Assert.Equal(CreatureTexts.PictureLocked, g.MessageBox);
+        g.Game.Log.mTiplog?.OnClose();
+
+        for (var i = 0; i < 12; i++)
+        {
+            g.Game.Game.Advance(0.4);
+            g.Key(Key.Right);
+        }
+        Assert.Equal(9, carousel.index);                      // the last species; one more does nothing
+        for (var i = 0; i < 12; i++)
+        {
+            g.Game.Game.Advance(0.4);
+            g.Key(Key.Left);
+        }
+        Assert.Equal(0, carousel.index);
+
+        for (var i = 0; i < 7; i++)
+        {
+            g.Game.Game.Advance(0.4);
+            g.Key(Key.Right);
+        }
+        Assert.Equal((7, Name("LT08")), (carousel.index, carousel.namePoke.Content));
+        carousel.CuongHoa();
+        Assert.Equal(CreatureTexts.CannotEnhance, g.MessageBox);
+        g.Game.Log.mTiplog?.OnClose();
+        carousel.KetHop();
+        Assert.Equal(UIPanelType.KetHop, PanelManager.Instance.GetTopPanelType());
+        Assert.Equal(("LT08", BtnKetHopCuongHoa.KETHOP), (DienThoPokePanel.Instance!.IDPoke, DienThoPokePanel.Instance.btnSelectKetHopCuongHoa));
+    }
+
+    [Fact]
+    public void The_workbench_sums_the_soul_over_its_stacks_spends_the_last_previews_one_ingredient_and_asks_for_both_first()
+    {
+        var g = Catalogue(1, ["DT04"],
+            P("f", "DT01", 30, DataManager.StatusChinh), P("m", "DT01", 10, DataManager.StatusPhu, sucManh: 100), P("y", "DT02", 9, DataManager.StatusPhu),
+            P("s", "CH02", 12, DataManager.StatusNongTrai), P("o", "DT03", 15, DataManager.StatusNongTrai));
+        g.GiveBag(40, Stack("k1", "KetHop2S", "KetHop", 1), Stack("x", "HP1", "HP", 3), Stack("k2", "KetHop2S", "KetHop", 2));
+        var catalogue = DienThoPokePanel.Instance!;
+        (catalogue.IDPoke, catalogue.btnSelectKetHopCuongHoa) = ("DT04", BtnKetHopCuongHoa.KETHOP);
+        PanelManager.Instance.OpenPanel(UIPanelType.KetHop);
+        g.Game.Game.RunFrames(2);
+        var bench = KetHopPanel.Instance!;
+        Assert.Equal(("3/1", "k2"), (bench.Amount!.Content, bench.IdSlot));
+
+        g.Key(Key.Enter);
+        Assert.Equal(CreatureTexts.ChooseBoth, g.MessageBox);
+        g.Game.Log.mTiplog?.OnClose();
+
+        g.Key(Key.Up);                                        // main: never the fighter, never level 9, never the other family
+        Assert.Equal(["m", "o"], ListPokeKetHopPanel.Instance!.listPoke.Select(v => v.Id));
+        g.Key(Key.Enter);
+        Assert.Equal(("m", "29"), (bench.IDPokeChinh, bench.SucManh!.Content));
+        g.Key(Key.Down);
+        Assert.Equal(["s"], ListPokeKetHopPanel.Instance!.listPoke.Select(v => v.Id));
+        g.Key(Key.Enter);
+        g.Peer.Sent.Clear();
+        g.Key(Key.Enter);
+        var sent = g.Peer.Sent.Single().Table;
+        Assert.Equal(("DT04", "m", "s", "k2"), ((string)sent[(byte)ParameterCode.PokeIdGhep]!, (string)sent[(byte)ParameterCode.PokeIdChinh]!, (string)sent[(byte)ParameterCode.PokeIdPhu]!, (string)sent[(byte)ParameterCode.IdItem]!));
+    }
+}
