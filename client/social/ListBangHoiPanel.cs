@@ -73,7 +73,7 @@ public sealed class ListBangHoiPanel : BasePanel
         var guilds = GuildController.Instance?.guilds ?? [];
         for (var i = 0; i < guilds.Count; i++)
         {
-            var row = Ui.Image(content, "Guild " + i, "slot", UiSkin.PaperDark, new Vector2(0.5f, 0), new Vector2(0, 30 + (i * RowHeight)), new Vector2(600, 50));
+            var row = PanelLayout.Row(content, "Guild " + i, i, 600, RowHeight);
             rows.Add((
                 Ui.Label(row.Transform, "stt", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.SmallSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(50, 44)),
                 Ui.Label(row.Transform, "NameGuild", RichText.Escape(guilds[i].NameGuild ?? ""), Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(220, 44)),
@@ -118,24 +118,10 @@ public sealed class ListBangHoiPanel : BasePanel
 
     private static void Build(GameObject root)
     {
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<CanvasGroup>();
+        PanelLayout.Root(root);
         var panel = root.AddComponent<ListBangHoiPanel>();
-        Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade).RaycastTarget = true;
         var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(700, 600), "Danh sách bang hội");
-        var list = Ui.Node(window.Transform, "List", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(640, 330));
-        list.GameObject.AddComponent<RectMask>();
-        var rowHolder = Ui.Node(list.Transform, "Content", new Vector2(0.5f, 0), new Vector2(0, 165), new Vector2(640, 330));
-
-        // Child 0 of the rows is a resting place, not a row; the highlight moves under the chosen row.
-        Ui.Node(rowHolder.Transform, "Rest", new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
-        var highlight = Ui.Image(list.Transform, "select", "slot", UiSkin.Wood, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 50));
-        highlight.RaycastTarget = false;
-        panel.content = rowHolder.Transform;
-        panel.menu = rowHolder.GameObject.AddComponent<MenuButtonController>();
-        panel.menu.size = (int)RowHeight;
-        panel.menu.tru = 5;
-        panel.menu.select = highlight.GameObject;
+        (panel.content, panel.menu, _) = PanelLayout.List(window.Transform, "List", new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(640, 330), RowHeight);
         panel.emptyText = Ui.Label(window.Transform, "Empty", Empty, Ui.BodySize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(600, 60));
 
         var form = Ui.Node(window.Transform, "AddGuild", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(640, 70));

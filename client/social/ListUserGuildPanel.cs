@@ -41,8 +41,7 @@ public sealed class ListUserGuildPanel : BasePanel
 
     public Transform? content;
     public MenuButtonController? menu;
-    public GameObject? Menu;
-    public MenuButtonController? actionCursor;
+    public PanelMenu? Menu;
 
     /// <summary>The player's own rank, read when the list shows the player.</summary>
     public int ChucVu;
@@ -70,7 +69,7 @@ public sealed class ListUserGuildPanel : BasePanel
             guilds.LoadUserGuild();
         }
 
-        Menu?.SetActive(false);
+        Menu?.Hide();
         BindPad();
     }
 
@@ -87,7 +86,7 @@ public sealed class ListUserGuildPanel : BasePanel
         foreach (var info in members.Select(m => m.Info).OfType<InfoUser>())
         {
             var i = listObjUser.Count;
-            var row = Ui.Image(content, "Member " + i, "slot", UiSkin.PaperDark, new Vector2(0.5f, 0), new Vector2(0, 30 + (i * RowHeight)), new Vector2(600, 50));
+            var row = PanelLayout.Row(content, "Member " + i, i, 600, RowHeight);
             Ui.Label(row.Transform, "Stt", (i + 1).ToString(CultureInfo.InvariantCulture), Ui.SmallSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(50, 44));
             Ui.Label(row.Transform, "NameUser", RichText.Escape(info.NameUser ?? ""), Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(220, 44));
             Ui.Label(row.Transform, "ChucVu", Caption(info.Service), Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(150, 44));
@@ -148,18 +147,14 @@ public sealed class ListUserGuildPanel : BasePanel
     private void OpenMenu()
     {
         if (listObjUser.Count == 0 || Menu is null) return;
-        Menu.SetActive(true);
-        actionCursor?.InitData(0, Actions.Length - 1, actionCursor.Transform.GetChild(1));
-        PadBinding.Bind(
-            up: () => actionCursor?.onPressUp(),
-            down: () => actionCursor?.onPressDown(),
-            ok: () => Act(Actions[Math.Clamp(actionCursor?.index ?? 0, 0, Actions.Length - 1)].Id),
-            back: CloseMenu);
+        Menu.Reset();
+        Menu.Show();
+        PadBinding.Bind(up: Menu.Up, down: Menu.Down, ok: () => Act(Menu.Chosen ?? "Thoat"), back: CloseMenu);
     }
 
     private void CloseMenu()
     {
-        Menu?.SetActive(false);
+        Menu?.Hide();
         BindPad();
     }
 
@@ -171,42 +166,11 @@ public sealed class ListUserGuildPanel : BasePanel
 
     private static void Build(GameObject root)
     {
-        root.AddComponent<RectTransform>().Stretch();
-        root.AddComponent<CanvasGroup>();
+        PanelLayout.Root(root);
         var panel = root.AddComponent<ListUserGuildPanel>();
-        Ui.Backdrop(root.Transform, "Dim", null, UiSkin.Shade).RaycastTarget = true;
-        var window = Ui.Window(root.Transform, "Window", new Vector2(-120, 0), new Vector2(700, 600), "Thành viên bang hội");
-        var list = Ui.Node(window.Transform, "List", new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 400));
-        list.GameObject.AddComponent<RectMask>();
-        var rowHolder = Ui.Node(list.Transform, "Content", new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(640, 400));
-
-        // Child 0 of the rows is a resting place, not a row; the highlight moves under the chosen row.
-        Ui.Node(rowHolder.Transform, "Rest", new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
-        var highlight = Ui.Image(list.Transform, "select", "slot", UiSkin.Wood, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 50));
-        highlight.RaycastTarget = false;
-        panel.content = rowHolder.Transform;
-        panel.menu = rowHolder.GameObject.AddComponent<MenuButtonController>();
-        panel.menu.size = (int)RowHeight;
-        panel.menu.tru = 6;
-        panel.menu.select = highlight.GameObject;
+        var window = Ui.Window(root.Transform, "Window", new Vector2(0, 0), new Vector2(700, 600), "Thành viên bang hội");
+        (panel.content, panel.menu, _) = PanelLayout.List(window.Transform, "List", new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(640, 400), RowHeight);
         Ui.Button(window.Transform, "Close", "Đóng", () => UI.Panels.UI.Instance.ClosePanel(true, false), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(200, 60), "button_wide_red");
-
-        // The action menu beside the window: one button per entry under a highlight the pad moves.
-        var actions = Ui.Window(root.Transform, "Menu", new Vector2(400, 0), new Vector2(300, 540), "Chức năng");
-        var entries = Ui.Node(actions.Transform, "Entries", new Vector2(0.5f, 0), new Vector2(0, 280), new Vector2(260, 450));
-        Ui.Node(entries.Transform, "Rest", new Vector2(0.5f, 0), Vector2.Zero, Vector2.Zero);
-        var actionHighlight = Ui.Image(actions.Transform, "select", "slot", UiSkin.Wood, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 58));
-        actionHighlight.RaycastTarget = false;
-        for (var i = 0; i < Actions.Length; i++)
-        {
-            var id = Actions[i].Id;
-            Ui.Button(entries.Transform, id, Actions[i].Caption, () => panel.Act(id), new Vector2(0.5f, 0), new Vector2(0, 30 + (i * 62)), new Vector2(240, 54));
-        }
-
-        panel.actionCursor = entries.GameObject.AddComponent<MenuButtonController>();
-        panel.actionCursor.size = 62;
-        panel.actionCursor.tru = Actions.Length;
-        panel.actionCursor.select = actionHighlight.GameObject;
-        panel.Menu = actions.GameObject;
+        panel.Menu = PanelMenu.Build(window.Transform, new Vector2(250, 0), Actions);
     }
 }
