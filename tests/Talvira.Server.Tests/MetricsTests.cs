@@ -13,8 +13,8 @@ public sealed class MetricsTests
     [Fact]
     public async Task Metrics_count_connections_answers_sign_ins_and_store_calls_and_health_says_ok()
     {
-        var port = FreePort();
-        await using var server = await TestServer.StartAsync(s => s.MetricsPort = port);
+        var (server, port) = await StartWithMetricsAsync();
+        await using var _s = server;
         var (client, _) = await server.EnterAsync("metrics1", "Do Dem");
         using var _c = client;
         using var stranger = await server.ConnectAsync();
@@ -37,8 +37,8 @@ public sealed class MetricsTests
     [Fact]
     public async Task Health_says_503_while_the_store_cannot_be_opened()
     {
-        var port = FreePort();
-        await using var server = await TestServer.StartAsync(s => s.MetricsPort = port);
+        var (server, port) = await StartWithMetricsAsync();
+        await using var _s = server;
         using var http = new HttpClient();
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync($"http://127.0.0.1:{port}/health")).StatusCode);
 
@@ -60,6 +60,22 @@ public sealed class MetricsTests
         }
 
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync($"http://127.0.0.1:{port}/health")).StatusCode);
+    }
+
+    /// <summary>A server with its metrics port on a free port; another test's server may take a port between the probe and the start, so a taken one is tried again.</summary>
+    private static async Task<(TestServer Server, int Port)> StartWithMetricsAsync()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var port = FreePort();
+            try
+            {
+                return (await TestServer.StartAsync(s => s.MetricsPort = port), port);
+            }
+            catch (Exception error) when (attempt < 5 && (error is HttpListenerException || error.InnerException is HttpListenerException))
+            {
+            }
+        }
     }
 
     private static int FreePort()
