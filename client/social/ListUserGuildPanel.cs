@@ -90,7 +90,7 @@ public sealed class ListUserGuildPanel : BasePanel
             Ui.Label(row.Transform, "Stt", (i + 1).ToString(CultureInfo.InvariantCulture), Ui.SmallSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(50, 44));
             Ui.Label(row.Transform, "NameUser", RichText.Escape(info.NameUser ?? ""), Ui.BodySize - 2, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(220, 44));
             Ui.Label(row.Transform, "ChucVu", Caption(info.Service), Ui.SmallSize, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(380, 0), new Vector2(150, 44));
-            Ui.Label(row.Transform, "CongHien", info.Dedication.ToString(CultureInfo.InvariantCulture), Ui.SmallSize, TextAlignment.Right, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(80, 44));
+            Ui.Label(row.Transform, "CongHien", info.Dedication.ToString(CultureInfo.InvariantCulture), Ui.SmallSize, TextAlignment.Right, UiSkin.Ink, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(80, 44));
             listObjUser.Add((info.NameUser ?? "", info.Service));
             if (info.NameUser == me) ChucVu = info.Service;
         }
