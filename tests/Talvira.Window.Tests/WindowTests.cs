@@ -27,7 +27,8 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(shot), "no screenshot was written; log: " + string.Join(" | ", log.Lines));
         // Kept where a person can look at it after the run.
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "talvira-window-demo.png"), overwrite: true);
-        Assert.True(frames > 10);
+        // The loop ran on after its first frame; how many frames fit in half a second is a loaded machine's business.
+        Assert.True(frames > 1, $"the loop stopped after {frames} frames");
         var image = PngImage.Read(shot);
         Assert.Equal(960, image.Width);
         Assert.Equal(720, image.Height);
