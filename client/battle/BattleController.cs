@@ -376,6 +376,7 @@ public sealed class BattleController : ControllerBase
         if (DataManager.Instance is not { } store) return;
         var used = AutoRefill.Run(store, AutoRefill.Thresholds());
         InventoryController.Instance?.UseAuto(used);
+        Ava.Instance?.SetPoke();
     }
 
     // ---- helpers

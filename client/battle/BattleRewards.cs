@@ -77,6 +77,8 @@ public static class BattleRewards
             Post(PokeExpLine(RichText.Escape(WorldTemplates.DisplayName(model.DisplayName, model.IdPoke)), line.Exp));
         }
         refill();
+        Ava.Instance?.SetPlayer();
+        Ava.Instance?.SetPoke();
         foreach (var entry in loot)
         {
             if (entry.ActiveSuccess is not (0 or 1)) store.character.Gold += entry.Amount;

@@ -254,5 +254,6 @@ public sealed class Poke : Combatant
         info.CurrentHP = currentHP;
         info.CurrentMP = currentMP;
         info.poke.ThongTin = info.ThongTins();
+        Ava.Instance?.SetPoke();
     }
 }
