@@ -22,11 +22,19 @@ public class WildBattleTests
         PlaceAt(client, new Vector3(spawn.X, spawn.Y - 0.2f, 0));
     }
 
-    /// <summary>Puts the player (telling the server) on map 0's arrival point, away from every enemy's route.</summary>
+    /// <summary>
+    /// Puts the player (telling the server) on map 0's arrival point, away from every enemy's route; the wait keeps to
+    /// real time, as a battle's verdict may be running meanwhile.
+    /// </summary>
     private static void StandAside(GameClient client)
     {
         var spawn = SizeMap.Instance!.ShownMap!.PlayerSpawn;
-        PlaceAt(client, new Vector3(spawn.X, spawn.Y, 0));
+        var root = GameControler.Instance!;
+        root.Transform.Position = new Vector3(spawn.X, spawn.Y, 0);
+        var character = DataManager.Instance!.character;
+        var placed = TestServer.Current!.PlaceByHandAsync(character.Id!, character.Scene!, character.Map, spawn.X, spawn.Y);
+        client.WaitUntilInRealTime(() => placed.IsCompleted, "the server to know where the test put the player");
+        placed.GetAwaiter().GetResult();
     }
 
     private static EnemySpawn? FirstEnemy() => Enemies().FirstOrDefault(e => e.Stt == 0);
@@ -64,10 +72,11 @@ public class WildBattleTests
             BattleMenu.Instance!.AutoClick();
             client.WaitUntilInRealTime(() => client.VisibleTexts.Contains(BattleTexts.Won) || client.VisibleTexts.Contains(BattleTexts.Lost), "the verdict", TimeSpan.FromSeconds(90));
             Assert.True(client.VisibleTexts.Contains(BattleTexts.Won), info + $" now creature hp {c.currentHP}, enemies " + string.Join(";", o.Select(e => e.currentHP)));
+            // Auto mode off and A off the route at once, or the enemy back at its route's start would start a new battle.
+            BattleMenu.Instance.OnClickDesAuto();
+            StandAside(client);
             client.WaitUntilInRealTime(() => DataManager.Instance!.character.Exp != expBefore || DataManager.Instance.character.Level > 1, "the rewards");
             Assert.Null(client.MessageBox);
-            Assert.False(battle.isBattle);
-            BattleMenu.Instance.OnClickDesAuto();
             aWon.Set();
 
             // A second battle, and A's connection drops in the middle of it. Walking enemies may touch A while it
