@@ -1,5 +1,6 @@
 using Talvira.Client.Creatures;
 using Talvira.Client.Creatures.Workshop;
+using Talvira.Client.Platform;
 using Talvira.Client.State;
 using Talvira.Client.UI.Panels;
 using Talvira.Content;
@@ -141,5 +142,73 @@ public sealed class WorkshopPanelTests : IDisposable
         g.Key(Key.Enter);
         var sent = g.Peer.Sent.Single().Table;
         Assert.Equal(("DT04", "m", "s", "k2"), ((string)sent[(byte)ParameterCode.PokeIdGhep]!, (string)sent[(byte)ParameterCode.PokeIdChinh]!, (string)sent[(byte)ParameterCode.PokeIdPhu]!, (string)sent[(byte)ParameterCode.IdItem]!));
+    }
+
+    [Fact]
+    public void A_failed_fusion_keeps_both_ingredients_takes_the_stored_bag_and_the_workbench_stays_open()
+    {
+        var g = Catalogue(1, ["DT04"], P("f", "DT01", 30, DataManager.StatusChinh), P("m", "DT01", 10, DataManager.StatusPhu), P("s", "CH02", 12, DataManager.StatusNongTrai));
+        g.GiveBag(40, Stack("k1", "KetHop2S", "KetHop", 2));
+        (DienThoPokePanel.Instance!.IDPoke, DienThoPokePanel.Instance.btnSelectKetHopCuongHoa) = ("DT04", BtnKetHopCuongHoa.KETHOP);
+        PanelManager.Instance.OpenPanel(UIPanelType.KetHop);
+        g.Game.Game.RunFrames(2);
+        (KetHopPanel.Instance!.IDPokeChinh, KetHopPanel.Instance.IDPokePhu) = ("m", "s");
+        g.Key(Key.Enter);
+
+        g.Deliver(Answer(OperationCode.Poke, SubCode.KetHop, 1, "Kết hợp thất bại", BagOf(40, Stack("k1", "KetHop2S", "KetHop", 1))));
+        g.Game.Game.RunFrames(2);
+
+        Assert.Equal("Kết hợp thất bại", g.MessageBox);
+        Assert.Equal(1, g.Store.ListItem.Single(s => s.IDSlot == "k1").Amount);
+        Assert.Equal(["f", "m", "s"], g.Store.ListPokeChar.Select(v => v.Id!).Order());
+        Assert.Equal(UIPanelType.KetHop, PanelManager.Instance.GetTopPanelType());
+        Assert.False(KetHopView.Instance?.GameObject.ActiveInHierarchy ?? false);
+    }
+
+    [Theory]
+    [InlineData(true, false)]    // refused: the lock goes at once, Back closes
+    [InlineData(false, true)]    // accepted, but the egg stack is gone: no show, no crash
+    public void A_refresh_that_cannot_show_frees_the_panel_at_once(bool refused, bool eggGone)
+    {
+        var g = Catalogue(1, []);
+        var egg = Json.Serialize(new Trung { IdPoke = "DT04", TocDo = 1400 });
+        g.GiveBag(40, Stack("e", "Trung2S", "Trung", info: egg), Stack("i", "CanhHoaTocDo", "LamMoi", 2));
+        PanelManager.Instance.OpenPanel(UIPanelType.LamMoi);
+        g.Game.Game.RunFrames(2);
+        var panel = LamMoiPokePanel.Instance!;
+        panel.AddImage("e");
+        panel.AddImage("i");
+        g.Key(Key.Enter);
+        Assert.True(panel.LM);
+
+        var bag = eggGone ? BagOf(40, Stack("i", "CanhHoaTocDo", "LamMoi", 1)) : BagOf(40, Stack("e", "Trung2S", "Trung", info: egg), Stack("i", "CanhHoaTocDo", "LamMoi", 2));
+        g.Deliver(refused ? Answer(OperationCode.InventoryItemDB, SubCode.LamMoi, 1, "Vật phẩm không tồn tại", bag) : Answer(OperationCode.InventoryItemDB, SubCode.LamMoi, bag));
+        g.Game.Game.RunFrames(2);
+
+        Assert.False(panel.LM);
+        Assert.Equal("1400", panel.infoTuchat[3].Content);
+        g.Game.Log.mTiplog?.OnClose();
+        g.Key(Key.Escape);
+        Assert.NotEqual(UIPanelType.LamMoi, PanelManager.Instance.GetTopPanelType());
+    }
+
+    [Fact]
+    public void The_blessing_preview_is_the_servers_raise_without_a_cap_and_stone_counts_stay_within_their_stacks()
+    {
+        var g = Catalogue(1, []);
+        g.GiveBag(40, Stack("e", "Trung2S", "Trung", info: Json.Serialize(new Trung { IdPoke = "DT04", TruongThanh = 1500 })), Stack("d", "DaChucPhuc", "ChucPhuc", 4), Stack("t", "DaPhanTram", "ChucPhuc", 20));
+        PanelManager.Instance.OpenPanel(UIPanelType.ChucPhuc);
+        g.Game.Game.RunFrames(2);
+        var panel = ChucPhucPokePanel.Instance!;
+        foreach (var slot in new[] { "e", "d", "t" }) panel.AddImage(slot);
+        for (var i = 0; i < 12; i++)
+        {
+            panel.DaChucPhucRight();
+            panel.TongRight();
+        }
+
+        Assert.Equal(("4", "10", "1650", "100%"), (panel.AmountChucPhuc!.Content, panel.AmountTong!.Content, panel.TuChat!.Content, panel.PhanTram!.Content));
+        panel.ChucPhucLeft();
+        Assert.Equal("Phòng ngự", panel.ChucPhuc!.Content);
     }
 }
