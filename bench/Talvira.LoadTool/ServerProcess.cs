@@ -35,7 +35,10 @@ internal sealed class ServerProcess : IDisposable
             dll, "--Talvira:Host=127.0.0.1", $"--Talvira:Port={port}", $"--Talvira:DatabasePath={databasePath}",
             $"--Talvira:ContentPath={contentPath}", $"--Talvira:RelayHz={options.RelayHz}",
             $"--Talvira:RequestsPerSecond={(Math.Max(options.SendHz, options.ItemHz) * 2) + 20}", "--Logging:LogLevel:Default=Warning",
-            // Every bot signs in from this one address at once: the per-address sign-in rate is lifted for the tool's own server.
+            // Every bot signs in from this one address at once: the per-address sign-in rate and connection cap are lifted for the tool's own server.
+            $"--Talvira:MaxConnectionsPerAddress={LoadOptions.MaxBots + 64}",
+            // The bots' hashes are written with the fewest rounds; the same setting keeps the server from re-hashing each one at sign-in.
+            $"--Talvira:PasswordIterations={Talvira.Server.Accounts.PasswordHasher.MinimumIterations}",
             $"--Talvira:SignInsPerSecondPerAddress={LoadOptions.MaxBots}", $"--Talvira:SignInBurstPerAddress={LoadOptions.MaxBots}", $"--Talvira:FailedLoginsPerAddress={LoadOptions.MaxBots}", $"--Talvira:HashQueueLimit={LoadOptions.MaxBots}",
             // Item users store a change at every use: the per-player write budget is lifted for them.
             $"--Talvira:WritesPerSecond={Math.Max(2, options.ItemHz * 2)}", $"--Talvira:WriteBurst={Math.Max(4, options.ItemHz * 2)}",
