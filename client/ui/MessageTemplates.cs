@@ -35,7 +35,7 @@ public static class MessageTemplates
         log.go = uiManager;
         log.loadScene = BuildSceneChange(layer.Transform);
         var shots = layer.AddComponent<ScreenshotKey>();
-        var plate = Ui.Image(layer.Transform, "ScreenshotNote", "panel_tooltip", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1000, 40));
+        var plate = Ui.Image(layer.Transform, "ScreenshotNote", "panel_tooltip", UiSkin.Shade, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(760, 40));
         plate.RaycastTarget = false;
         shots.note = Ui.Label(plate.Transform, "Text", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Light);
         shots.note.Wrap = false;

@@ -61,6 +61,7 @@ public sealed class ShowLog : Component
         {
             mLoading = Host.Resources.Instantiate(Loading, parent).GetComponent<LoadingController>()!;
             mLoading.GameObject.SetActive(false);
+            Place(mLoading);
         }
         // A show cancels a hide still pending from before, so a quick hide and show leaves it up.
         pendingLoadingHide?.Stop();
@@ -77,6 +78,28 @@ public sealed class ShowLog : Component
             var indicator = mLoading;
             pendingLoadingHide = After(HideDelaySeconds, () => Hide(indicator.GameObject));
         }
+    }
+
+    /// <summary>
+    /// In the game the bottom centre belongs to the chat, so the indicator waits at the top centre, under the
+    /// avatar strip; on the sign-in and character screens it stays at the bottom.
+    /// </summary>
+    public void PlaceLoadingForGame(bool inGame)
+    {
+        loadingInGame = inGame;
+        if (mLoading is { GameObject.IsDestroyed: false } indicator) Place(indicator);
+    }
+
+    private static readonly (Vector2 Anchor, Vector2 Position) ScreenPlace = (new Vector2(0.5f, 1), new Vector2(0, -70));
+    private static readonly (Vector2 Anchor, Vector2 Position) GamePlace = (new Vector2(0.5f, 0), new Vector2(0, 158));
+    private bool loadingInGame;
+
+    private void Place(LoadingController indicator)
+    {
+        var rect = indicator.GetComponent<RectTransform>()!;
+        var (anchor, position) = loadingInGame ? GamePlace : ScreenPlace;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
     }
 
     /// <summary>True while the scene-change screen (or the fusion screen) is up.</summary>

@@ -46,12 +46,15 @@ public sealed class UIControler : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        ShowLog.Instance?.PlaceLoadingForGame(false);
     }
 
     public void LoadUI()
     {
         foreach (var part in listUI) part.SetActive(true);
+        ShowLog.Instance?.PlaceLoadingForGame(true);
         Refresh();
         LoadExp();
         Talvira.Client.Battle.Ava.Instance?.SetAvata();
@@ -105,7 +108,8 @@ public sealed class UIControler : Component
         canvas.AddComponent<ChatController>();
         ChatPanel.Register(host);
         // The banner runs under the avatar strip at the top centre, clear of the plate and the mini-map.
-        Ui.RectOf(Noti.Create(canvas.Transform).imgBgNoti!).Place(new Vector2(0.5f, 0), new Vector2(0, 132), new Vector2(800, 44), new Vector2(0.5f, 0.5f));
+        // (below the menu strip when it is open, left of the boost plates).
+        Ui.RectOf(Noti.Create(canvas.Transform).imgBgNoti!).Place(new Vector2(0.5f, 0), new Vector2(0, 236), new Vector2(800, 44), new Vector2(0.5f, 0.5f));
         hud.listUI.Add(ChatWindow.Build(canvas.Transform).hudPart!);
         return hud;
     }

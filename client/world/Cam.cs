@@ -42,7 +42,30 @@ public sealed class Cam : Component
         player ??= DataManager.Instance?.ObjCharacter?.Transform;
         if (player is null || player.GameObject.IsDestroyed) return;
         var at = player.Position;
-        Transform.Position = new Vector3(Clamp(at.X, left, right), Clamp(at.Y, bottom, top), -10);
+        var view = new Vector3(Clamp(at.X, left, right), Clamp(at.Y, bottom, top), -10);
+        Transform.Position = view with { Y = view.Y - PadLift(at, view) };
+    }
+
+    /// <summary>Virtual pixels kept between the player's feet and the top of a pad group it stands over.</summary>
+    public const float PadMargin = 12;
+
+    // Near a bottom corner of a map the camera would put the player under the on-screen pad: it goes down past
+    // the map's edge just far enough to keep the player in sight above the pad (only while the pad is shown).
+    private float PadLift(Vector3 player, Vector3 view)
+    {
+        if (cameras is null || UIBtnMove.Instance is not { } pad) return 0;
+        var pixelsPerUnit = VirtualScreen.Height / (2 * cameras.OrthographicSize);
+        var feet = new Vector2(
+            (VirtualScreen.Width / 2f) + ((player.X - view.X) * pixelsPerUnit),
+            (VirtualScreen.Height / 2f) - ((player.Y - view.Y) * pixelsPerUnit));
+        const float halfBody = 32;
+        var lift = 0f;
+        foreach (var piece in pad.Covered())
+        {
+            if (feet.X + halfBody < piece.X || feet.X - halfBody > piece.Right) continue;
+            lift = MathF.Max(lift, feet.Y - (piece.Y - PadMargin));
+        }
+        return lift / pixelsPerUnit;
     }
 
     /// <summary>Sets the camera's range from the background of the shown map; a map smaller than the view is centred.</summary>

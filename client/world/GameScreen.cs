@@ -11,6 +11,9 @@ public static class GameScreen
     public const string CanvasName = "UI";
     public const float PadButton = 96;
 
+    /// <summary>Where the menu strip's entries stand, from the strip's left edge.</summary>
+    public const float FirstEntry = 222, EntryStep = 74;
+
     public static UIBtnMove Build(GameHost host)
     {
         var canvas = Ui.Canvas(host, CanvasName, sortingOrder: 5);
@@ -26,6 +29,7 @@ public static class GameScreen
         pad.okLabel = Ui.Label(ok.Transform, "Caption", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, 22), new Vector2(140, 30));
         pad.okLabel.RaycastTarget = false;
         pad.Bind(up, down, left, right, ok, back);
+        pad.pieces = [cross.GameObject.GetComponent<RectTransform>()!, actions.GameObject.GetComponent<RectTransform>()!];
         Menu(canvas.Transform, host);
         return pad;
     }
@@ -62,7 +66,8 @@ public static class GameScreen
         for (var i = 0; i < entries.Length; i++)
         {
             var (name, icon, caption, click) = entries[i];
-            var button = Ui.Button(strip.Transform, name, "", click, new Vector2(0, 0.5f), new Vector2(190 + (i * 76), -8), new Vector2(64, 64), "button_round");
+            // The first entry starts clear of the toggle button that opens the strip.
+            var button = Ui.Button(strip.Transform, name, "", click, new Vector2(0, 0.5f), new Vector2(FirstEntry + (i * EntryStep), -8), new Vector2(64, 64), "button_round");
             var picture = Ui.Image(button.Transform, "Icon", icon, UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
             picture.RaycastTarget = false;
             if (icon == ShopIcon && UiSkin.Of(host).Picture(Talvira.Content.ArtPaths.Item("HopQuaTanThu")) is { } box)

@@ -40,6 +40,17 @@ public sealed class UIBtnMove : Component
     public GameObject? chat;
     public Text? okLabel;
 
+    /// <summary>The pad's two groups of buttons on the screen (directions, confirm and back).</summary>
+    public RectTransform[] pieces = [];
+
+    /// <summary>Seconds the pad takes to fade out or come back.</summary>
+    public const float FadeSeconds = 0.3f;
+
+    /// <summary>True while the keyboard or a gamepad drives the pad: it fades away until a touch or the mouse.</summary>
+    public bool keysInUse;
+    private Vector2 lastPointer = new(-1, -1);
+    private static readonly PadButton[] AllKeys = Enum.GetValues<PadButton>();
+
     public static UIBtnMove? Instance => instance;
 
     private Transform? Root => player?.Transform.Parent;
@@ -195,6 +206,27 @@ public sealed class UIBtnMove : Component
     {
         if (!(Left || Right)) SpeedX = 0;
         if (!(Up || Down)) SpeedY = 0;
+        Fade();
+    }
+
+    /// <summary>The screen rectangles the shown pad covers (none while it has faded away).</summary>
+    public IEnumerable<RectF> Covered() =>
+        pieces.Where(p => p.GameObject.ActiveInHierarchy && (p.GameObject.GetComponent<CanvasGroup>()?.Alpha ?? 1) > 0.5f).Select(p => p.ScreenRect);
+
+    // On a desktop the on-screen pad takes much of the view: it fades while the keyboard or a gamepad is used
+    // and comes back with a touch or the mouse. Faded, it still answers a touch.
+    private void Fade()
+    {
+        var input = Host.Input;
+        if (AllKeys.Any(Host.Pad.IsHeld)) keysInUse = true;
+        else if (input.PointerPressed || (input.PointerPosition != lastPointer && input.PointerPosition.X >= 0)) keysInUse = false;
+        lastPointer = input.PointerPosition;
+        var step = Host.Clock.FrameDeltaTime / FadeSeconds;
+        foreach (var piece in pieces)
+        {
+            var group = piece.GameObject.GetComponent<CanvasGroup>() ?? piece.GameObject.AddComponent<CanvasGroup>();
+            group.Alpha = Math.Clamp(group.Alpha + (keysInUse ? -step : step), 0, 1);
+        }
     }
 
     protected override void FixedUpdate()
