@@ -88,7 +88,7 @@ public sealed class HeadLabels : Component
         foreach (var label in stack)
         {
             if (label.GameObject.IsDestroyed || !Shown(label)) continue;
-            var half = Host.TextMeasurer.MeasureWidth(RichText.Strip(label.Content), label.FontSize, label.Bold) / pixelsPerUnit / 2;
+            var half = label.Width / pixelsPerUnit / 2;
             var at = label.Anchor;
             var top = at.Y + (Host.TextMeasurer.LineHeight(label.FontSize) / pixelsPerUnit);
             block = block is { } b

@@ -29,19 +29,22 @@ public sealed class WorldText : Renderer
 
     public override (Vector2 Min, Vector2 Max) WorldBounds => (Anchor - new Vector2(4, 1), Anchor + new Vector2(4, 1));
 
+    /// <summary>The widest line's width in virtual pixels, as drawn (bold included).</summary>
+    public float Width
+    {
+        get
+        {
+            var width = 0f;
+            foreach (var line in Lines()) width = MathF.Max(width, line.Width);
+            return width;
+        }
+    }
+
     internal override void Draw(IRenderer renderer, Camera camera)
     {
         if (Content.Length == 0) return;
-        var measurer = Host.TextMeasurer;
-        // Laid out once per change of content or size, not every frame: a label that stays the same allocates nothing.
-        if (laidOut is null || !ReferenceEquals(laidOutContent, Content) || laidOutSize != FontSize)
-        {
-            laidOut = TextLayout.Lines(RichText.Parse(Content), measurer, FontSize, float.MaxValue, wrap: false);
-            laidOutContent = Content;
-            laidOutSize = FontSize;
-        }
-        var lines = laidOut;
-        var lineHeight = measurer.LineHeight(FontSize);
+        var lines = Lines();
+        var lineHeight = Host.TextMeasurer.LineHeight(FontSize);
         var anchor = camera.WorldToScreen(Anchor);
         var top = anchor.Y - lines.Count * lineHeight;
         for (var i = 0; i < lines.Count; i++)
@@ -51,13 +54,29 @@ public sealed class WorldText : Renderer
             {
                 var piece = pieces[k];
                 var at = new Vector2(anchor.X - lines[i].Width / 2 + piece.X, top + i * lineHeight);
-                if (Outline is { } edge) TextEdge.Draw(renderer, piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, edge.WithAlpha(Color.A / 255f));
-                else renderer.DrawText(piece.Text, at, FontSize, piece.Bold || Bold, piece.Color ?? Color, Shadow);
+                if (Outline is { } edge) TextEdge.Draw(renderer, piece.Text, at, FontSize, piece.Bold, piece.Color ?? Color, edge.WithAlpha(Color.A / 255f));
+                else renderer.DrawText(piece.Text, at, FontSize, piece.Bold, piece.Color ?? Color, Shadow);
             }
         }
+    }
+
+    // Laid out once per change of content, size or weight, not every frame: a label that stays the same allocates nothing.
+    private List<TextLine> Lines()
+    {
+        if (laidOut is null || !ReferenceEquals(laidOutContent, Content) || laidOutSize != FontSize || laidOutBold != Bold)
+        {
+            var runs = RichText.Parse(Content);
+            if (Bold) runs = runs.ConvertAll(r => r with { Bold = true });
+            laidOut = TextLayout.Lines(runs, Host.TextMeasurer, FontSize, float.MaxValue, wrap: false);
+            laidOutContent = Content;
+            laidOutSize = FontSize;
+            laidOutBold = Bold;
+        }
+        return laidOut;
     }
 
     private List<TextLine>? laidOut;
     private string? laidOutContent;
     private float laidOutSize;
+    private bool laidOutBold;
 }
