@@ -62,7 +62,8 @@ internal static class WorldSteps
         PlaceAt(client, start);
         client.RunFrames(2);
         button.Press();
-        client.WaitUntil(() => ListPlayerController.Instance!.click || client.MessageBox is not null || !SizeMap.Instance!.ShownMap!.Doors.Contains(door), "the door to react");
+        // While the next scene loads there is no map at all, which also means the door took the player.
+        client.WaitUntil(() => ListPlayerController.Instance!.click || client.MessageBox is not null || SizeMap.Instance?.ShownMap?.Doors.Contains(door) != true, "the door to react");
         button.Release(click: true);
         client.RunFrames(1);
     }
