@@ -5,7 +5,7 @@ using Talvira.Protocol;
 namespace Talvira.Client.Platform;
 
 /// <summary>The game's JSON, in the one wire convention shared with the server.</summary>
-public static class Json
+public static partial class Json
 {
     public static string Serialize<T>(T value) => WireJson.Serialize(value);
 

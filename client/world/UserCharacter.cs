@@ -175,7 +175,7 @@ public sealed class UserCharacter : Component
 
     private void SetScale(string? scale)
     {
-        if (UserChar is null || !Json.TryDeserialize<LocalScaleModel>(scale, out var s) || !float.IsFinite(s.X)) return;
+        if (UserChar is null || !Json.TryReadPoint(scale, out var s) || !float.IsFinite(s.X)) return;
         UserChar.Transform.LocalScale = new Vector3(s.X < 0 ? -1 : 1, 1, 1);
     }
 
@@ -194,5 +194,5 @@ public sealed class UserCharacter : Component
 
     // A position that does not parse fails the one message that carried it.
     private static Vector3 Parse(string? text, Vector3 fallback) =>
-        text is null ? fallback : Json.Deserialize<PositionModel>(text) is var p && float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector3(p.X, p.Y, 0) : throw new FormatException("a position is not a finite point");
+        text is null ? fallback : Json.TryReadPoint(text, out var p) && float.IsFinite(p.X) && float.IsFinite(p.Y) ? new Vector3(p.X, p.Y, 0) : throw new FormatException("a position is not a finite point");
 }

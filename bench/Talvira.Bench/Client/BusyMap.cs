@@ -24,7 +24,11 @@ public sealed class BusyMap
 
     private readonly GameHost host;
     private readonly ListPlayerController players;
+    // The relayed positions of a few seconds of walking, one batch per relay tick, fed round and round.
+    private const int RelayTicks = 240;
+
     private readonly List<(string Id, Vector2 Home)> walkers = [];
+    private EventData[][] relayed = [];
     private int frame;
 
     private BusyMap(GameHost host, ListPlayerController players)
@@ -74,23 +78,22 @@ public sealed class BusyMap
             [(byte)ParameterCode.SubCode] = (int)SubCode.CreateEnemy,
             [(byte)ParameterCode.listEnemy] = Json.Serialize(enemies),
         }));
+        map.relayed = [.. Enumerable.Range(0, RelayTicks).Select(map.Relay)];
         UIBtnMove.Instance!.clickRightDown();
         runFrames(5);
         return map;
     }
 
-    /// <summary>What arrives before one frame: every other frame, a new position from each other player.</summary>
+    /// <summary>
+    /// What arrives before one frame: every other frame, a new position from each other player. The messages are
+    /// made and decoded before the run (the transport's decoding is measured by the wire benchmarks), so a frame
+    /// counts what the client itself does with them.
+    /// </summary>
     public void FeedFrame()
     {
         frame++;
         if (frame % 2 != 0) return;
-        var t = frame / 60f;
-        foreach (var (id, home) in walkers)
-        {
-            var at = home + new Vector2(MathF.Sin(t + id.Length), MathF.Cos(t));
-            players.OnEvent(Event(SubCode.SyncPositionAndRotation,
-                (ParameterCode.CharacterId, id), (ParameterCode.Position, Point(at)), (ParameterCode.Scale, Point(Vector2.One))));
-        }
+        foreach (var message in relayed[frame / 2 % relayed.Length]) players.OnEvent(message);
         // The local player walks back and forth along the path.
         if (frame % 240 == 0)
         {
@@ -106,6 +109,14 @@ public sealed class BusyMap
                 pad.clickRightDown();
             }
         }
+    }
+
+    // Each other player's position at relay tick <paramref name="tick"/>: a small circle round its home.
+    private EventData[] Relay(int tick)
+    {
+        var t = tick * 2 / 60f;
+        return [.. walkers.Select(w => Event(SubCode.SyncPositionAndRotation,
+            (ParameterCode.CharacterId, w.Id), (ParameterCode.Position, Point(w.Home + new Vector2(MathF.Sin(t + w.Id.Length), MathF.Cos(t)))), (ParameterCode.Scale, Point(Vector2.One))))];
     }
 
     public int Enemies => SizeMap.Instance!.listEnemy.Count;

@@ -214,7 +214,16 @@ public sealed class ListPlayerController : ControllerBase
 
     private static IEnumerable<UserCharacter> Users() => DataManager.Instance?.listUserChar.OfType<UserCharacter>() ?? [];
 
-    private static UserCharacter? Find(string? id) => id is null ? null : Users().FirstOrDefault(u => u.CharacterModel?.Id == id && !u.GameObject.IsDestroyed);
+    // Called for every relayed position, so a plain loop: the look-up allocates nothing.
+    private static UserCharacter? Find(string? id)
+    {
+        if (id is null || DataManager.Instance is not { } store) return null;
+        foreach (var component in store.listUserChar)
+        {
+            if (component is UserCharacter { CharacterModel: { } model } user && model.Id == id && !user.GameObject.IsDestroyed) return user;
+        }
+        return null;
+    }
 
     private static string Vector(Vector3 v) => Json.Serialize(new Vector3Obj(v));
 }
