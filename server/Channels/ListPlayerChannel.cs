@@ -55,7 +55,8 @@ public sealed class ListPlayerChannel : IRequestChannel
     /// A move is allowed through a door, stairs or teleporter of the current map that leads there, stands within
     /// reach of the player's last accepted position and puts the player at the arrival sent, when the character
     /// has its level. Map 0 of the current scene and the town square are always open (the way back after a lost
-    /// battle and from a tower's top), arriving at their player spawn or origin; a travel ticket opens its trip once.
+    /// battle and from a tower's top), arriving at their player spawn or origin; a travel ticket opens its trip once,
+    /// and so does the way a follower's party leader just took (to the leader's arrival, at that way's level).
     /// </summary>
     private static void MoveTo(RequestContext context, World world, Player player, string scene, int map)
     {
@@ -80,15 +81,23 @@ public sealed class ListPlayerChannel : IRequestChannel
         }
 
         var from = player.Model;
+        var (fromScene, fromMap) = (from.Scene!, from.Map);
         var ticket = player.TicketPass is { } pass && pass.Scene == scene && pass.Map == map ? pass : null;
+        var follow = ticket is null ? world.TakeFollowPass(player, scene, map) : null;
         if (ticket is not null)
         {
             // A used ticket opens this one move, and puts its holder on the ticket's point whatever the client says.
             point = new WorldPoint(ticket.X, ticket.Y);
             position = World.PointText(point);
         }
+        else if (follow is not null)
+        {
+            // A follower comes along its leader's way from wherever it walked behind, to the leader's arrival.
+            point = follow.Point;
+            position = World.PointText(point);
+        }
 
-        var needed = ticket is not null ? 0 : rules.RequiredLevel(from.Scene!, from.Map, player.Anchor, scene, map, point);
+        var needed = ticket is not null ? 0 : follow?.RequiredLevel ?? rules.RequiredLevel(from.Scene!, from.Map, player.Anchor, scene, map, point);
         if (needed is null && IsAlwaysOpen(from, scene, map) && rules.IsOpenArrival(scene, map, point))
         {
             needed = 0;
@@ -111,7 +120,17 @@ public sealed class ListPlayerChannel : IRequestChannel
             player.TicketPass = null;
         }
 
-        world.Move(player, scene, map, point, position, scale, () => context.Ok(), () => context.Refuse(Texts.NotSaved));
+        if (follow is null)
+        {
+            world.MovedAlone(player);
+        }
+
+        var level = needed.Value;
+        world.Move(player, scene, map, point, position, scale, () =>
+        {
+            world.RememberWay(player, fromScene, fromMap, scene, map, point, level);
+            context.Ok();
+        }, () => context.Refuse(Texts.NotSaved));
     }
 
     private static bool IsAlwaysOpen(Protocol.CharacterModel from, string scene, int map) =>

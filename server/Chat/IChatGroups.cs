@@ -15,10 +15,10 @@ public interface IChatGroups
     IEnumerable<Player>? GuildOf(Player player);
 }
 
-/// <summary>The world's own groups: guild members from the world's players; no parties yet.</summary>
+/// <summary>The world's own groups: party and guild members from the world's players.</summary>
 public sealed class WorldChatGroups(World world) : IChatGroups
 {
-    public IEnumerable<Player>? PartyOf(Player player) => null;
+    public IEnumerable<Player>? PartyOf(Player player) => world.PartyMembersOf(player);
 
     public IEnumerable<Player>? GuildOf(Player player) => world.GuildMembersOf(player);
 }

@@ -151,6 +151,7 @@ public sealed partial class World
     private void Leave(Player player, bool dropped)
     {
         Depart(player, dropped ? SubCode.PlayerOut : SubCode.DeletePlayer);
+        PartyOnLeave(player);
         _players.Remove(player.Id);
         _bySession.Remove(player.Session);
         player.Session.Detach(this, player.Id);
