@@ -54,6 +54,7 @@ public static class CharacterScene
         systems.AddComponent<ListPlayerController>();
         systems.AddComponent<Npc.QuestController>();
         systems.AddComponent<Social.GuildController>();
+        systems.AddComponent<Party.TeamController>();
         host.CreateObject("GameControler").AddComponent<GameControler>();
         UIControler.Create(host);
         return creatures;

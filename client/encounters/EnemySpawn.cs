@@ -4,6 +4,7 @@ using Talvira.Client.Platform;
 using Talvira.Client.State;
 using Talvira.Client.World;
 using Talvira.Protocol;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Encounters;
 

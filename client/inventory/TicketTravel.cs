@@ -5,11 +5,12 @@ using Talvira.Client.World;
 using Talvira.Client.Platform;
 using Talvira.Content;
 using Talvira.Content.Rules;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Inventory;
 
 /// <summary>
-/// A used travel ticket, once the server has taken it: the bag closes, a follower stops following, and the
+/// A used travel ticket, once the server has taken it: the bag closes, a follower stops following (a leader leaves its followers), and the
 /// character asks to go to the ticket's floor.
 /// </summary>
 public static class TicketTravel
@@ -17,12 +18,7 @@ public static class TicketTravel
     public static void Go(string? ticketId)
     {
         UI.Panels.UI.Instance.ClosePanel(true, false);
-        if (TeamView.theo)
-        {
-            TeamView.theo = false;
-            if (TeamController.Instance is { } team) team.goFind = null;
-            UIBtnMove.Instance?.SetGoFind(null, false);
-        }
+        TeamController.Instance?.TicketUsed();
         if (Ticket(ticketId) is not { } trip) return;
         LoadScene(trip);
     }

@@ -3,6 +3,7 @@ using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.World;
 using Talvira.Content.World;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Npc;
 

@@ -6,6 +6,7 @@ using Talvira.Client.UI;
 using Talvira.Client.World;
 using Talvira.Protocol;
 using TalviraCommon;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Social;
 

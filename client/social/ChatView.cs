@@ -3,6 +3,7 @@ using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Panels;
 using Talvira.Client.World;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Social;
 

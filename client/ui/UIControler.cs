@@ -105,6 +105,7 @@ public sealed class UIControler : Component
         Ui.Image(settings.Transform, "Icon", "icon_settings", UiSkin.Gold, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34)).RaycastTarget = false;
         settings.GameObject.SetActive(false);
         hud.listUI.Add(settings.GameObject);
+        Party.TeamView.Build(canvas.Transform);
         canvas.AddComponent<ChatController>();
         ChatPanel.Register(host);
         // The banner runs under the avatar strip at the top centre, clear of the plate and the mini-map.

@@ -4,6 +4,7 @@ using Talvira.Client.Npc;
 using Talvira.Client.State;
 using Talvira.Client.UI.Cursors;
 using Talvira.Client.UI.Panels;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.World;
 

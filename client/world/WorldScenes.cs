@@ -34,6 +34,7 @@ public static class WorldScenes
         Battle.SkillPanel.Register(host);
         ListQuestPanel.Register(host);
         Social.ListBangHoiPanel.Register(host);
+        Party.MenuUserPanel.Register(host);
         Social.ListUserGuildPanel.Register(host);
         NPCPanel.Register(host);
         TTTDPanel.Register(host);

@@ -2,6 +2,7 @@ using Talvira.Client.Account;
 using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Content.World;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.World;
 

@@ -23,6 +23,9 @@ public sealed class ChannelGame : IDisposable
 {
     private RecordingPeer? peer;
 
+    /// <summary>The party channel's controller.</summary>
+    public Talvira.Client.Party.TeamController Team { get; }
+
     public ChannelGame(params PokeModel[] roster)
     {
         AssetData.Read(Path.Combine(TestGame.Content, "data")).MakeInstance();
@@ -43,6 +46,7 @@ public sealed class ChannelGame : IDisposable
         Creatures = systems.AddComponent<PokeController>();
         Bag = systems.AddComponent<InventoryController>();
         systems.AddComponent<ListPlayerController>();
+        Team = systems.AddComponent<Talvira.Client.Party.TeamController>();
         Chat = systems.AddComponent<ChatView>();
         WorldScenes.Register(Host);
         Host.CreateObject("GameControler").AddComponent<GameControler>();

@@ -9,6 +9,7 @@ using Talvira.Client.World;
 using Talvira.Content.World;
 using Talvira.Protocol;
 using TalviraCommon;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Account;
 
@@ -95,7 +96,9 @@ public sealed class ListPlayerController : ControllerBase
         pendingMove = null;
         if (response.ReturnCode == 0)
         {
-            if (move is not null) MapMoves.Make(Host, move);
+            if (move is null) return;
+            MapMoves.Make(Host, move);
+            TeamController.Instance?.ShareMove(move.Kind);
         }
         else if (response.ReturnCode == 1)
         {

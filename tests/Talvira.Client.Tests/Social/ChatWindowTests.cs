@@ -9,6 +9,7 @@ using Talvira.Client.World;
 using Talvira.Content.World;
 using Talvira.Protocol;
 using TalviraCommon;
+using Talvira.Client.Party;
 
 namespace Talvira.Client.Tests.Social;
 

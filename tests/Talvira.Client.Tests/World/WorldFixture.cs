@@ -34,6 +34,7 @@ public sealed class WorldFixture : IDisposable
         GameControler.Instance.InstantiatePoke();
         var systems = Game.Host.CreateObject("Systems");
         systems.DontDestroyOnLoad();
+        systems.AddComponent<Talvira.Client.Party.TeamController>();
         beforeTheMap?.Invoke(store, systems.AddComponent<ListPlayerController>());
         Game.Host.Scenes.Load(scene);
         Game.RunFrames(3);
