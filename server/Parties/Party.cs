@@ -31,3 +31,9 @@ public sealed record PartyInvitation(string InviterId, long SentTicks);
 /// is let through once: the arrival is the leader's and the level is the way's own.
 /// </summary>
 public sealed record FollowPass(string FromScene, int FromMap, string Scene, int Map, Talvira.Content.World.WorldPoint Point, int RequiredLevel, long Ticks);
+
+/// <summary>A duel between two players: the key side's client runs the battle, the mirror side's shows it.</summary>
+public sealed record Duel(string KeyId, string MirrorId)
+{
+    public string OpponentOf(string id) => id == KeyId ? MirrorId : KeyId;
+}

@@ -172,6 +172,7 @@ public sealed partial class World
     {
         // Leaving the map, by a door or by leaving the world, ends the battle there and frees its enemy.
         CloseBattle(player, won: false);
+        DuelOnDepart(player);
         if (player.Map is not { } map)
         {
             return;
