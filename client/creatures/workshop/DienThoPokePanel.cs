@@ -101,6 +101,8 @@ public sealed class DienThoPokePanel : BasePanel
         var free = poolingObjListPoke.FirstOrDefault(r => !r.ActiveInHierarchy);
         if (free is not null) return free;
         var row = BtnPokeDienTho.Make(parent, poolingObjListPoke.Count, RowWidth, RowHeight);
+        // A touch on a row opens the carousel on it, as OK does on the highlighted one.
+        row.AddComponent<Button>().OnClick.AddListener(() => Open(row.GetComponent<BtnPokeDienTho>()!));
         row.SetActive(false);
         poolingObjListPoke.Add(row);
         return row;
@@ -118,6 +120,11 @@ public sealed class DienThoPokePanel : BasePanel
     public void Ok()
     {
         if (selectPoke is not { ActiveSelf: true } || selectPoke.Transform.Parent?.GameObject.GetComponent<BtnPokeDienTho>() is not { } row) return;
+        Open(row);
+    }
+
+    private void Open(BtnPokeDienTho row)
+    {
         HePokes = row.HePokes;
         oder = row.GameObject.ActiveInHierarchy ? row.oder : 0;
         if (HePokes != HePokes.All) UI.Panels.UI.Instance.OpenPanel(UIPanelType.BanXoay);

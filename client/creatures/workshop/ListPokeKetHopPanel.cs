@@ -46,6 +46,9 @@ public sealed class ListPokeKetHopPanel : BasePanel
         {
             var row = BtnPokeList.Make(content, rows.Count, RowWidth, RowHeight);
             row.GetComponent<BtnPokeList>()!.Show(view);
+            // A touch on a row does what OK does on it.
+            var id = view.Id;
+            row.AddComponent<Button>().OnClick.AddListener(() => SelectPoke(id));
             rows.Add(row);
         }
         cursor?.select?.SetActive(rows.Count > 0);

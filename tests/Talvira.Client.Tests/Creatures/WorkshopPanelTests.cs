@@ -137,7 +137,11 @@ public sealed class WorkshopPanelTests : IDisposable
         Assert.Equal(("m", "29"), (bench.IDPokeChinh, bench.SucManh!.Content));
         g.Key(Key.Down);
         Assert.Equal(["s"], ListPokeKetHopPanel.Instance!.listPoke.Select(v => v.Id));
-        g.Key(Key.Enter);
+        var touched = ListPokeKetHopPanel.Instance.rows[0].GetComponent<Button>()!;   // a touch on the row, as OK
+        touched.Press();
+        touched.Release(click: true);
+        g.Game.Game.RunFrames(2);
+        Assert.Equal(("s", UIPanelType.KetHop), (bench.IDPokePhu, PanelManager.Instance.GetTopPanelType()));
         g.Peer.Sent.Clear();
         g.Key(Key.Enter);
         var sent = g.Peer.Sent.Single().Table;
