@@ -80,6 +80,13 @@ public sealed class ListPlayerChannel : IRequestChannel
             return;
         }
 
+        if (scene == SceneNames.Town && map == SceneNames.FarmMap && world.PartyOf(player) is not null)
+        {
+            // The farm is the player's own place: a party does not go there together, nor does one of its members.
+            context.Refuse(Parties.PartyTexts.NoFarmInParty);
+            return;
+        }
+
         var from = player.Model;
         var (fromScene, fromMap) = (from.Scene!, from.Map);
         var ticket = player.TicketPass is { } pass && pass.Scene == scene && pass.Map == map ? pass : null;

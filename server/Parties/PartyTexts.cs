@@ -17,5 +17,5 @@ public static class PartyTexts
     public const string LeaderCannotFollow = "Đội trưởng không thể đi theo chính mình";
     public const string NotFollowing = "Bạn không đi theo đội trưởng";
     public const string NoWayToShare = "Đội trưởng chưa qua lối đi nào";
-    public const string NotInBattle = "Đội không ở trong trận đấu";
+    public const string NoFarmInParty = "Không thể vào nông trại khi ở trạng thái tổ đội";
 }

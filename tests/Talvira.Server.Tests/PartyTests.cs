@@ -50,6 +50,10 @@ public sealed class PartyTests
         await first.EventAsync(OperationCode.Chat, SubCode.ChatDoi);
         Refused(await fourth.RequestAsync(OperationCode.Chat, SubCode.ChatDoi, (ParameterCode.ServerId, 1), (ParameterCode.Chat, "xin vào")), PartyTexts.NotInParty);
         Assert.Empty(fourth.Received(OperationCode.Chat, SubCode.ChatDoi));
+
+        // No member of a party goes to the farm, the leader neither.
+        Refused(await first.MoveAsync(SceneNames.Town, SceneNames.FarmMap), PartyTexts.NoFarmInParty);
+        Refused(await leader.MoveAsync(SceneNames.Town, SceneNames.FarmMap), PartyTexts.NoFarmInParty);
     }
 
     public static TheoryData<string, string> StaleAcceptances() => new()

@@ -117,3 +117,55 @@ public sealed class TeamControllerTests : IDisposable
         Assert.False(TeamView.theo);
     }
 }
+
+/// <summary>The player menu that "Chọn" opens on a nearby player.</summary>
+public sealed class MenuUserPanelTests : IDisposable
+{
+    private readonly ChannelGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("PT", OperationCode.Team, SubCode.InvitePt)]
+    [InlineData("Guild", OperationCode.Guild, SubCode.InviteGuid)]
+    public void An_invitation_entry_invites_the_selected_player_and_closes_the_menu(string entry, OperationCode channel, SubCode sub)
+    {
+        var guilds = game.Host.CreateObject("Guilds");
+        guilds.DontDestroyOnLoad();
+        guilds.AddComponent<Talvira.Client.Social.GuildController>();
+        game.EnterWorld();
+        var other = game.Host.CreateObject("them").AddComponent<UserCharacter>();
+        other.CharacterModel = new Character { Id = "them", CharacterName = "Họ" };
+        UIBtnMove.Instance!.AddInReach(other.GameObject);
+        other.LoadBtn();
+        game.Game.Game.RunFrames(2);
+        Assert.NotNull(MenuUserPanel.Instance);
+        game.Peer.Sent.Clear();
+
+        Assert.Equal("them", MenuUserPanel.TargetId);
+        MenuUserPanel.Instance!.Act(entry);
+
+        var sent = Assert.Single(game.Peer.Sent);
+        Assert.Equal(channel, sent.Channel);
+        Assert.Equal((int)sub, Convert.ToInt32(sent.Table[(byte)ParameterCode.SubCode], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("them", sent.Table[(byte)ParameterCode.CharacterId]);
+        Assert.Equal(0, Talvira.Client.UI.Panels.UI.Instance.GetPanelCount());
+    }
+
+    [Fact]
+    public void The_challenge_entry_says_it_is_not_open_and_sends_nothing()
+    {
+        game.EnterWorld();
+        var other = game.Host.CreateObject("them").AddComponent<UserCharacter>();
+        other.CharacterModel = new Character { Id = "them", CharacterName = "Họ" };
+        UIBtnMove.Instance!.AddInReach(other.GameObject);
+        other.LoadBtn();
+        game.Game.Game.RunFrames(2);
+        game.Peer.Sent.Clear();
+
+        MenuUserPanel.Instance!.Act("PK");
+
+        Assert.Empty(game.Peer.Sent);
+        Assert.Equal(MenuUserPanel.NotOpenYet, game.MessageBox);
+    }
+}
