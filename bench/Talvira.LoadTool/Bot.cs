@@ -93,7 +93,10 @@ internal sealed class Bot : IBotListener
 
     public bool LoginSent { get; private set; }
 
-    public void Start(IPEndPoint server) => _ = Connection.RunAsync(server);
+    /// <summary>Where the bot stands (its floor's player spawn); it walks back and forth along x within Range of it.</summary>
+    public (float X, float Y, float Range) Origin { get; init; } = (0, 0, 5);
+
+    public void Start(IPEndPoint server, IPAddress? from) => _ = Connection.RunAsync(server, from);
 
     public void Login(string password)
     {
@@ -104,13 +107,13 @@ internal sealed class Bot : IBotListener
     public void Step(double seconds)
     {
         _x += _direction * Speed * (float)seconds;
-        if (MathF.Abs(_x) > 5)
+        if (MathF.Abs(_x) > Origin.Range)
         {
             _direction = -_direction;
         }
 
         LastSentZ = _clock.Elapsed.TotalMilliseconds;
-        _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = _x, y = 0, z = LastSentZ });
+        _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = Origin.X + _x, y = Origin.Y, z = LastSentZ });
         Connection.Send((byte)OperationCode.ListPlayer, _walk);
         Sent++;
     }

@@ -45,10 +45,16 @@ internal sealed class BotConnection : IDisposable
         _listener = listener;
     }
 
-    public async Task RunAsync(IPEndPoint server)
+    /// <param name="from">The local address to connect from (null: the system chooses).</param>
+    public async Task RunAsync(IPEndPoint server, IPAddress? from = null)
     {
         try
         {
+            if (from is not null)
+            {
+                _socket.Bind(new IPEndPoint(from, 0));
+            }
+
             await _socket.ConnectAsync(server).ConfigureAwait(false);
             lock (_sendGate)
             {
@@ -81,6 +87,16 @@ internal sealed class BotConnection : IDisposable
         lock (_sendGate)
         {
             WireCodec.WritePing(_outgoing);
+            Flush();
+        }
+    }
+
+    /// <summary>Writes bytes as they are (a hostile client's frames); safe from any thread.</summary>
+    public void SendRaw(ReadOnlySpan<byte> bytes)
+    {
+        lock (_sendGate)
+        {
+            _outgoing.Write(bytes);
             Flush();
         }
     }

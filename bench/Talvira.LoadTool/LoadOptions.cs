@@ -7,9 +7,14 @@ namespace Talvira.LoadTool;
 /// <param name="ChatSenders">With <c>--chat</c>: how many bots say a world line every <paramref name="ChatEverySeconds"/> (nobody walks); 0 walks.</param>
 /// <param name="ItemUsers">With <c>--items N</c>: the first N bots also use a boost item <paramref name="ItemHz"/> times a second (each use one stored change).</param>
 /// <param name="Walk">False with <c>--no-walk</c>: nobody walks (item users still use items).</param>
+/// <param name="Attack">With <c>--attack NAME</c>: a hostile load run beside the walking bots while they are measured (one of <see cref="Attacks"/>).</param>
+/// <param name="Attackers">With <c>--attackers N</c>: the attack's connections (the storm's connection attempts).</param>
+/// <param name="After">With <c>--after S</c>: seconds to watch once the attack has gone (memory given back, ghosts left on a map).</param>
 internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds,
-    int ItemUsers = 0, int ItemHz = 0, bool Walk = true)
+    int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0)
 {
+    public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz"];
+
     public const int MaxBots = 2000;
     public const int MaxSeconds = 120;
 
@@ -35,7 +40,23 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             Math.Clamp(Get("chat-every", 5), 1, 60),
             Math.Clamp(Get("items", 0), 0, bots),
             Math.Clamp(Get("item-hz", 50), 1, 200),
-            !args.Contains("--no-walk"));
+            !args.Contains("--no-walk"),
+            AttackName(args),
+            Math.Clamp(Get("attackers", 50), 1, 100_000),
+            Math.Clamp(Get("after", 0), 0, 180));
+    }
+
+    private static string? AttackName(string[] args)
+    {
+        var index = Array.IndexOf(args, "--attack");
+        if (index < 0)
+        {
+            return null;
+        }
+
+        return index + 1 < args.Length && Attacks.Contains(args[index + 1])
+            ? args[index + 1]
+            : throw new ArgumentException("--attack takes one of " + string.Join(", ", Attacks));
     }
 
     private static string? CpuList(string[] args)

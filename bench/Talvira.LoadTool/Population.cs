@@ -34,7 +34,7 @@ internal static class Population
 
             store.CreateCharacter(created, NameRules.CharacterKey(created.Character.CharacterName!), 3);
             var map = 1 + (i % options.Maps);
-            store.SavePlaces([new CharacterPlace(created.Character.Id!, SceneNames.LauDaiMa, map, "{\"x\":0,\"y\":0,\"z\":0}", "{\"x\":1,\"y\":1,\"z\":0}")]);
+            store.SavePlaces([Walkway.Place(created.Character.Id!, SceneNames.LauDaiMa, map)]);
             bots[i] = (account, created.Character.Id!, map, speaker?.IDSlot, boost?.IDSlot);
         });
         return [.. bots];

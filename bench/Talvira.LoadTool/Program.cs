@@ -16,7 +16,15 @@ Console.WriteLine(options.ChatSenders > 0
         + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : ""));
 
 var population = Population.Create(databasePath, options);
-using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options);
+var attack = options.Attack is null ? null : Talvira.LoadTool.Attacks.HostileLoad.Create(options);
+if (attack is not null)
+{
+    using var store = new Talvira.Server.Storage.SqliteGameStore(databasePath);
+    attack.Prepare(store);
+    Console.WriteLine($"attack: {options.Attack}, {options.Attackers} attackers, while the bots are measured");
+}
+
+using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options, [.. attack?.ServerSettings ?? []]);
 var clock = Stopwatch.StartNew();
 var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
@@ -25,10 +33,15 @@ var bots = new List<(Bot Bot, int Map)>();
 for (var i = 0; i < population.Count; i++)
 {
     var worker = workers[i % workers.Count];
-    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost);
+    var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost)
+    {
+        Origin = Walkway.Of(Talvira.Content.World.SceneNames.LauDaiMa, population[i].Map),
+    };
     worker.Bots.Add(bot);
     bots.Add((bot, population[i].Map));
-    bot.Start(endPoint);
+
+    // Twenty bots to a loopback address, as twenty players behind one router: within every per-address limit.
+    bot.Start(endPoint, Loopback.Address(Loopback.Bots, i / 20));
 }
 
 // Phase 1: every bot signs in and enters (the server's password work is the slow part).
@@ -54,7 +67,21 @@ var toolCollectionsBefore = GC.CollectionCount(0);
 bots.ForEach(b => b.Bot.Measuring = true);
 measureUntil = clock.Elapsed + TimeSpan.FromSeconds(options.Seconds);
 Volatile.Write(ref phase, 2);
+using var stopAttack = new CancellationTokenSource();
+Task? attackRun = null;
+if (attack is not null)
+{
+    attack.Server = endPoint;
+    attackRun = Task.Run(() => attack.RunAsync(stopAttack.Token));
+}
+
 await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+await stopAttack.CancelAsync();
+if (attackRun is not null)
+{
+    await attackRun;
+}
+
 var cpu = server.CpuSeconds() - cpuBefore;
 var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
 var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
@@ -129,6 +156,13 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads, {toolCollections} collections pausing it {toolPause.TotalMilliseconds:0} ms in all"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"load tool send pass ms: p50 {passes.Percentile(0.50):0.0}, p99 {passes.Percentile(0.99):0.0}, max {passes.MaxMs:0.0}"));
+if (attack is not null)
+{
+    attack.Report().ToList().ForEach(Console.WriteLine);
+    Console.WriteLine($"server process {(server.HasExited ? "EXITED" : "still up")}; error lines logged: {server.ErrorLines}; bots lost: {lost} of {bots.Count}");
+    (await attack.AfterAsync(server, options.After)).ToList().ForEach(Console.WriteLine);
+}
+
 bots.ForEach(b => b.Bot.Connection.Dispose());
 try
 {

@@ -9,6 +9,7 @@ namespace Talvira.LoadTool;
 internal sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private int _errorLines;
 
     private ServerProcess(Process process, int port)
     {
@@ -18,7 +19,13 @@ internal sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public static async Task<ServerProcess> StartAsync(string databasePath, string contentPath, LoadOptions options)
+    /// <summary>Lines the server logged at error level or above ("fail:" and "crit:" in the console's format).</summary>
+    public int ErrorLines => Volatile.Read(ref _errorLines);
+
+    public bool HasExited => _process.HasExited;
+
+    /// <param name="extra">Further settings, as command-line flags.</param>
+    public static async Task<ServerProcess> StartAsync(string databasePath, string contentPath, LoadOptions options, params string[] extra)
     {
         var port = FreePort();
         var folder = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
@@ -42,17 +49,17 @@ internal sealed class ServerProcess : IDisposable
             $"--Talvira:SignInsPerSecondPerAddress={LoadOptions.MaxBots}", $"--Talvira:SignInBurstPerAddress={LoadOptions.MaxBots}", $"--Talvira:FailedLoginsPerAddress={LoadOptions.MaxBots}", $"--Talvira:HashQueueLimit={LoadOptions.MaxBots}",
             // Item users store a change at every use: the per-player write budget is lifted for them.
             $"--Talvira:WritesPerSecond={Math.Max(2, options.ItemHz * 2)}", $"--Talvira:WriteBurst={Math.Max(4, options.ItemHz * 2)}",
-        ]))
+        ]).Concat(extra))
         {
             start.ArgumentList.Add(arg);
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
-        process.OutputDataReceived += (_, e) => Forward(e.Data);
-        process.ErrorDataReceived += (_, e) => Forward(e.Data);
+        var server = new ServerProcess(process, port);
+        process.OutputDataReceived += (_, e) => server.Forward(e.Data);
+        process.ErrorDataReceived += (_, e) => server.Forward(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process, port);
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(60))
         {
@@ -100,12 +107,19 @@ internal sealed class ServerProcess : IDisposable
         _process.Dispose();
     }
 
-    private static void Forward(string? line)
+    private void Forward(string? line)
     {
-        if (!string.IsNullOrEmpty(line))
+        if (string.IsNullOrEmpty(line))
         {
-            Console.Error.WriteLine("[server] " + line);
+            return;
         }
+
+        if (line.StartsWith("fail:", StringComparison.Ordinal) || line.StartsWith("crit:", StringComparison.Ordinal))
+        {
+            Interlocked.Increment(ref _errorLines);
+        }
+
+        Console.Error.WriteLine("[server] " + line);
     }
 
     private static int FreePort()
