@@ -93,6 +93,9 @@ internal sealed class Bot : IBotListener
 
     public bool LoginSent { get; private set; }
 
+    /// <summary>When a refused sign-in may be sent again.</summary>
+    public TimeSpan RetryAt { get; private set; }
+
     /// <summary>Where the bot stands (its floor's player spawn); it walks back and forth along x within Range of it.</summary>
     public (float X, float Y, float Range) Origin { get; init; } = (0, 0, 5);
 
@@ -207,6 +210,14 @@ internal sealed class Bot : IBotListener
         if (response.ReturnCode != 0)
         {
             Refusal = response.DebugMessage;
+
+            // A sign-in the server had no room for (busy, too fast) is tried again a second later, as a player would.
+            if (response.OperationCode == (byte)OperationCode.Login)
+            {
+                RetryAt = _clock.Elapsed + TimeSpan.FromSeconds(1);
+                LoginSent = false;
+            }
+
             return;
         }
 

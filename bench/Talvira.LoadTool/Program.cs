@@ -209,7 +209,7 @@ void Pump(List<Bot> mine, LatencyHistogram passes)
                 bot.Connection.Ping();
             }
 
-            if (bot.Stage == 0 && !bot.LoginSent)
+            if (bot.Stage == 0 && !bot.LoginSent && now >= bot.RetryAt)
             {
                 bot.Login(Population.Password);
             }
