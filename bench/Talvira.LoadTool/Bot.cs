@@ -117,7 +117,17 @@ internal sealed class Bot : IBotListener
 
         LastSentZ = _clock.Elapsed.TotalMilliseconds;
         _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = Origin.X + _x, y = Origin.Y, z = LastSentZ });
-        Connection.Send((byte)OperationCode.ListPlayer, _walk);
+        try
+        {
+            Connection.Send((byte)OperationCode.ListPlayer, _walk);
+        }
+        catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException)
+        {
+            // The server dropped this bot: the run counts it as lost instead of ending.
+            _lost = true;
+            return;
+        }
+
         Sent++;
     }
 

@@ -125,9 +125,10 @@ public class ServerDefenceTests
         var sleepers = new List<RawClient>();
         for (var i = 0; i < 4; i++)
             sleepers.Add(await ShookHandsAsync(server, Loopback(1 + i), receiveBuffer: 4096));
+        var (reader, heard) = await server.ConnectAsync();
 
         long mostHeld = 0;
-        for (var round = 0; round < 40 && server.Disconnected.Count < 4; round++)
+        for (var round = 0; round < 60 && server.Disconnected.Count < 4; round++)
         {
             foreach (var sleeper in sleepers)
             {
@@ -142,11 +143,19 @@ public class ServerDefenceTests
             }
 
             mostHeld = Math.Max(mostHeld, server.Server.BufferedBytes);
+
+            // A client that reads what it is sent keeps its small share while the sleepers spend the budget.
+            reader.SendOperation(TestServer.EventThenAnswer, new() { [1] = round });
+            reader.Service();
         }
 
         await Wait.UntilAsync(() => server.Disconnected.Count == 4, "every sleeper dropped");
         Assert.All(server.Disconnected, d => Assert.Equal(DisconnectReason.Lost, d.Reason));
+        Assert.DoesNotContain(server.Disconnected, d => server.Connected.Last().Id == d.Connection.Id);
         Assert.InRange(mostHeld, 1, 2 << 20);
+        await Wait.ServiceUntilAsync(reader, () => heard.Responses.Count() >= 1, "the reader's answers");
+        Assert.True(reader.IsConnected, "the reading client was dropped with the sleepers");
+        reader.Dispose();
         await Wait.UntilAsync(() => server.Server.BufferedBytes == 0, "their buffers given back");
         sleepers.ForEach(c => c.Dispose());
     }

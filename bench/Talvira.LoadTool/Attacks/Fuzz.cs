@@ -67,6 +67,9 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
     private void Pump(Attacker[] connections, int thread, CancellationToken stop)
     {
         var random = new Random(thread * 7919);
+
+        // Made before the run, so the tool allocates next to nothing while it measures: one frame in fifty mutated.
+        var frames = Enumerable.Range(0, 20_000).Select(n => n % 50 == 0 ? Mutated(random) : Encoded(random)).ToArray();
         var mine = Enumerable.Range(0, connections.Length).Where(i => i % Threads == thread).ToArray();
         var interval = TimeSpan.FromSeconds(1.0 / PerSecond);
         var next = Environment.TickCount64;
@@ -89,18 +92,10 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
 
                 try
                 {
-                    if (random.Next(50) == 0)
-                    {
-                        connection.Connection.SendRaw(Mutated(random));
-                    }
-                    else
-                    {
-                        connection.Connection.Send(RandomChannel(random), RandomTable(random, 0));
-                    }
-
+                    connection.Connection.SendRaw(frames[random.Next(frames.Length)]);
                     Interlocked.Increment(ref _frames);
                 }
-                catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException or ArgumentException)
+                catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException)
                 {
                     // A closed connection is made again on the next pass; a value the codec refuses was never sent.
                 }
@@ -154,12 +149,27 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
         _ => depth < 3 ? RandomTable(random, depth + 1) : "",
     };
 
+    private static byte[] Encoded(Random random)
+    {
+        using var buffer = new WireBuffer();
+        try
+        {
+            WireCodec.WriteRequest(buffer, RandomChannel(random), RandomTable(random, 0), WireLimits.Default);
+        }
+        catch (ArgumentException)
+        {
+            // A value the codec refuses is never sent: a table without it goes instead.
+            buffer.Clear();
+            WireCodec.WriteRequest(buffer, RandomChannel(random), [], WireLimits.Default);
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
     // A valid request with a few of its bytes changed: most are protocol errors that close the connection.
     private static byte[] Mutated(Random random)
     {
-        using var buffer = new WireBuffer();
-        WireCodec.WriteRequest(buffer, RandomChannel(random), RandomTable(random, 0), WireLimits.Default);
-        var bytes = buffer.WrittenSpan.ToArray();
+        var bytes = Encoded(random);
         for (var n = 1 + random.Next(3); n > 0; n--)
         {
             bytes[random.Next(bytes.Length)] = (byte)random.Next(256);

@@ -3,7 +3,9 @@ namespace Talvira.Wire;
 /// <summary>
 /// Bytes that all connections of one server may hold in their send queues and in receive buffers grown for large
 /// frames, together. A connection that needs more while the budget is spent is ended, so a crowd of clients that
-/// stop reading (or send huge frames slowly) cannot take the process's memory.
+/// stop reading (or send huge frames slowly) cannot take the process's memory. Every connection may hold a small
+/// share (<see cref="SureShare"/>) whatever the budget says, so a client that reads what it is sent is never the one
+/// ended because others hog the budget.
 /// </summary>
 internal sealed class BufferBudget
 {
@@ -17,6 +19,9 @@ internal sealed class BufferBudget
 
     public static BufferBudget Unlimited { get; } = new(0);
 
+    /// <summary>Bytes of send queue (and of grown receive buffer) each connection may hold even when the budget is spent.</summary>
+    public const int SureShare = 256 * 1024;
+
     public long Held => Interlocked.Read(ref _held);
 
     public bool TryTake(long bytes)
@@ -26,6 +31,9 @@ internal sealed class BufferBudget
         Interlocked.Add(ref _held, -bytes);
         return false;
     }
+
+    /// <summary>Takes bytes whether or not the budget has room: for the small share every connection is sure of.</summary>
+    public void Force(long bytes) => Interlocked.Add(ref _held, bytes);
 
     public void Give(long bytes) => Interlocked.Add(ref _held, -bytes);
 }

@@ -98,7 +98,11 @@ internal sealed class FrameReceiver : IDisposable
     {
         long extra = Math.Max(0, capacity - InitialCapacity);
         if (extra > _taken && !_budget.TryTake(extra - _taken))
-            throw new InsufficientMemoryException($"the server's buffer budget cannot hold a frame of this connection ({capacity} bytes)");
+        {
+            if (capacity > BufferBudget.SureShare)
+                throw new InsufficientMemoryException($"the server's buffer budget cannot hold a frame of this connection ({capacity} bytes)");
+            _budget.Force(extra - _taken);
+        }
         if (extra < _taken)
             _budget.Give(_taken - extra);
         _taken = extra;

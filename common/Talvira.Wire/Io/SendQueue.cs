@@ -136,8 +136,13 @@ internal sealed class SendQueue
         long needed = adding - free;
         if (needed <= 0)
             return true;
-        long chunks = (needed + ChunkBytes - 1) / ChunkBytes;
-        return _budget.TryTake(chunks * ChunkBytes);
+        long bytes = (needed + ChunkBytes - 1) / ChunkBytes * ChunkBytes;
+        if (_budget.TryTake(bytes))
+            return true;
+        if (_pendingBytes + _sendingBytes + adding > BufferBudget.SureShare)
+            return false;
+        _budget.Force(bytes);
+        return true;
     }
 
     private void Append(ReadOnlySpan<byte> bytes)
