@@ -101,6 +101,9 @@ internal sealed class BotConnection : IDisposable
         }
     }
 
+    /// <summary>Set: answers are passed over undecoded (an attacker that no longer needs them costs the tool nothing).</summary>
+    public bool SkipResponses { get; set; }
+
     public void Dispose() => _socket.Dispose();
 
     private void Flush()
@@ -182,7 +185,11 @@ internal sealed class BotConnection : IDisposable
 
                 return false;
             case WireFrameKind.Response:
-                _listener.OnResponse(WireCodec.Decode(body, Limits).Response);
+                if (!SkipResponses)
+                {
+                    _listener.OnResponse(WireCodec.Decode(body, Limits).Response);
+                }
+
                 return false;
             case WireFrameKind.Ping:
                 lock (_sendGate)

@@ -13,7 +13,9 @@ public sealed class PokeChannel : IRequestChannel
     private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
     {
         [SubCode.ListPoke] = context => context.Ok(Answer.Roster(context.RequirePlayer())),
-        [SubCode.ListPokeServer] = ListCompanions,
+        // Each ask shows the asker's companion to the whole map (a fan-out): it draws on the player's write budget, or a
+        // flood of asks would hold the world loop and every player of the map.
+        [SubCode.ListPokeServer] = Answer.Writing(ListCompanions),
         [SubCode.AddPoke] = Answer.Writing(GuardianStatue.Give),
         [SubCode.Chien] = Answer.Writing(Roster.Fight),
         [SubCode.PokeNongTrai] = Answer.Writing(Roster.ToggleFarm),

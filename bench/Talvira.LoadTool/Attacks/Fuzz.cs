@@ -90,6 +90,9 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
                     continue;
                 }
 
+                // Its answers are not needed any more: reading them in full would cost the tool more than the server.
+                connection.Connection.SkipResponses = true;
+
                 try
                 {
                     connection.Connection.SendRaw(frames[random.Next(frames.Length)]);

@@ -8,9 +8,9 @@ using Talvira.Wire;
 namespace Talvira.LoadTool.Attacks;
 
 /// <summary>
-/// Signed-in characters among the walking bots that never read a byte, asking all the while for the companions of
-/// everyone on their map (a large answer): they must be dropped at their send cap or the shared budget, and the
-/// server's memory must come back once they are gone.
+/// Signed-in characters among the walking bots that never read a byte while the map's relays and the answers to
+/// their endless requests pile up for them: they must be dropped at their send cap or the shared budget, the
+/// players who read must not be, and the server's memory must come back once they are gone.
 /// </summary>
 internal sealed class Sleepers(LoadOptions options) : HostileLoad(options)
 {
@@ -44,7 +44,7 @@ internal sealed class Sleepers(LoadOptions options) : HostileLoad(options)
         {
             [(byte)ParameterCode.SubCode] = (int)SubCode.SelectCharacter, [(byte)ParameterCode.CharacterId] = member.CharacterId, [(byte)ParameterCode.ServerId] = 1,
         });
-        var ask = Encode((byte)OperationCode.Poke, new() { [(byte)ParameterCode.SubCode] = (int)SubCode.ListPokeServer, [(byte)ParameterCode.ServerId] = 1 });
+        var ask = Encode((byte)OperationCode.Character, new() { [(byte)ParameterCode.SubCode] = (int)SubCode.GetCharacter, [(byte)ParameterCode.ServerId] = 1 });
         try
         {
             socket.Bind(new IPEndPoint(Loopback.Address(Loopback.Attackers, i / 20), 0));
@@ -56,7 +56,7 @@ internal sealed class Sleepers(LoadOptions options) : HostileLoad(options)
             await Task.Delay(1000, stop);
             while (!stop.IsCancellationRequested)
             {
-                // Ten asks every 100 ms: under the request rate, far over what a client that never reads can take.
+                // Ten asks for the character list every 100 ms, under the request rate, besides the relays of the map.
                 for (var k = 0; k < 10; k++)
                 {
                     await socket.SendAsync(ask, SocketFlags.None, stop);
