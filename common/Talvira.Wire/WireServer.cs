@@ -295,6 +295,27 @@ public sealed class WireServer : IAsyncDisposable
             Release(connection.Address);
     }
 
+    /// <summary>Buffers held at a burst's peak past which the memory is given back to the system once the burst is over.</summary>
+    private const long BurstBytes = 64L << 20;
+
+    /// <summary>
+    /// Once the buffers of a burst (clients that stopped reading, huge frames) have been let go, one compacting
+    /// collection hands their memory back to the system instead of keeping it for a burst that may never come.
+    /// Returns the peak to remember.
+    /// </summary>
+    private long GiveBackAfterBurst(long peak)
+    {
+        long held = Budget.Held;
+        if (held > peak)
+            return held;
+        if (peak < BurstBytes || held > peak / 8)
+            return peak;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Logger.LogInformation("A burst of {Peak} MiB of connection buffers is over; its memory was given back", peak >> 20);
+        return held;
+    }
+
     private async Task SweepLoopAsync()
     {
         var limits = Options.Limits;
@@ -302,11 +323,13 @@ public sealed class WireServer : IAsyncDisposable
         using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(Math.Clamp(shortest / 4, 10, 1000)));
         try
         {
+            long peak = 0;
             while (await timer.WaitForNextTickAsync(_stopping.Token).ConfigureAwait(false))
             {
                 long now = Environment.TickCount64;
                 foreach (var connection in _connections.Values)
                     connection.CheckTimeouts(now);
+                peak = GiveBackAfterBurst(peak);
             }
         }
         catch (OperationCanceledException)
