@@ -139,7 +139,8 @@ public class BadInputTests
     [Fact]
     public async Task A_door_move_sent_over_the_rate_is_refused_as_busy_while_walking_reports_go_unanswered()
     {
-        await using var server = await TestServer.StartAsync(s => s.RequestsPerSecond = 50);
+        // The rate's clock stands still, so however slowly a loaded machine delivers the reports the budget cannot refill.
+        await using var server = await TestServer.StartAsync(s => s.RequestsPerSecond = 50, clock: new ManualClock());
         var (walker, _) = await server.EnterAsync("walker01", "Di Bo");
         using var _w = walker;
 
