@@ -105,8 +105,9 @@ public class ServerDefenceTests
             claimers.Add(claimer);
         }
 
+        // A claim alone takes nothing; the handshake answers' send chunks go back as their writes complete.
         await Wait.UntilAsync(() => server.Connected.Count == 20, "every claimer connected");
-        Assert.Equal(0, server.Server.BufferedBytes);
+        await Wait.UntilAsync(() => server.Server.BufferedBytes == 0, "nothing buffered for the claimed megabytes");
 
         // One that really sends most of its megabyte needs more than the budget holds: it alone is ended.
         await claimers[0].SendAsync(new byte[600 << 10]);

@@ -13,6 +13,14 @@ internal sealed class SendQueue
 {
     private const int ChunkBytes = 64 * 1024;
 
+    /// <summary>
+    /// The smallest chunk rented. A chunk is rented for what it has to hold (up to <see cref="ChunkBytes"/>): a
+    /// fan-out to a thousand quiet connections would otherwise take a thousand 64 KiB arrays at once, more than the
+    /// shared pool keeps, and allocate them all anew for every line. The budget still counts every chunk as
+    /// <see cref="ChunkBytes"/>.
+    /// </summary>
+    private const int SmallestChunk = 4 * 1024;
+
     private readonly Socket _socket;
     private readonly int _maxPendingBytes;
     private readonly bool _autoFlush;
@@ -132,7 +140,7 @@ internal sealed class SendQueue
     // Chunks are whole 64 KiB pieces, so the budget is taken chunk by chunk as the last one fills.
     private bool Reserve(long adding)
     {
-        long free = _pending.Count == 0 ? 0 : ChunkBytes - _pending[^1].Count;
+        long free = _pending.Count == 0 ? 0 : Capacity(_pending[^1]) - _pending[^1].Count;
         long needed = adding - free;
         if (needed <= 0)
             return true;
@@ -149,10 +157,13 @@ internal sealed class SendQueue
     {
         while (!bytes.IsEmpty)
         {
-            if (_pending.Count == 0 || _pending[^1].Count == ChunkBytes)
-                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(ChunkBytes), 0, 0));
+            if (_pending.Count == 0 || _pending[^1].Count == Capacity(_pending[^1]))
+            {
+                var size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)bytes.Length), SmallestChunk, ChunkBytes);
+                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(size), 0, 0));
+            }
             var last = _pending[^1];
-            int take = Math.Min(bytes.Length, ChunkBytes - last.Count);
+            int take = Math.Min(bytes.Length, Capacity(last) - last.Count);
             bytes[..take].CopyTo(last.Array.AsSpan(last.Count));
             _pending[^1] = new ArraySegment<byte>(last.Array!, 0, last.Count + take);
             _pendingBytes += take;
@@ -228,6 +239,9 @@ internal sealed class SendQueue
             }
         }
     }
+
+    /// <summary>What a chunk may hold: its array, but never more than a whole chunk (the pool may hand out a larger array).</summary>
+    private static int Capacity(ArraySegment<byte> chunk) => Math.Min(chunk.Array!.Length, ChunkBytes);
 
     private void ReturnChunks(List<ArraySegment<byte>> chunks, ref long bytes)
     {
