@@ -16,8 +16,7 @@ internal sealed class SendQueue
     /// <summary>
     /// The smallest chunk rented. A chunk is rented for what it has to hold (up to <see cref="ChunkBytes"/>): a
     /// fan-out to a thousand quiet connections would otherwise take a thousand 64 KiB arrays at once, more than the
-    /// shared pool keeps, and allocate them all anew for every line. The budget still counts every chunk as
-    /// <see cref="ChunkBytes"/>.
+    /// shared pool keeps, and allocate them all anew for every line. The budget counts each chunk's own size.
     /// </summary>
     private const int SmallestChunk = 4 * 1024;
 
@@ -63,7 +62,7 @@ internal sealed class SendQueue
             long adding = frames.Length + moreFrames.Length;
             if (_stopped || _pendingBytes + _sendingBytes + adding > _maxPendingBytes)
                 return false;
-            if (!Reserve(adding))
+            if (!Reserve(frames.Length, moreFrames.Length))
             {
                 OverBudget = true;
                 return false;
@@ -137,14 +136,14 @@ internal sealed class SendQueue
         }
     }
 
-    // Chunks are whole 64 KiB pieces, so the budget is taken chunk by chunk as the last one fills.
-    private bool Reserve(long adding)
+    // The budget is taken for exactly the chunks Append will rent for these frames, before anything is copied.
+    private bool Reserve(int frames, int moreFrames)
     {
         long free = _pending.Count == 0 ? 0 : Capacity(_pending[^1]) - _pending[^1].Count;
-        long needed = adding - free;
-        if (needed <= 0)
+        long bytes = NewChunkBytes(ref free, frames) + NewChunkBytes(ref free, moreFrames);
+        if (bytes == 0)
             return true;
-        long bytes = (needed + ChunkBytes - 1) / ChunkBytes * ChunkBytes;
+        long adding = frames + moreFrames;
         if (_budget.TryTake(bytes))
             return true;
         if (_pendingBytes + _sendingBytes + adding > BufferBudget.SureShare)
@@ -153,14 +152,34 @@ internal sealed class SendQueue
         return true;
     }
 
+    /// <summary>The sizes of the chunks <see cref="Append"/> rents for <paramref name="length"/> bytes after <paramref name="free"/> bytes of room.</summary>
+    private static long NewChunkBytes(ref long free, int length)
+    {
+        long rest = length - Math.Min(length, free);
+        free -= length - rest;
+        long total = 0;
+        while (rest > 0)
+        {
+            int size = ChunkSizeFor(rest);
+            total += size;
+            long taken = Math.Min(rest, size);
+            rest -= taken;
+            free = size - taken;
+        }
+
+        return total;
+    }
+
+    private static int ChunkSizeFor(long bytes) =>
+        (int)Math.Clamp((long)System.Numerics.BitOperations.RoundUpToPowerOf2((ulong)Math.Min(bytes, ChunkBytes)), SmallestChunk, ChunkBytes);
+
     private void Append(ReadOnlySpan<byte> bytes)
     {
         while (!bytes.IsEmpty)
         {
             if (_pending.Count == 0 || _pending[^1].Count == Capacity(_pending[^1]))
             {
-                var size = Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)bytes.Length), SmallestChunk, ChunkBytes);
-                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(size), 0, 0));
+                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(ChunkSizeFor(bytes.Length)), 0, 0));
             }
             var last = _pending[^1];
             int take = Math.Min(bytes.Length, Capacity(last) - last.Count);
@@ -234,8 +253,8 @@ internal sealed class SendQueue
                 }
                 sent -= first.Count;
                 _sending.RemoveAt(0);
+                _budget.Give(Capacity(first));
                 ArrayPool<byte>.Shared.Return(first.Array!);
-                _budget.Give(ChunkBytes);
             }
         }
     }
@@ -247,8 +266,8 @@ internal sealed class SendQueue
     {
         foreach (var chunk in chunks)
         {
+            _budget.Give(Capacity(chunk));
             ArrayPool<byte>.Shared.Return(chunk.Array!);
-            _budget.Give(ChunkBytes);
         }
         chunks.Clear();
         bytes = 0;
