@@ -21,30 +21,19 @@ public sealed class InteractUserChannel : IRequestChannel
     /// <summary>The key side's turn kinds that end the duel (3: the key side lost, 4: it won).</summary>
     private static readonly int[] Verdicts = [3, 4];
 
-    private static readonly Dictionary<SubCode, Action<RequestContext, World, Player>> Operations = new()
+    private static readonly SubOperations Operations = new(new()
     {
         [SubCode.InvitePk] = Challenge,
         [SubCode.OkPk] = Accept,
         [SubCode.SendSkill] = RelayChoices,
         [SubCode.SendTurn] = RelayTurn,
         [SubCode.EndPK] = End,
-    };
+    });
 
     public OperationCode Channel => OperationCode.InteractUser;
     public bool RunsInWorld => true;
 
-    public void Handle(RequestContext context)
-    {
-        var player = context.RequirePlayer();
-        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
-        {
-            operation(context, context.World!, player);
-        }
-        else
-        {
-            context.Refuse(Texts.NotAvailable);
-        }
-    }
+    public void Handle(RequestContext context) => Operations.Handle(context);
 
     private static void Challenge(RequestContext context, World world, Player player)
     {

@@ -18,7 +18,7 @@ public sealed class TeamChannel : IRequestChannel
 
     private const int MaxRelay = 16 * 1024;
 
-    private static readonly Dictionary<SubCode, Action<RequestContext, World, Player>> Operations = new()
+    private static readonly SubOperations Operations = new(new()
     {
         [SubCode.InvitePt] = Invite,
         [SubCode.OkPt] = Accept,
@@ -37,23 +37,12 @@ public sealed class TeamChannel : IRequestChannel
         [SubCode.SendEnemyTeam] = ShareEnemies,
         [SubCode.SendTurn] = RelayTurn,
         [SubCode.SendSkill] = RelayChoice,
-    };
+    });
 
     public OperationCode Channel => OperationCode.Team;
     public bool RunsInWorld => true;
 
-    public void Handle(RequestContext context)
-    {
-        var player = context.RequirePlayer();
-        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
-        {
-            operation(context, context.World!, player);
-        }
-        else
-        {
-            context.Refuse(Texts.NotAvailable);
-        }
-    }
+    public void Handle(RequestContext context) => Operations.Handle(context);
 
     private static void Invite(RequestContext context, World world, Player player)
     {
