@@ -18,17 +18,27 @@ if (launch.Error is { } problem)
 var startLog = new ConsoleLog();
 var folders = UserFolders.Default();
 var contentRoot = ContentPaths.Root;
+var settings = new JsonSettingsStore(folders.Config, startLog);
 var configured = launch.ResolveServer(
     Environment.GetEnvironmentVariable(LaunchOptions.ServerEnvironment),
-    new JsonSettingsStore(folders.Config, startLog).GetString(LaunchOptions.ServerSetting));
+    settings.GetString(LaunchOptions.ServerSetting));
+var (tls, tlsProblem) = launch.ResolveTls(Environment.GetEnvironmentVariable(LaunchOptions.TlsEnvironment), settings.GetString(LaunchOptions.TlsSetting));
+if (tlsProblem is not null)
+{
+    Console.Error.WriteLine(tlsProblem);
+    return 2;
+}
 
 await using var bundled = configured is null ? await BundledServer.StartAsync(folders, contentRoot, startLog) : null;
 var address = configured ?? bundled!.Address;
-startLog.Info(bundled is null ? $"Playing on the server at {address}" : $"Bundled server on {address}, data in {folders.Data}");
+startLog.Info(bundled is null ? $"Playing on the server at {address}{(tls is null ? "" : " over TLS")}" : $"Bundled server on {address}, data in {folders.Data}");
 
 void Setup(GameHost host)
 {
     DevicePrefs.Current = DevicePrefs.Open(folders, host.Log);
+    // The bundled server on loopback speaks plain TCP; TLS is for a standalone server across the network.
+    if (bundled is null && tls is not null)
+        Talvira.Client.Net.NetworkEngine.PeerFactory = listener => new NetworkPeer(listener, tls);
     GameBoot.Start(host, address);
 }
 

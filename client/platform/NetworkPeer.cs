@@ -11,10 +11,11 @@ public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
     private readonly INetworkListener listener;
     private readonly Wire.ClientPeer peer;
 
-    public NetworkPeer(INetworkListener listener)
+    /// <param name="tls">TLS for the connection (null: plain TCP, as to the bundled server).</param>
+    public NetworkPeer(INetworkListener listener, Wire.ClientTls? tls = null)
     {
         this.listener = listener;
-        peer = new Wire.ClientPeer(this);
+        peer = new Wire.ClientPeer(this) { Tls = tls };
     }
 
     /// <summary>The peer factory the connection uses unless told otherwise.</summary>

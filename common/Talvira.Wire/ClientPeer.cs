@@ -25,6 +25,9 @@ public sealed class ClientPeer : IDisposable
     /// <summary>The local address the next connection is made from (null: the system chooses), e.g. one loopback address of many.</summary>
     public System.Net.IPAddress? LocalAddress { get; set; }
 
+    /// <summary>TLS for the next connection (null: plain TCP, as on loopback).</summary>
+    public ClientTls? Tls { get; set; }
+
     /// <summary>True between the Connected status and the next other status.</summary>
     public bool IsConnected { get; private set; }
 
@@ -40,7 +43,7 @@ public sealed class ClientPeer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_connection is { HasEnded: false } || !PeerAddress.TryParse(address, out string host, out int port))
             return false;
-        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName, LocalAddress);
+        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName, LocalAddress, Tls);
         _connection.Start();
         return true;
     }

@@ -26,6 +26,12 @@ public sealed record WireServerOptions
 
     /// <summary>Bytes all connections together may hold in send queues and grown receive buffers; 0 for no limit.</summary>
     public long BufferBudgetBytes { get; init; } = 512L << 20;
+
+    /// <summary>
+    /// When set, every connection speaks TLS with this certificate (its private key included) before the handshake;
+    /// a client speaking in the clear is dropped. Null (the default) serves plain TCP.
+    /// </summary>
+    public System.Security.Cryptography.X509Certificates.X509Certificate2? Certificate { get; init; }
 }
 
 /// <summary>Why a server-side connection ended.</summary>
@@ -140,7 +146,11 @@ public sealed class WireServer : IAsyncDisposable
         }
         _listener = listener;
         _localEndPoint = (IPEndPoint)listener.LocalEndPoint!;
-        Logger.LogInformation("Listening on {EndPoint} for application {Application}", _localEndPoint, Options.ApplicationName);
+        if (Options.Certificate is { } certificate)
+            Logger.LogInformation("Listening on {EndPoint} for application {Application} over TLS, certificate {Subject} (SHA-256 {Fingerprint})",
+                _localEndPoint, Options.ApplicationName, certificate.Subject, ClientTls.FingerprintOf(certificate));
+        else
+            Logger.LogInformation("Listening on {EndPoint} for application {Application}", _localEndPoint, Options.ApplicationName);
         _acceptLoop = AcceptLoopAsync(listener);
         _sweepLoop = SweepLoopAsync();
         return Task.CompletedTask;

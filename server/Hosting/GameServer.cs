@@ -48,6 +48,7 @@ public sealed partial class GameServer : IAsyncDisposable
         IWorldRules? worldRules = null, IRuleBook? ruleBook = null, TimeProvider? clock = null, CancellationToken cancellationToken = default)
     {
         var log = loggerFactory.CreateLogger<GameServer>();
+        var certificate = TlsCertificate.Load(settings);
         var store = settings.OpenStore();
         var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? LoadRuleBook(settings, log),
             clock ?? TimeProvider.System, loggerFactory, new PlaceWriter(store, loggerFactory.CreateLogger<PlaceWriter>()));
@@ -68,6 +69,7 @@ public sealed partial class GameServer : IAsyncDisposable
             MaxConnections = settings.MaxConnections,
             MaxConnectionsPerAddress = settings.MaxConnectionsPerAddress,
             BufferBudgetBytes = (long)settings.BufferBudgetMegabytes << 20,
+            Certificate = certificate,
         }, router, loggerFactory.CreateLogger<WireServer>());
         foreach (var world in worlds)
         {

@@ -103,6 +103,19 @@ public sealed class ServerSettings
     public int MaxConnections { get; set; } = 10_000;
     public int MaxConnectionsPerAddress { get; set; } = 64;
 
+    /// <summary>
+    /// A certificate file that turns TLS on for every connection: a PKCS#12 file (.pfx/.p12) holding its private key,
+    /// or a PEM certificate with its key in <see cref="TlsKeyPath"/> (or in the same file). Empty (the default) serves
+    /// plain TCP, as the bundled server on loopback does.
+    /// </summary>
+    public string TlsCertificatePath { get; set; } = "";
+
+    /// <summary>The PEM private key of <see cref="TlsCertificatePath"/>, when it is in a file of its own.</summary>
+    public string TlsKeyPath { get; set; } = "";
+
+    /// <summary>The PKCS#12 file's password: give it through TALVIRA_TLSCERTIFICATEPASSWORD, never in a settings file.</summary>
+    public string TlsCertificatePassword { get; set; } = "";
+
     /// <summary>Memory all connections together may hold in send queues and receive buffers grown for large frames.</summary>
     public int BufferBudgetMegabytes { get; set; } = 512;
 

@@ -24,6 +24,8 @@ internal sealed class ClientConnection
     private readonly string _applicationName;
     private readonly byte[] _handshake;
     private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+    private readonly ByteChannel _channel;
+    private readonly ClientTls? _tls;
     private readonly SendQueue _queue;
     private readonly CancellationTokenSource _stop = new();
     private volatile bool _open;
@@ -33,8 +35,10 @@ internal sealed class ClientConnection
     private long _lastSentAt;
     private long _lastPingAt;
 
-    public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null)
+    public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null, ClientTls? tls = null)
     {
+        _channel = new ByteChannel(_socket);
+        _tls = tls;
         if (localAddress is not null)
             _socket.Bind(new System.Net.IPEndPoint(localAddress, 0));
         _inbox = inbox;
@@ -48,7 +52,7 @@ internal sealed class ClientConnection
             WireCodec.WriteHandshake(handshake, applicationName, limits);
             _handshake = handshake.WrittenSpan.ToArray();
         }
-        _queue = new SendQueue(_socket, limits.MaxSendQueueBytes, autoFlush: false,
+        _queue = new SendQueue(_channel, limits.MaxSendQueueBytes, autoFlush: false,
             e => End(StatusCode.Lost, DebugLevel.Warning, $"write failed: {e.Message}", null));
     }
 
@@ -79,7 +83,7 @@ internal sealed class ClientConnection
             return;
         _open = false;
         _stop.Cancel();
-        _socket.Dispose();
+        _channel.Dispose();
     }
 
     private async Task RunAsync()
@@ -89,10 +93,17 @@ internal sealed class ClientConnection
             using var connectTimeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
             connectTimeout.CancelAfter(_limits.HandshakeTimeout);
             await _socket.ConnectAsync(_host, _port, connectTimeout.Token).ConfigureAwait(false);
+            if (_tls is not null)
+                await _channel.SecureAsClientAsync(_tls, _host, connectTimeout.Token).ConfigureAwait(false);
         }
         catch (Exception e)
         {
-            string why = e is OperationCanceledException ? "no answer in time" : e.Message;
+            string why = e switch
+            {
+                OperationCanceledException => "no answer in time",
+                System.Security.Authentication.AuthenticationException => $"the server's certificate is not trusted ({e.Message})",
+                _ => e.Message,
+            };
             End(StatusCode.ConnectFailed, DebugLevel.Error, $"could not connect to {_host}:{_port}: {why}", null);
             return;
         }
@@ -107,7 +118,7 @@ internal sealed class ClientConnection
 
     private async Task ReadLoopAsync()
     {
-        using var receiver = new FrameReceiver(_socket, _limits);
+        using var receiver = new FrameReceiver(_channel, _limits);
         try
         {
             while (await receiver.ReceiveAsync(_stop.Token).ConfigureAwait(false))
@@ -229,7 +240,7 @@ internal sealed class ClientConnection
 
     private async Task CloseSocketAsync(CloseCode? farewell)
     {
-        if (farewell is { } code && _socket.Connected)
+        if (farewell is { } code && _socket.Connected && (_tls is null || _channel.IsSecured))
             SendControl(b => WireCodec.WriteClose(b, code));
         _queue.Stop();
         await Task.WhenAny(_queue.WhenDrainedAsync(), Task.Delay(DrainTimeout)).ConfigureAwait(false);
@@ -240,6 +251,6 @@ internal sealed class ClientConnection
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
         }
-        _socket.Dispose();
+        _channel.Dispose();
     }
 }

@@ -1,10 +1,9 @@
 using System.Buffers;
-using System.Net.Sockets;
 
 namespace Talvira.Wire;
 
 /// <summary>
-/// Reads a socket and cuts the stream into frame bodies, checking each length prefix before buffering it. The
+/// Reads a connection and cuts the stream into frame bodies, checking each length prefix before buffering it. The
 /// buffer grows with the bytes that actually arrive (doubling, never past the frame being received), not with the
 /// length a frame claims, and what it holds beyond its first size is taken from the shared budget.
 /// </summary>
@@ -12,7 +11,7 @@ internal sealed class FrameReceiver : IDisposable
 {
     private const int InitialCapacity = 16 * 1024;
 
-    private readonly Socket _socket;
+    private readonly ByteChannel _channel;
     private readonly WireLimits _limits;
     private readonly BufferBudget _budget;
     private byte[] _buffer = ArrayPool<byte>.Shared.Rent(InitialCapacity);
@@ -20,9 +19,9 @@ internal sealed class FrameReceiver : IDisposable
     private int _start;
     private int _end;
 
-    public FrameReceiver(Socket socket, WireLimits limits, BufferBudget? budget = null)
+    public FrameReceiver(ByteChannel channel, WireLimits limits, BufferBudget? budget = null)
     {
-        _socket = socket;
+        _channel = channel;
         _limits = limits;
         _budget = budget ?? BufferBudget.Unlimited;
     }
@@ -39,7 +38,7 @@ internal sealed class FrameReceiver : IDisposable
     public async ValueTask<bool> ReceiveAsync(CancellationToken cancellationToken)
     {
         MakeRoom();
-        int received = await _socket.ReceiveAsync(_buffer.AsMemory(_end), SocketFlags.None, cancellationToken).ConfigureAwait(false);
+        int received = await _channel.ReceiveAsync(_buffer.AsMemory(_end), cancellationToken).ConfigureAwait(false);
         if (received == 0)
         {
             if (_end > _start)

@@ -1,10 +1,9 @@
 using System.Buffers;
-using System.Net.Sockets;
 
 namespace Talvira.Wire;
 
 /// <summary>
-/// Collects encoded frames for one socket and writes them with one send per batch. At most one write is in
+/// Collects encoded frames for one connection and writes them with one send per batch. At most one write is in
 /// flight; frames queued meanwhile go out together in the next write. The bytes live in pooled chunks that go back
 /// to the pool as soon as they are written, so a queue holds what is waiting and no more; its limit counts the
 /// bytes waiting and the bytes being written together, and every chunk is also taken from the shared budget.
@@ -20,7 +19,7 @@ internal sealed class SendQueue
     /// </summary>
     private const int SmallestChunk = 4 * 1024;
 
-    private readonly Socket _socket;
+    private readonly ByteChannel _channel;
     private readonly int _maxPendingBytes;
     private readonly bool _autoFlush;
     private readonly Action<Exception> _onFault;
@@ -36,9 +35,9 @@ internal sealed class SendQueue
     private TaskCompletionSource? _drained;
 
     /// <param name="autoFlush">Write as soon as a frame is queued (unless held); otherwise only on <see cref="Flush"/>.</param>
-    public SendQueue(Socket socket, int maxPendingBytes, bool autoFlush, Action<Exception> onFault, BufferBudget? budget = null)
+    public SendQueue(ByteChannel channel, int maxPendingBytes, bool autoFlush, Action<Exception> onFault, BufferBudget? budget = null)
     {
-        _socket = socket;
+        _channel = channel;
         _maxPendingBytes = maxPendingBytes;
         _autoFlush = autoFlush;
         _onFault = onFault;
@@ -218,7 +217,7 @@ internal sealed class SendQueue
                 }
                 while (_sending.Count > 0)
                 {
-                    int sent = await _socket.SendAsync(_sending, SocketFlags.None).ConfigureAwait(false);
+                    int sent = await _channel.SendAsync(_sending).ConfigureAwait(false);
                     Consume(sent);
                 }
             }

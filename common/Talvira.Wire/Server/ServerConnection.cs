@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Authentication;
 using Microsoft.Extensions.Logging;
 
 namespace Talvira.Wire;
@@ -15,6 +16,7 @@ internal sealed class ServerConnection : WireConnection
 
     private readonly WireServer _server;
     private readonly Socket _socket;
+    private readonly ByteChannel _channel;
     private readonly WireLimits _limits;
     private readonly SendQueue _queue;
     private readonly CancellationTokenSource _stop = new();
@@ -33,11 +35,12 @@ internal sealed class ServerConnection : WireConnection
     {
         _server = server;
         _socket = socket;
+        _channel = new ByteChannel(socket);
         _limits = server.Options.Limits;
         Id = Interlocked.Increment(ref s_lastId);
         RemoteEndPoint = socket.RemoteEndPoint;
         Address = address;
-        _queue = new SendQueue(socket, _limits.MaxSendQueueBytes, autoFlush: true,
+        _queue = new SendQueue(_channel, _limits.MaxSendQueueBytes, autoFlush: true,
             e => End(DisconnectReason.Lost, e is SocketException or ObjectDisposedException ? LogLevel.Debug : LogLevel.Error, $"write failed: {e.Message}"),
             server.Budget);
     }
@@ -139,13 +142,19 @@ internal sealed class ServerConnection : WireConnection
 
     private async Task RunAsync()
     {
-        using var receiver = new FrameReceiver(_socket, _limits, _server.Budget);
+        using var receiver = new FrameReceiver(_channel, _limits, _server.Budget);
         try
         {
+            if (_server.Options.Certificate is { } certificate)
+                await _channel.SecureAsServerAsync(certificate, _stop.Token).ConfigureAwait(false);
             await ReadLoopAsync(receiver).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
         {
+        }
+        catch (AuthenticationException e)
+        {
+            End(DisconnectReason.Lost, LogLevel.Information, $"TLS handshake failed: {LogText.Escape(e.Message)}");
         }
         catch (WireDecodeException e)
         {
@@ -306,8 +315,9 @@ internal sealed class ServerConnection : WireConnection
             DisconnectReason.ProtocolError => CloseCode.ProtocolError,
             _ => null,
         };
-        // A refused handshake has had its answer; a close frame after it would say nothing more.
-        if (code is { } closeCode && !_refused)
+        // A refused handshake has had its answer; a close frame after it would say nothing more. Nor is one
+        // written in the clear into a TLS handshake that never finished.
+        if (code is { } closeCode && !_refused && (_channel.IsSecured || _server.Options.Certificate is null))
             EnqueueControl(b => WireCodec.WriteClose(b, closeCode));
         _queue.Stop();
         await Task.WhenAny(_queue.WhenDrainedAsync(), Task.Delay(DrainTimeout)).ConfigureAwait(false);
@@ -318,7 +328,7 @@ internal sealed class ServerConnection : WireConnection
         catch (SocketException)
         {
         }
-        _socket.Dispose();
+        _channel.Dispose();
         _queue.Discard();
         if (_handlerKnows)
         {

@@ -39,4 +39,31 @@ public class LaunchOptionsTests
 
         Assert.Equal(expected, options.ResolveServer(environment, setting));
     }
+
+    private const string Pin = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
+
+    [Theory]
+    [InlineData(new string[0], null, null, "plain")]
+    [InlineData(new[] { "--tls" }, null, null, "roots")]
+    [InlineData(new[] { "--tls-pin", Pin }, "off", null, "pin")]
+    [InlineData(new string[0], "on", Pin, "roots")]
+    [InlineData(new string[0], null, Pin, "pin")]
+    [InlineData(new string[0], "OFF", "on", "plain")]
+    [InlineData(new string[0], "maybe", null, "error")]
+    [InlineData(new string[0], null, "0123", "error")]
+    public void Tls_comes_from_the_command_line_then_the_environment_then_the_setting_and_a_bad_value_is_an_error(string[] args, string? environment, string? setting, string expected)
+    {
+        var (tls, error) = LaunchOptions.Parse(args).ResolveTls(environment, setting);
+
+        string outcome = error is not null ? "error" : tls is null ? "plain" : tls.PinnedSha256 is null ? "roots" : "pin";
+        Assert.Equal(expected, outcome);
+    }
+
+    [Theory]
+    [InlineData("--tls-pin")]
+    [InlineData("--tls-pin", "not-a-fingerprint")]
+    public void A_tls_pin_without_a_fingerprint_is_refused_with_a_reason(params string[] args)
+    {
+        Assert.Contains("fingerprint", LaunchOptions.Parse(args).Error);
+    }
 }

@@ -23,10 +23,12 @@ public sealed class GameClient : IPeerListener, IDisposable
     public string? CharacterId { get; set; }
 
     /// <param name="from">A loopback address of its own (127.0.0.2, ...), for rules kept per address.</param>
-    public static async Task<GameClient> ConnectAsync(IPEndPoint endPoint, IPAddress? from = null)
+    /// <param name="tls">TLS for a server started with a certificate.</param>
+    public static async Task<GameClient> ConnectAsync(IPEndPoint endPoint, IPAddress? from = null, ClientTls? tls = null)
     {
         var client = new GameClient();
         client.Peer.LocalAddress = from;
+        client.Peer.Tls = tls;
         if (!client.Peer.Connect($"{endPoint.Address}:{endPoint.Port}", "TalviraCommon"))
         {
             throw new InvalidOperationException("connect refused at once");
