@@ -9,8 +9,8 @@ namespace Talvira.Server.Channels;
 
 /// <summary>
 /// The creature editor: adds, reads and replaces a species' creature information (the bounds new creatures are made
-/// within). Only accounts the operator lists in <c>EditorAccounts</c> may use it; an edit is checked whole before it
-/// is kept, and it lasts for the run of the server (the content's files are not written).
+/// within). Only accounts the operator lists in <c>EditorAccounts</c> may use it; an edit is checked whole, then
+/// stored (<see cref="SpeciesEdits"/>), so it outlasts a restart; the content's files are never written.
 /// </summary>
 public sealed class NewPokeChannel : IRequestChannel
 {
@@ -55,13 +55,20 @@ public sealed class NewPokeChannel : IRequestChannel
                 {
                     context.Refuse(SpeciesForm.Invalid + (fault ?? "Id"));
                 }
-                else if (!rules.TryPutSpecies(species, adding))
-                {
-                    context.Refuse(adding ? SpeciesForm.Exists : Creatures.CreatureTexts.UnknownPoke);
-                }
                 else
                 {
-                    context.Ok((ParameterCode.ListPoke, WireJson.Serialize(SpeciesForm.Write(species))));
+                    switch (_services.SpeciesEdits.Keep(species, adding, context.Session.AccountName ?? ""))
+                    {
+                        case SpeciesEditOutcome.Kept:
+                            context.Ok((ParameterCode.ListPoke, WireJson.Serialize(SpeciesForm.Write(species))));
+                            break;
+                        case SpeciesEditOutcome.Conflict:
+                            context.Refuse(adding ? SpeciesForm.Exists : Creatures.CreatureTexts.UnknownPoke);
+                            break;
+                        default:
+                            context.Refuse(Texts.NotSaved);
+                            break;
+                    }
                 }
 
                 break;

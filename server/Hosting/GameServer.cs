@@ -54,6 +54,7 @@ public sealed partial class GameServer : IAsyncDisposable
             clock ?? TimeProvider.System, loggerFactory, new PlaceWriter(store, loggerFactory.CreateLogger<PlaceWriter>()));
         var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();
         var services = new ServerServices(context, worlds);
+        services.SpeciesEdits.Restore();
         IRequestChannel[] channels =
         [
             new ServerListChannel(services), new RegisterChannel(services), new LoginChannel(services), new CharacterChannel(services),
@@ -97,6 +98,9 @@ public sealed partial class GameServer : IAsyncDisposable
 
     /// <summary>Says an operator's line ("[Thông báo]" on every client) to one world, or to all for 0; false when there is no such world.</summary>
     public bool Announce(int worldId, string text) => Announcer.Announce(Worlds, worldId, text);
+
+    /// <summary>The creature editor's kept edits (the operator console lists and drops them).</summary>
+    public Workshop.SpeciesEdits SpeciesEdits => _services.SpeciesEdits;
 
     /// <summary>Closes every connection, lets each world save its online characters, then closes the store.</summary>
     public async Task StopAsync()

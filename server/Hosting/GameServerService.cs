@@ -29,7 +29,7 @@ public sealed class GameServerService : IHostedService
     {
         while (Console.In.ReadLine() is { } line)
         {
-            var reply = OperatorConsole.Run(line, server.Announce);
+            var reply = OperatorConsole.Run(line, server.Announce, server.SpeciesEdits);
             if (reply.Length > 0)
             {
                 Console.Out.WriteLine(reply);

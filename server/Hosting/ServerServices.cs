@@ -22,7 +22,11 @@ public sealed class ServerServices
             settings.FailedLoginsPerAccount, settings.FailedLoginsPerAddress, settings.FailedLoginsPerAccountPerHour);
         SignInsByAddress = new AddressBuckets(context.Clock, settings.SignInsPerSecondPerAddress, settings.SignInBurstPerAddress);
         Factory = new NewCharacterFactory(context.RuleBook, context.WorldRules, context.Clock);
+        SpeciesEdits = new Workshop.SpeciesEdits(context.Store, context.RuleBook, context.Clock, context.LoggerFactory.CreateLogger<Workshop.SpeciesEdits>());
     }
+
+    /// <summary>The creature editor's edits, stored and put in front of the content's species information.</summary>
+    public Workshop.SpeciesEdits SpeciesEdits { get; }
 
     /// <summary>Re-hashes accounts stored at a lower cost when they sign in.</summary>
     public PasswordUpgrade Upgrades { get; }

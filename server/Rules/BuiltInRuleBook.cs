@@ -46,6 +46,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public bool TryPutSpecies(SpeciesStats species, bool adding) => false;
 
+    public bool ForgetEditedSpecies(string id) => false;
+
     public PokeModelData? CatalogueSpecies(string? id) => null;
 
     public ItemInfoModelData? ItemInfo(string? id) => null;

@@ -62,6 +62,14 @@ public sealed class ContentRuleBook : IRuleBook
         }
     }
 
+    public bool ForgetEditedSpecies(string id)
+    {
+        lock (_edited)
+        {
+            return _edited.TryRemove(id, out _);
+        }
+    }
+
     public PokeModelData? CatalogueSpecies(string? id) => _catalogue.DataPoke.GetPokeWithID(id);
 
     public ItemInfoModelData? ItemInfo(string? id) => _catalogue.DataItemInfo.GetItemWithID(id);

@@ -48,10 +48,14 @@ public interface IRuleBook
     SpeciesStats? Species(string? id);
 
     /// <summary>
-    /// Keeps an edited species' information for the rest of the run (the editor's add and replace): adding needs an id
-    /// not known yet, replacing one that is. False when that does not hold or there is no rule data to edit.
+    /// Puts an edited species' information in front of the content's (the editor's add and replace, and the kept edits
+    /// at start): adding needs an id not known yet, replacing one that is. False when that does not hold or there is
+    /// no rule data to edit.
     /// </summary>
     bool TryPutSpecies(SpeciesStats species, bool adding);
+
+    /// <summary>Takes an edited species away again, so the content's information (or none, for an added one) holds.</summary>
+    bool ForgetEditedSpecies(string id);
 
     /// <summary>A species of the catalogue (family, grade, name); null for an unknown id (or without a catalogue).</summary>
     Talvira.Content.PokeModelData? CatalogueSpecies(string? id);

@@ -92,4 +92,13 @@ public interface IGameStore : IDisposable
     /// it already holds, refuses the change; a storage fault throws after rolling back.
     /// </summary>
     ApplyOutcome Apply(CharacterChange change);
+
+    /// <summary>The creature editor's kept edits, by species id.</summary>
+    IReadOnlyList<SpeciesEdit> LoadSpeciesEdits();
+
+    /// <summary>Keeps an edit of a species, replacing the one kept before for the same id.</summary>
+    void KeepSpeciesEdit(SpeciesEdit edit);
+
+    /// <summary>Drops the kept edit of a species; false when there was none.</summary>
+    bool RemoveSpeciesEdit(string id);
 }

@@ -83,6 +83,14 @@ internal static class SqlSchema
         );
         CREATE INDEX guild_members_by_guild ON guild_members (guild_id);
         """,
+        """
+        CREATE TABLE species_edits (
+            id TEXT PRIMARY KEY,
+            info TEXT NOT NULL,
+            editor TEXT NOT NULL,
+            edited_at TEXT NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

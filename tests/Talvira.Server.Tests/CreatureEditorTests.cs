@@ -1,5 +1,7 @@
 using TalviraCommon;
 using Talvira.Protocol;
+using Talvira.Server.Hosting;
+using Talvira.Server.Storage;
 using Talvira.Server.Tests.Support;
 using Talvira.Wire;
 using static Talvira.Server.Tests.Support.Flow;
@@ -54,6 +56,57 @@ public sealed class CreatureEditorTests
 
         Refused(await Edit(editor, SubCode.ListPoke, (ParameterCode.PokeID, "XX03")), "Poke không tồn tại");
     }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Kept_edits_outlast_a_restart_and_the_operator_lists_and_drops_them(StoreBackend backend)
+    {
+        using var database = new TestDatabase(backend);
+        await using var server = await TestServer.StartAsync(s =>
+        {
+            database.Configure(s);
+            s.EditorAccounts = ["editor01"];
+        }, useContent: true);
+        var contentGrade = server.Server.Context.RuleBook.Species("DT01")!.Sao;
+        var (editor, _) = await server.EnterAsync("editor01", "Bien Tap");
+        Ok(await Edit(editor, SubCode.AddPoke, (ParameterCode.Object, WireJson.Serialize(Form("XX01")))));
+        Ok(await Edit(editor, SubCode.ListPokeServer, (ParameterCode.PokeID, "DT01"), (ParameterCode.Object, WireJson.Serialize(Form("DT01", sao: 5)))));
+
+        // An edit kept while the content allowed it, which it no longer does (a skill since removed): it is left out at start.
+        var stale = SpeciesForm(Form("XX09", skills: "[{\"IDSkill\":\"SkillSinceRemoved\",\"Level\":1}]"));
+        server.Server.Context.Store.KeepSpeciesEdit(new SpeciesEdit("XX09", stale, "editor01", "2027-01-01T00:00:00.0000000Z"));
+
+        await server.StopAsync();
+        editor.Dispose();
+        await server.StartAgainAsync();
+        // The editor needs a signed-in account only, not a character.
+        var again = await server.ConnectAsync();
+        using var _a = again;
+        Ok(await again.LoginAsync("editor01"));
+        Assert.Equal(5, Grade(Ok(await Edit(again, SubCode.ListPoke, (ParameterCode.PokeID, "DT01")))));
+        Assert.Equal(2, Grade(Ok(await Edit(again, SubCode.ListPoke, (ParameterCode.PokeID, "XX01")))));
+        Refused(await Edit(again, SubCode.AddPoke, (ParameterCode.Object, WireJson.Serialize(Form("XX01")))), "Poke này đã tồn tại");
+        Refused(await Edit(again, SubCode.ListPoke, (ParameterCode.PokeID, "XX09")), "Poke không tồn tại");
+
+        var edits = server.Server.SpeciesEdits;
+        var listed = OperatorConsole.Run("bientap", (_, _) => true, edits).Split(Environment.NewLine);
+        Assert.Equal(["DT01", "XX01", "XX09"], listed.Select(l => l.Split(' ')[0]));
+        Assert.All(listed, l => Assert.Contains("by editor01", l, StringComparison.Ordinal));
+        Assert.Equal("Dropped the edit of DT01; the content's information holds again", OperatorConsole.Run("bientap xoa DT01", (_, _) => true, edits));
+        Assert.Equal("No edit of DT01 is kept", OperatorConsole.Run("BIENTAP xoa DT01", (_, _) => true, edits));
+        Assert.Equal("Usage: bientap | bientap xoa ID", OperatorConsole.Run("bientap xoa", (_, _) => true, edits));
+        Assert.Equal(contentGrade, Grade(Ok(await Edit(again, SubCode.ListPoke, (ParameterCode.PokeID, "DT01")))));
+
+        // Dropped stays dropped across a restart; the added species stays.
+        await server.StopAsync();
+        await server.StartAgainAsync();
+        Assert.Equal(contentGrade, server.Server.Context.RuleBook.Species("DT01")!.Sao);
+        Assert.Equal(2, server.Server.Context.RuleBook.Species("XX01")!.Sao);
+    }
+
+    private static string SpeciesForm(Infopk form) => WireJson.Serialize(form);
+
+    private static float Grade(OperationResponse answer) =>
+        WireJson.Deserialize<ThongTinModel>(GameClient.Json<Infopk>(answer.Parameters, ParameterCode.ListPoke).ThongTin!)!.Sao;
 
     [Fact]
     public async Task Every_account_the_operator_did_not_list_is_refused_and_changes_nothing()
