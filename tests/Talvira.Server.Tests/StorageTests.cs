@@ -57,7 +57,8 @@ public sealed class StorageTests
             store.TryCreateAccount(Account("a1"), "A1");
         }
 
-        // Back to the first version: the claims table came with the second step, guilds with the third.
+        // Back to the first version: the claims table came with the second step, guilds with the third, the editor's edits with the fourth.
+        database.Scalar("DROP TABLE species_edits");
         database.Scalar("DROP TABLE guild_members");
         database.Scalar("DROP TABLE guilds");
         database.Scalar("DROP TABLE claims");
