@@ -11,6 +11,8 @@ internal static class BattleTexts
     public const string NoBattle = "Bạn không ở trong trận đấu nào";
     public const string TooSoon = "Trận đấu chưa thể kết thúc nhanh như vậy";
     public const string WrongTeam = "Số quái vật không hợp lệ";
+    public const string NotYourTeamBattle = "Trận đấu không khớp với đội của bạn";
+    public const string TeamNotWon = "Đội của bạn chưa thắng trận này";
     public const string NotInBattle = "Poke này không ở trong trận đấu";
     public const string BadValue = "Giá trị HP/MP không hợp lệ";
 }

@@ -26,6 +26,12 @@ public static class BattleWin
 
         if (Check(battle, amount, team, world.BattleSeconds(battle), world.BattleRules) is { } refusal)
         {
+            // A leader's refused win is its party's too: whatever its client announced, the members are freed unpaid.
+            if (battle.Team is { } party)
+            {
+                party.Verdict = TeamVerdict.None;
+            }
+
             world.CloseBattle(player, won: false);
             context.Refuse(refusal);
             return;
@@ -43,7 +49,11 @@ public static class BattleWin
         context.Ok((ParameterCode.ExpChar, pay.ExpChar), (ParameterCode.Object, WireJson.Serialize(pay.Pokes)), (ParameterCode.LogMessager, WireJson.Serialize(pay.Loot)));
     }
 
-    /// <summary>Why the report cannot be a real win, or null.</summary>
+    /// <summary>
+    /// Why the report cannot be a real win, or null. The party flag is checked against the server's own record: 1
+    /// only for a member's share of a team battle, which is paid once its side won; the enemies counted are at most
+    /// what the level allows and, in a team battle, what the leader shared.
+    /// </summary>
     public static string? Check(OpenBattle battle, int amount, int team, double seconds, BattleRules rules)
     {
         if (seconds < rules.MinWinSeconds)
@@ -51,7 +61,27 @@ public static class BattleWin
             return BattleTexts.TooSoon;
         }
 
+        var member = battle.JoinedTo is not null;
+        if (team != (member ? 1 : 0))
+        {
+            return BattleTexts.NotYourTeamBattle;
+        }
+
+        if (member && battle.TeamOf is not { Verdict: TeamVerdict.Won })
+        {
+            return BattleTexts.TeamNotWon;
+        }
+
         var most = battle.Level < BattleFormulas.TeamMinLevel ? 1 : BattleFormulas.MaxTeam;
-        return amount < 1 || amount > most || team != 0 ? BattleTexts.WrongTeam : null;
+        if (battle.TeamOf is { EnemyCount: > 0 } shared)
+        {
+            most = Math.Min(most, shared.EnemyCount);
+        }
+        else if (member)
+        {
+            most = 0;
+        }
+
+        return amount < 1 || amount > most ? BattleTexts.WrongTeam : null;
     }
 }

@@ -38,6 +38,15 @@ public sealed class OpenBattle
 
     /// <summary>Creatures captured in this battle (never more than a team holds).</summary>
     public int Captures { get; set; }
+
+    /// <summary>On a follower's share of its leader's team battle: the leader's battle. Such a share never frees the enemy.</summary>
+    public OpenBattle? JoinedTo { get; init; }
+
+    /// <summary>On a leader's battle that its party fights with it: the party's part in it.</summary>
+    public TeamBattle? Team { get; set; }
+
+    /// <summary>The team this battle belongs to, from the leader's side or a member's.</summary>
+    public TeamBattle? TeamOf => JoinedTo?.Team ?? Team;
 }
 
 /// <summary>One of the player's creatures in an open battle, with its limits and its values now.</summary>

@@ -1,5 +1,7 @@
 using TalviraCommon;
+using Talvira.Content.Rules;
 using Talvira.Protocol;
+using Talvira.Server.Battles;
 using Talvira.Server.Net;
 using Talvira.Server.Worlds;
 
@@ -162,36 +164,62 @@ public sealed class TeamChannel : IRequestChannel
             context.Ok();
         });
 
-    /// <summary>The fighting creatures of the followers beside the leader, as the server holds them.</summary>
+    /// <summary>
+    /// The leader's open battle becomes its party's: the followers beside it who are free to fight join it, and
+    /// their fighting creatures, as the server holds them, are the answer.
+    /// </summary>
     private static void FollowersCreatures(RequestContext context, World world, Player player) =>
         AsLeader(context, world, player, party =>
         {
-            var creatures = world.FollowersBeside(party, player).Select(p => p.MainPoke).OfType<PokeModel>().ToList();
+            if (world.JoinTeamBattle(party, player) is not { } team)
+            {
+                context.Refuse(BattleTexts.NoBattle);
+                return;
+            }
+
+            var creatures = team.Members.Select(p => p.MainPoke).OfType<PokeModel>().ToList();
             context.Ok((ParameterCode.Object, WireJson.Serialize(creatures)));
         });
 
-    /// <summary>The team battle's enemies go to the followers beside the leader, with every side's creature from the server's state.</summary>
+    /// <summary>
+    /// The team battle's enemies go to the members who joined it, with every side's creature from the server's
+    /// state. Which enemy, species and level they are is the server's; the leader's client rolled their statistics.
+    /// </summary>
     private static void ShareEnemies(RequestContext context, World world, Player player) =>
-        AsLeader(context, world, player, party =>
+        InTeamBattle(context, world, player, battle =>
         {
             var enemies = context.Request.Json<List<EnemyTeamModel>>(ParameterCode.listEnemy, MaxRelay);
-            var followers = world.FollowersBeside(party, player);
-            var creatures = followers.Prepend(player).Select(p => p.MainPoke).OfType<PokeModel>().ToList();
-            world.TellParty(followers, SubCode.SendEnemyTeam,
+            var most = battle.Level < BattleFormulas.TeamMinLevel ? 1 : BattleFormulas.MaxTeam;
+            if (enemies.Count < 1 || enemies.Count > most || enemies.Any(e => e is null))
+            {
+                context.Refuse(BattleTexts.WrongTeam);
+                return;
+            }
+
+            foreach (var enemy in enemies)
+            {
+                (enemy.IdECha, enemy.IDEnemy, enemy.Level) = (battle.EnemyId, battle.Species, battle.Level);
+            }
+
+            battle.Team!.EnemyCount = enemies.Count;
+            var members = world.StillInTeamBattle(battle);
+            var creatures = members.Prepend(player).Select(p => p.MainPoke).OfType<PokeModel>().ToList();
+            world.TellParty(members, SubCode.SendEnemyTeam,
                 (ParameterCode.ListPoke, WireJson.Serialize(creatures)), (ParameterCode.listEnemy, WireJson.Serialize(enemies)));
             context.Ok();
         });
 
-    /// <summary>A turn of the leader's battle reaches its own followers beside it, never an id the client names.</summary>
+    /// <summary>A turn of the leader's team battle reaches the members fighting it, never an id the client names.</summary>
     private static void RelayTurn(RequestContext context, World world, Player player) =>
-        AsLeader(context, world, player, party =>
+        InTeamBattle(context, world, player, battle =>
         {
             var turn = context.Request.Json<ModelBattelSend>(ParameterCode.Object, MaxRelay);
-            world.TellParty(world.FollowersBeside(party, player), SubCode.SendTurn, (ParameterCode.Object, WireJson.Serialize(turn)));
+            World.HeardSignal(battle, turn);
+            world.TellParty(world.StillInTeamBattle(battle), SubCode.SendTurn, (ParameterCode.Object, WireJson.Serialize(turn)));
             context.Ok();
         });
 
-    /// <summary>A follower's choice reaches its own leader, when the leader is beside it.</summary>
+    /// <summary>A member's choice reaches the leader of the team battle it fights, when the leader is beside it.</summary>
     private static void RelayChoice(RequestContext context, World world, Player player) =>
         AsMember(context, world, player, (party, leader) =>
         {
@@ -201,10 +229,29 @@ public sealed class TeamChannel : IRequestChannel
                 return;
             }
 
+            if (world.BattleOf(player)?.JoinedTo is not { } battle || world.BattleOf(leader!) != battle)
+            {
+                context.Refuse(BattleTexts.NoBattle);
+                return;
+            }
+
             var choice = context.Request.Json<ModelBattelSend>(ParameterCode.Object, MaxRelay);
             world.TellParty([leader!], SubCode.SendSkill, (ParameterCode.Object, WireJson.Serialize(choice)));
             context.Ok();
         }, needLeaderHere: true);
+
+    /// <summary>For the leader of an open team battle.</summary>
+    private static void InTeamBattle(RequestContext context, World world, Player player, Action<OpenBattle> action) =>
+        AsLeader(context, world, player, _ =>
+        {
+            if (world.BattleOf(player) is not { Team: not null } battle)
+            {
+                context.Refuse(BattleTexts.NoBattle);
+                return;
+            }
+
+            action(battle);
+        });
 
     private static void AsLeader(RequestContext context, World world, Player player, Action<Party> action)
     {

@@ -85,6 +85,13 @@ public sealed partial class World
             Commit(own);
         }
 
+        // A member's share of a team battle leaves the enemy to the leader's battle.
+        if (battle.JoinedTo is not null)
+        {
+            return;
+        }
+
+        TeamLeaderClosed(battle, won);
         if (ReferenceEquals(battle.Map.FindEnemy(battle.EnemyId), battle.Enemy))
         {
             battle.Enemy.Status = EnemyStatus.None;

@@ -78,6 +78,11 @@ public sealed partial class World
     /// <summary>Ends the party: every member hears that it is disbanded.</summary>
     public void DisbandParty(Party party)
     {
+        foreach (var member in party.Members)
+        {
+            LeaveTeamBattle(member);
+        }
+
         foreach (var id in party.Everyone)
         {
             Forget(id);
@@ -94,6 +99,7 @@ public sealed partial class World
 
     private void LeaveParty(Party party, string memberId)
     {
+        LeaveTeamBattle(memberId);
         party.Members.Remove(memberId);
         party.Followers.Remove(memberId);
         Forget(memberId);
@@ -120,6 +126,7 @@ public sealed partial class World
     public bool StopFollowing(Party party, string memberId)
     {
         _followPasses.Remove(memberId);
+        LeaveTeamBattle(memberId);
         if (!party.Followers.Remove(memberId))
         {
             return false;

@@ -141,17 +141,23 @@ public sealed class PartyTests
             Assert.True(answer.DebugMessage == refusal, $"{sub} by {who.CharacterId}: {answer.DebugMessage}");
         }
 
-        // The leader's turn reaches its follower only; the follower's choice reaches its leader only.
+        // On the field, in the leader's battle: its turn reaches its follower only; the follower's choice reaches its leader only.
+        var spawn = server.Server.Context.WorldRules.SpawnPoints("RungBiBo", 0)[0];
+        Ok(await leader.MoveAsync("RungBiBo", 0, spawn.X, spawn.Y));
+        Ok(await follower.MoveAsync("RungBiBo", 0, spawn.X, spawn.Y));
+        Ok(await follower.RequestAsync(OperationCode.Team, SubCode.TheoTeam));
+        var enemy = GameClient.Json<List<EnemyModel>>(Ok(await leader.RequestAsync(OperationCode.Enemy, SubCode.CreateEnemy)).Parameters, ParameterCode.listEnemy)[0];
+        Ok(await leader.RequestAsync(OperationCode.Battle, SubCode.CheckEnemy, (ParameterCode.ServerId, 1), (ParameterCode.IDEnemy, enemy.ID)));
+
+        // The followers' creatures come from the server's own rosters.
+        var creatures = GameClient.Json<List<PokeModel>>(Ok(await leader.RequestAsync(OperationCode.Team, SubCode.GetPokeBattleTeam, (ParameterCode.CharacterId, strangers))).Parameters, ParameterCode.Object);
+        Assert.Equal([follower.CharacterId], creatures.Select(p => p.CharacterId));
         Ok(await leader.RequestAsync(OperationCode.Team, SubCode.SendTurn, (ParameterCode.CharacterId, strangers), (ParameterCode.Object, turn)));
         var relayed = await follower.EventAsync(OperationCode.Team, SubCode.SendTurn);
         Assert.Equal("e", GameClient.Json<ModelBattelSend>(relayed.Parameters, ParameterCode.Object).IDChoose);
         Ok(await follower.RequestAsync(OperationCode.Team, SubCode.SendSkill, (ParameterCode.CharacterId, strangers), (ParameterCode.Object, turn)));
         await leader.EventAsync(OperationCode.Team, SubCode.SendSkill);
         Refused(await leader.RequestAsync(OperationCode.Team, SubCode.SendTurn, (ParameterCode.Object, "{not json")), Talvira.Server.Net.Texts.BadRequest);
-
-        // The followers' creatures come from the server's own rosters.
-        var creatures = GameClient.Json<List<PokeModel>>(Ok(await leader.RequestAsync(OperationCode.Team, SubCode.GetPokeBattleTeam, (ParameterCode.CharacterId, strangers))).Parameters, ParameterCode.Object);
-        Assert.Equal([follower.CharacterId], creatures.Select(p => p.CharacterId));
 
         Ok(await stranger.RequestAsync(OperationCode.Character, SubCode.GetCharacter, (ParameterCode.ServerId, 1)));
         Ok(await idle.RequestAsync(OperationCode.Character, SubCode.GetCharacter, (ParameterCode.ServerId, 1)));
