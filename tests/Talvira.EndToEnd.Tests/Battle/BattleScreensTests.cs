@@ -16,10 +16,8 @@ public class BattleScreensTests
     [WindowFact]
     public async Task The_battle_stage_its_strip_the_skill_chooser_a_hit_and_the_verdict_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-battle-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
-        string[] shots = ["battle-stage.png", "battle-skills.png", "battle-hit.png", "battle-verdict.png"];
+        using var shots = new ScreenShots("battle-stage.png", "battle-skills.png", "battle-hit.png", "battle-verdict.png");
 
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
@@ -40,14 +38,14 @@ public class BattleScreensTests
             }
             var extra = battle.EnemysIsBattle.Skip(1).Select(o => o.GetComponent<Enemy>()!).ToList();
             client.Advance(1);
-            client.Screenshot(Path.Combine(folder, shots[0]));
+            client.Screenshot(shots.PathOf(0));
 
             var pad = MovePad;
             pad.joyStick[3].OnClick.Invoke();   // "Kỹ năng"
             pad.buttonOk!.OnClick.Invoke();
             client.WaitUntil(() => UI.Instance.GetTopPanelType() == UIPanelType.Skill, "the skill chooser");
             client.Advance(0.5);
-            client.Screenshot(Path.Combine(folder, shots[1]));
+            client.Screenshot(shots.PathOf(1));
             pad.buttonBack!.OnClick.Invoke();
             client.WaitUntil(() => UI.Instance.GetPanelCount() == 0, "the strip again");
 
@@ -56,7 +54,7 @@ public class BattleScreensTests
             pad.buttonOk.OnClick.Invoke();
             client.WaitUntilInRealTime(() => battle.EnemysIsBattle[0].GetComponent<Enemy>()!.currentHP < battle.EnemysIsBattle[0].GetComponent<Enemy>()!.MaxHP, "the first hit");
             client.Advance(0.15);
-            client.Screenshot(Path.Combine(folder, shots[2]));
+            client.Screenshot(shots.PathOf(2));
 
             foreach (var stand in extra)
             {
@@ -66,21 +64,11 @@ public class BattleScreensTests
             BattleMenu.Instance!.AutoClick();
             client.WaitUntilInRealTime(() => TurnBase.Instance!.Ending, "the verdict", TimeSpan.FromSeconds(90));
             client.Advance(0.3);
-            client.Screenshot(Path.Combine(folder, shots[3]));
+            client.Screenshot(shots.PathOf(3));
             BattleMenu.Instance.OnClickDesAuto();
             client.WaitUntilInRealTime(() => !battle.isBattle, "the stage taken down");
         });
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 }

@@ -22,10 +22,8 @@ public class CreatureScreensTests
     [WindowFact]
     public async Task The_roster_details_farm_bag_and_HUD_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-creature-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
-        string[] shots = ["creatures-roster.png", "creatures-details.png", "creatures-farm.png", "creatures-bag.png", "creatures-hud.png", "creatures-farm-panel.png"];
+        using var shots = new ScreenShots("creatures-roster.png", "creatures-details.png", "creatures-farm.png", "creatures-bag.png", "creatures-hud.png", "creatures-farm-panel.png");
 
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
@@ -35,14 +33,14 @@ public class CreatureScreensTests
             Dress(store, client.Host.Clock.WallClock.GetUtcNow().UtcDateTime);
             UIControler.Instance!.LoadExp();
             client.Advance(1.2);
-            client.Screenshot(Path.Combine(folder, shots[4]));
+            client.Screenshot(shots.PathOf(4));
 
             client.Find<ListMenu>()!.OnClickPoke();
             client.Advance(0.5);
             Press(client, MovePad.joyStick[1]);
             Press(client, MovePad.buttonOk!);
             client.Advance(0.3);
-            client.Screenshot(Path.Combine(folder, shots[0]));
+            client.Screenshot(shots.PathOf(0));
 
             Press(client, MovePad.buttonOk!);
             client.Advance(0.3);
@@ -50,7 +48,7 @@ public class CreatureScreensTests
             Press(client, MovePad.joyStick[1]);
             Press(client, MovePad.joyStick[1]);
             client.Advance(0.3);
-            client.Screenshot(Path.Combine(folder, shots[1]));
+            client.Screenshot(shots.PathOf(1));
             UI.Instance.ClearUI();
 
             client.Find<ListMenu>()!.Inventory();
@@ -59,7 +57,7 @@ public class CreatureScreensTests
             Press(client, MovePad.joyStick[3]);
             client.Advance(0.3);
             Assert.True(InventoryPanel.Instance!.Tooltip!.ActiveSelf);
-            client.Screenshot(Path.Combine(folder, shots[3]));
+            client.Screenshot(shots.PathOf(3));
             UI.Instance.ClearUI();
 
             // The farm as the map switcher shows it (the picture needs no move on the server).
@@ -70,26 +68,16 @@ public class CreatureScreensTests
             var walkers = SizeMap.Instance.listPokeNongTrai;
             GameControler.Instance!.Transform.Position = walkers.Aggregate(Vector3.Zero, (sum, w) => sum + w.Transform.Position) / walkers.Count;
             client.Advance(2);
-            client.Screenshot(Path.Combine(folder, shots[2]));
+            client.Screenshot(shots.PathOf(2));
             GameLinks.OpenPanel("QuanLyPoke");
             client.Advance(0.3);
             Press(client, MovePad.joyStick[3]);
             client.Advance(0.3);
-            client.Screenshot(Path.Combine(folder, shots[5]));
+            client.Screenshot(shots.PathOf(5));
             UI.Instance.ClearUI();
         });
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 
     private static void Press(GameClient client, Button button)

@@ -18,10 +18,8 @@ public class WorkshopScreensTests
     [WindowFact]
     public async Task The_catalogue_carousel_fusion_show_refresh_show_and_blessing_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-workshop-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
-        string[] shots = ["workshop-catalogue.png", "workshop-carousel.png", "workshop-fusion-show.png", "workshop-refresh-show.png", "workshop-blessing.png", "workshop-bench.png"];
+        using var shots = new ScreenShots("workshop-catalogue.png", "workshop-carousel.png", "workshop-fusion-show.png", "workshop-refresh-show.png", "workshop-blessing.png", "workshop-bench.png");
 
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
@@ -45,11 +43,11 @@ public class WorkshopScreensTests
             WalkUpTo(client, "DienTho");
             Choose(client, "Kết hợp");
             client.Advance(0.5);
-            client.Screenshot(Path.Combine(folder, shots[0]));
+            client.Screenshot(shots.PathOf(0));
             Down(client, 2);
             Ok(client);
             client.Advance(0.8);
-            client.Screenshot(Path.Combine(folder, shots[1]));
+            client.Screenshot(shots.PathOf(1));
             Ok(client);
             Ok(client);
 
@@ -60,11 +58,11 @@ public class WorkshopScreensTests
             Down(client);
             Ok(client);
             client.Advance(0.3);
-            client.Screenshot(Path.Combine(folder, shots[5]));
+            client.Screenshot(shots.PathOf(5));
             Ok(client);
             client.WaitUntil(() => KetHopView.Instance is { GameObject.ActiveInHierarchy: true } && UI.Instance.GetPanelCount() == 0, "the fusion show");
             client.Advance(KetHopView.WalkSeconds + 0.7);
-            client.Screenshot(Path.Combine(folder, shots[2]));
+            client.Screenshot(shots.PathOf(2));
             client.Advance(6);
 
             WalkUpTo(client, "DienTho");
@@ -75,7 +73,7 @@ public class WorkshopScreensTests
             Ok(client);
             client.WaitUntil(() => refresh.AmountItem!.Content == "4", "the refresh answer");
             client.Advance(2);
-            client.Screenshot(Path.Combine(folder, shots[3]));
+            client.Screenshot(shots.PathOf(3));
             client.Advance(6);
             UI.Instance.ClearUI();
 
@@ -88,20 +86,10 @@ public class WorkshopScreensTests
             for (var i = 0; i < 3; i++) blessing.DaChucPhucRight();
             blessing.TongRight();
             client.Advance(0.5);
-            client.Screenshot(Path.Combine(folder, shots[4]));
+            client.Screenshot(shots.PathOf(4));
             UI.Instance.ClearUI();
         });
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 }

@@ -14,8 +14,6 @@ public class SignInScreensTests
     [WindowFact]
     public async Task The_sign_in_screens_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
         await GameClient.RunAsync(server.Address, client =>
         {
@@ -23,25 +21,25 @@ public class SignInScreensTests
             CreateCharacter(client, "Hoa Mai", lookSteps: 0, starterSteps: 3);
         });
 
-        string[] shots = ["signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png", "scene-change.png", "signin-register.png"];
+        using var shots = new ScreenShots("signin-menu.png", "signin-login-refused.png", "character-create-look.png", "character-create-starter.png", "character-card.png", "scene-change.png", "signin-register.png");
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
             client.WaitForServerList();
             client.Advance(1.5);
-            client.Screenshot(Path.Combine(folder, shots[0]));
+            client.Screenshot(shots.PathOf(0));
 
             var menu = client.Find<TalviraLogin>()!;
             menu.OnClickRegister(menu.menu!.GetComponentInChildren<Button>()!);
             FillRegistration(client, "bao_long", "matkhau1", "matkhau1", "");
             client.RunFrames(3);
-            client.Screenshot(Path.Combine(folder, shots[6]));
+            client.Screenshot(shots.PathOf(6));
             menu.OnClickBack();
 
             menu.OnClickEnter(menu.menu!.GetComponentInChildren<Button>()!);
             Login(client, "hoa_mai", "sai_mat_khau9", remember: false);
             client.WaitUntil(() => client.MessageBox is not null, "the refusal");
             client.Advance(1.2);
-            client.Screenshot(Path.Combine(folder, shots[1]));
+            client.Screenshot(shots.PathOf(1));
 
             client.Find<Talvira.Client.UI.TipLog>()!.OnClose();
             Login(client, "hoa_mai", Password, remember: false);
@@ -49,36 +47,26 @@ public class SignInScreensTests
             var controller = client.Find<CharacterController>()!;
             client.WaitUntil(() => controller.GetCharacter!.GameObject.ActiveSelf, "the card view");
             client.Advance(1.2);
-            client.Screenshot(Path.Combine(folder, shots[4]));
+            client.Screenshot(shots.PathOf(4));
 
             controller.GetCharacter!.OncClickNewChar(controller.GetCharacter.GetComponentInChildren<Button>()!);
             controller.AddNewCharacter!.charName!.Text = "Bảo Long";
             controller.AddNewCharacter.OnClickRight();
             client.RunFrames(3);
-            client.Screenshot(Path.Combine(folder, shots[2]));
+            client.Screenshot(shots.PathOf(2));
 
             controller.AddNewCharacter.OnClickOk();
             client.RunFrames(3);
-            client.Screenshot(Path.Combine(folder, shots[3]));
+            client.Screenshot(shots.PathOf(3));
 
             controller.AddNewPoke!.OnClickBack();
             controller.AddNewCharacter.OnBack();
             controller.GetCharacter.OnClickSelectChar(controller.GetCharacter.GetComponentInChildren<Button>()!);
             var screen = Talvira.Client.UI.ShowLog.Instance!.loadScene!;
             client.WaitUntil(() => screen.ActiveSelf, "the scene-change screen");
-            client.Screenshot(Path.Combine(folder, shots[5]));
+            client.Screenshot(shots.PathOf(5));
         });
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 }

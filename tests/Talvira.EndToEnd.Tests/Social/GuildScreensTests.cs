@@ -18,9 +18,7 @@ public class GuildScreensTests
     [WindowFact]
     public async Task The_guild_list_member_panel_and_labels_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-guild-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        string[] shots = ["guild-list.png", "guild-members.png", "guild-labels.png"];
+        using var shots = new ScreenShots("guild-list.png", "guild-members.png", "guild-labels.png");
         await using var server = await TestServer.StartAsync();
         var rivalIn = new Signal();
         var rivalFounded = new Signal();
@@ -73,7 +71,7 @@ public class GuildScreensTests
             client.WaitUntil(() => ListBangHoiPanel.Instance is { rows.Count: 1 }, "the guild list");
             ListBangHoiPanel.Instance!.nameEntry!.Text = "Thanh Long";
             client.Advance(0.4);
-            client.Screenshot(Path.Combine(folder, shots[0]));
+            client.Screenshot(shots.PathOf(0));
             ListBangHoiPanel.Instance.AddGuild();
             client.WaitUntil(() => Store.character.Guild == "Thanh Long", "the founded guild");
 
@@ -82,12 +80,12 @@ public class GuildScreensTests
             client.WaitUntil(() => joined.IsSet && Others().Any(u => u.id == memberId && u.CharacterModel?.Guild == "Thanh Long"), "the member's label", TimeSpan.FromMinutes(2));
             PlaceAt(client, Others().First(u => u.id == memberId).Transform.Position + new System.Numerics.Vector3(1.5f, 0, 0));
             client.Advance(0.6);
-            client.Screenshot(Path.Combine(folder, shots[2]));
+            client.Screenshot(shots.PathOf(2));
 
             UI.Instance.OpenPanel(UIPanelType.ListUserGuild);
             client.WaitUntil(() => ListUserGuildPanel.Instance is { listObjUser.Count: 2 }, "the member list");
             client.Advance(0.4);
-            client.Screenshot(Path.Combine(folder, shots[1]));
+            client.Screenshot(shots.PathOf(1));
             done.Set();
         });
 
@@ -100,18 +98,6 @@ public class GuildScreensTests
         founderQualified.Set();
         await Together.Run(rival, member, founder);
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 }

@@ -13,17 +13,15 @@ public class TownScreensTests
     [WindowFact]
     public async Task The_npc_menu_teleport_list_quest_panel_shops_and_exchange_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-town-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
-        string[] shots = ["town-npc-menu.png", "town-quest.png", "town-teleport.png", "town-shop-gold.png", "town-shop-diamond.png", "town-exchange.png"];
+        using var shots = new ScreenShots("town-npc-menu.png", "town-quest.png", "town-teleport.png", "town-shop-gold.png", "town-shop-diamond.png", "town-exchange.png");
 
         await GameClient.RunInWindowAsync(server.Address, client =>
         {
             void Shot(int i)
             {
                 client.Advance(0.4);
-                client.Screenshot(Path.Combine(folder, shots[i]));
+                client.Screenshot(shots.PathOf(i));
             }
 
             World.WorldSteps.EnterTown(client, "pho_chu", "Pho Chu");
@@ -66,17 +64,7 @@ public class TownScreensTests
             Shot(5);
         });
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 
     private static Talvira.Client.World.UIBtnMove MovePad => World.WorldSteps.MovePad;

@@ -12,13 +12,11 @@ public class ChatScreensTests
     [WindowFact]
     public async Task The_chat_window_and_its_mirror_are_drawn_over_the_town()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-chat-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
         var aReady = new Signal();
         var bSaid = new Signal();
         var aDone = new Signal();
-        string[] shots = ["chat-town.png", "chat-mirror.png"];
+        using var shots = new ScreenShots("chat-town.png", "chat-mirror.png");
 
         var b = GameClient.RunAsync(server.Address, client =>
         {
@@ -53,12 +51,12 @@ public class ChatScreensTests
                 chat.SendMessageToChatHe("[Hệ]: Thu được  <color=#00FF00>Bình máu nhỏ</color> x2", Message.MessageType.playerMessage);
                 // The world line scrolls into the banner from the right.
                 client.Advance(5);
-                client.Screenshot(Path.Combine(folder, shots[1]));
+                client.Screenshot(shots.PathOf(1));
 
                 chat.Toggle();
                 client.WaitUntil(() => chat.IsOpen, "the chat window");
                 client.Advance(1);
-                client.Screenshot(Path.Combine(folder, shots[0]));
+                client.Screenshot(shots.PathOf(0));
             }
             finally
             {
@@ -67,16 +65,6 @@ public class ChatScreensTests
         });
         await Together.Run(a, b);
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 }

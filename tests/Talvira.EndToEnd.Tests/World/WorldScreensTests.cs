@@ -16,12 +16,10 @@ public class WorldScreensTests
     [WindowFact]
     public async Task The_town_a_field_a_tower_floor_and_a_panel_are_drawn_in_the_real_window()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "talvira-world-screens-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
         await using var server = await TestServer.StartAsync();
         var bReady = new Signal();
         var aDone = new Signal();
-        string[] shots = ["world-town.png", "world-field.png", "world-tower.png", "world-panel.png"];
+        using var shots = new ScreenShots("world-town.png", "world-field.png", "world-tower.png", "world-panel.png");
 
         var b = GameClient.RunAsync(server.Address, client =>
         {
@@ -39,7 +37,7 @@ public class WorldScreensTests
                 client.WaitUntil(() => Others().Any(), "the second player on the square");
                 Hold(client, MovePad.joyStick[2], 0.3);
                 client.Advance(1.5);
-                client.Screenshot(Path.Combine(folder, shots[0]));
+                client.Screenshot(shots.PathOf(0));
 
                 WalkInto(client, "north");
                 WaitForMap(client, SceneNames.RungBiBo, 0);
@@ -47,7 +45,7 @@ public class WorldScreensTests
                 var middle = Enemies().Aggregate(Vector3.Zero, (sum, e) => sum + e.Transform.Position) / Enemies().Count;
                 StandNear(middle);
                 client.Advance(2.5);
-                client.Screenshot(Path.Combine(folder, shots[1]));
+                client.Screenshot(shots.PathOf(1));
 
                 // A tower floor as the map switcher shows it (the picture needs no move on the server).
                 DataManager.Instance!.AddMap(12, SceneNames.LauDaiMa);
@@ -55,7 +53,7 @@ public class WorldScreensTests
                 client.WaitUntil(() => SizeMap.Instance is { ShownMap: { Scene: SceneNames.LauDaiMa } }, "the tower floor");
                 StandNear(new Vector3(9.77f, 10f, 0));
                 client.Advance(2);
-                client.Screenshot(Path.Combine(folder, shots[2]));
+                client.Screenshot(shots.PathOf(2));
 
                 foreach (var quest in DataManager.Instance.listQuest.Take(3)) quest.Status = "TakeQuest";
                 client.Find<ListMenu>()!.OnClickQuest();
@@ -64,7 +62,7 @@ public class WorldScreensTests
                 MovePad.joyStick[1].Release(click: true);
                 client.Advance(0.5);
                 Assert.Equal(UIPanelType.ListQuest, UI.Instance.GetTopPanelType());
-                client.Screenshot(Path.Combine(folder, shots[3]));
+                client.Screenshot(shots.PathOf(3));
             }
             finally
             {
@@ -74,17 +72,7 @@ public class WorldScreensTests
         await Together.Run(a, b);
 
 
-        foreach (var shot in shots)
-        {
-            var file = new FileInfo(Path.Combine(folder, shot));
-            Assert.True(file.Exists && file.Length > 10_000, $"{shot} is missing or blank");
-        }
-        if (Environment.GetEnvironmentVariable("TALVIRA_UPDATE_SCREENS") == "1")
-        {
-            Directory.CreateDirectory(Repository.Screens);
-            foreach (var shot in shots) File.Copy(Path.Combine(folder, shot), Path.Combine(Repository.Screens, shot), overwrite: true);
-        }
-        Directory.Delete(folder, recursive: true);
+        shots.Keep();
     }
 
     // The player (and its companion) stand on the open ground nearest to a point.
