@@ -22,21 +22,6 @@ public class WildBattleTests
         PlaceAt(client, new Vector3(spawn.X, spawn.Y - 0.2f, 0));
     }
 
-    /// <summary>
-    /// Puts the player (telling the server) on map 0's arrival point, away from every enemy's route; the wait keeps to
-    /// real time, as a battle's verdict may be running meanwhile.
-    /// </summary>
-    private static void StandAside(GameClient client)
-    {
-        var spawn = SizeMap.Instance!.ShownMap!.PlayerSpawn;
-        var root = GameControler.Instance!;
-        root.Transform.Position = new Vector3(spawn.X, spawn.Y, 0);
-        var character = DataManager.Instance!.character;
-        var placed = TestServer.Current!.PlaceByHandAsync(character.Id!, character.Scene!, character.Map, spawn.X, spawn.Y);
-        client.WaitUntilInRealTime(() => placed.IsCompleted, "the server to know where the test put the player");
-        placed.GetAwaiter().GetResult();
-    }
-
     private static EnemySpawn? FirstEnemy() => Enemies().FirstOrDefault(e => e.Stt == 0);
 
     private static bool Shown(EnemySpawn enemy) => enemy.GetComponent<InfoPoke>()!.poke!.ActiveSelf;

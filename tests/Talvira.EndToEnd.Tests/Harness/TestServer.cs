@@ -70,6 +70,20 @@ public sealed class TestServer : IAsyncDisposable
         return store.LoadCharacter(characterId)?.Model;
     }
 
+    /// <summary>A character's creatures as the database holds them now.</summary>
+    public IReadOnlyList<Talvira.Protocol.PokeModel> StoredPokes(string characterId)
+    {
+        using var store = new Talvira.Server.Storage.SqliteGameStore(Path.Combine(folder, "world.db"));
+        return store.LoadPokes(characterId);
+    }
+
+    /// <summary>A character's bag stacks as the database holds them now.</summary>
+    public List<Talvira.Protocol.ItemModel> StoredStacks(string characterId)
+    {
+        using var store = new Talvira.Server.Storage.SqliteGameStore(Path.Combine(folder, "world.db"));
+        return store.LoadBag(characterId) is { Items: { } items } ? Talvira.Protocol.WireJson.Deserialize<List<Talvira.Protocol.ItemModel>>(items) ?? [] : [];
+    }
+
     /// <summary>
     /// Stores a change of an online character on its world loop, as an operation would (a test's way to hand a
     /// player what it needs: items, a creature, a level); the client sees it on its next bag or roster load.

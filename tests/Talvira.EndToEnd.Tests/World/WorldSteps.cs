@@ -53,6 +53,21 @@ internal static class WorldSteps
         placed.GetAwaiter().GetResult();
     }
 
+    /// <summary>
+    /// Puts the player (telling the server) on its map's arrival point, away from every enemy's route on the
+    /// fields; the wait keeps to real time, as a battle's verdict may be running meanwhile.
+    /// </summary>
+    public static void StandAside(GameClient client)
+    {
+        var spawn = SizeMap.Instance!.ShownMap!.PlayerSpawn;
+        var root = GameControler.Instance!;
+        root.Transform.Position = new Vector3(spawn.X, spawn.Y, 0);
+        var character = DataManager.Instance!.character;
+        var placed = TestServer.Current!.PlaceByHandAsync(character.Id!, character.Scene!, character.Map, spawn.X, spawn.Y);
+        client.WaitUntilInRealTime(() => placed.IsCompleted, "the server to know where the test put the player");
+        placed.GetAwaiter().GetResult();
+    }
+
     /// <summary>Puts the player just outside a door and walks into it (across the door's nearest edge).</summary>
     public static void WalkInto(GameClient client, string doorName)
     {
