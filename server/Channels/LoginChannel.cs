@@ -100,18 +100,21 @@ public sealed partial class LoginChannel : IAsyncRequestChannel
         var session = context.Session;
         if (session.AccountId is { } previousAccount && previousAccount != account.Id)
         {
-            // Signing in to another account on the same connection leaves the first one's world.
+            // Signing in to another account on the same connection leaves the first one's world and signs it out.
             session.World?.QueueLeave(session, dropped: false);
             _services.Accounts.Release(session);
+            (session.AccountId, session.AccountName) = (null, null);
         }
+
+        // A store that cannot take the lease fails the sign-in here (refused by the router as a fault of ours).
+        var replaced = _services.Leases.SignIn(account.Id, session);
 
         session.AccountId = account.Id;
         session.AccountName = account.Name;
-        if (_services.Accounts.Claim(account.Id, session) is { } replaced)
+        if (replaced is not null)
         {
             // Queued before this answer, so a later selection in the same world runs after the old character's save.
-            replaced.Replace()?.QueueLeave(replaced, dropped: true);
-            replaced.Connection.Close();
+            replaced.EndReplaced();
             LogReplaced(account.Name, replaced.Address);
         }
 

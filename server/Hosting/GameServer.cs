@@ -23,6 +23,7 @@ public sealed partial class GameServer : IAsyncDisposable
     private readonly Announcer _announcer;
     private bool _stopped;
     private MetricsEndpoint? _metrics;
+    private PostgresListener? _listener;
 
     private GameServer(GameContext context, IReadOnlyList<World> worlds, WireServer wire, ServerServices services)
     {
@@ -49,10 +50,11 @@ public sealed partial class GameServer : IAsyncDisposable
     {
         var log = loggerFactory.CreateLogger<GameServer>();
         var certificate = TlsCertificate.Load(settings);
+        var hosted = settings.HostedWorldsOrAll();
         var store = settings.OpenStore();
         var context = new GameContext(settings, store, worldRules ?? LoadWorldRules(settings, log), ruleBook ?? LoadRuleBook(settings, log),
             clock ?? TimeProvider.System, loggerFactory, new PlaceWriter(store, loggerFactory.CreateLogger<PlaceWriter>()));
-        var worlds = settings.WorldsOrDefault().Select(w => new World(w.Id, w.Name, context)).ToList();
+        var worlds = hosted.Select(w => new World(w.Id, w.Name, context)).ToList();
         var services = new ServerServices(context, worlds);
         services.SpeciesEdits.Restore();
         IRequestChannel[] channels =
@@ -80,6 +82,13 @@ public sealed partial class GameServer : IAsyncDisposable
         var server = new GameServer(context, worlds, wire, services);
         try
         {
+            if (store is PostgresGameStore shared)
+            {
+                // Before the port opens: from the first sign-in on, a newer one on another process is heard.
+                server._listener = await shared.ListenAsync([.. worlds.Select(w => w.Id)], services.Leases.Heard, services.Leases.Resync,
+                    loggerFactory.CreateLogger<PostgresListener>()).ConfigureAwait(false);
+            }
+
             if (settings.MetricsPort > 0)
             {
                 server._metrics = MetricsEndpoint.Start(settings.MetricsHost, settings.MetricsPort, context.Store, log);
@@ -121,6 +130,11 @@ public sealed partial class GameServer : IAsyncDisposable
         }
 
         Context.Places.Dispose();
+        if (_listener is not null)
+        {
+            await _listener.DisposeAsync().ConfigureAwait(false);
+        }
+
         Context.Store.Dispose();
         LogStopped();
     }

@@ -23,10 +23,18 @@ public sealed class ServerServices
         SignInsByAddress = new AddressBuckets(context.Clock, settings.SignInsPerSecondPerAddress, settings.SignInBurstPerAddress);
         Factory = new NewCharacterFactory(context.RuleBook, context.WorldRules, context.Clock);
         SpeciesEdits = new Workshop.SpeciesEdits(context.Store, context.RuleBook, context.Clock, context.LoggerFactory.CreateLogger<Workshop.SpeciesEdits>());
+        Listed = settings.WorldsOrDefault().Select(w => w.Id).ToHashSet();
+        Leases = new SessionLeases(context.Store, Accounts, context.Clock, context.LoggerFactory.CreateLogger<SessionLeases>());
     }
 
     /// <summary>The creature editor's edits, stored and put in front of the content's species information.</summary>
     public Workshop.SpeciesEdits SpeciesEdits { get; }
+
+    /// <summary>The ids of every world of the server list, hosted here or by another process.</summary>
+    public IReadOnlySet<int> Listed { get; }
+
+    /// <summary>Every sign-in's lease, and the end of a session a newer sign-in on another process replaced.</summary>
+    public SessionLeases Leases { get; }
 
     /// <summary>Re-hashes accounts stored at a lower cost when they sign in.</summary>
     public PasswordUpgrade Upgrades { get; }
@@ -42,11 +50,19 @@ public sealed class ServerServices
     public AccountSessions Accounts { get; } = new();
     public NewCharacterFactory Factory { get; }
 
-    /// <summary>The world a request names through its server id.</summary>
-    public World RequireWorld(RequestReader request) =>
-        Worlds.TryGetValue(request.Int(ParameterCode.ServerId), out var world)
-            ? world
-            : throw new BadRequestException("unknown server id", Texts.UnknownWorld);
+    /// <summary>The world a request names through its server id; one the list gives to another process is refused as being there.</summary>
+    public World RequireWorld(RequestReader request)
+    {
+        var id = request.Int(ParameterCode.ServerId);
+        if (Worlds.TryGetValue(id, out var world))
+        {
+            return world;
+        }
+
+        throw Listed.Contains(id)
+            ? new BadRequestException("world hosted by another process", Texts.WorldElsewhere)
+            : new BadRequestException("unknown server id", Texts.UnknownWorld);
+    }
 
     /// <summary>
     /// Takes one sign-in or registration from the connection's and the address's budgets; false (refused with a text)

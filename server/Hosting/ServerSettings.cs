@@ -6,7 +6,10 @@ public sealed class WorldSettings
     public int Id { get; set; }
     public string Name { get; set; } = "";
 
-    /// <summary>The address the list shows; the client keeps it but connects to the one endpoint.</summary>
+    /// <summary>
+    /// Where a client reaches the process that hosts this world, as "host:port"; empty (or a bare host) for the
+    /// address the client was started with. The client moves its connection there before it signs in.
+    /// </summary>
     public string Ip { get; set; } = "";
 
     public int Count { get; set; }
@@ -52,6 +55,12 @@ public sealed class ServerSettings
     public string ContentPath { get; set; } = "";
 
     public List<WorldSettings> Worlds { get; set; } = [];
+
+    /// <summary>
+    /// The ids of the worlds of <see cref="Worlds"/> this process runs; empty runs every one. The others are still
+    /// listed (with their <see cref="WorldSettings.Ip"/>) for the processes that host them, on the same PostgreSQL.
+    /// </summary>
+    public List<int> HostedWorlds { get; set; } = [];
 
     /// <summary>The port of <c>/metrics</c> and <c>/health</c>; 0 (the default) opens none.</summary>
     public int MetricsPort { get; set; }
@@ -138,6 +147,32 @@ public sealed class ServerSettings
     public int ChatMaxLength { get; set; } = 120;
 
     public List<AnnouncementSettings> Announcements { get; set; } = [];
+
+    /// <summary>
+    /// The worlds this process runs. Throws when <see cref="HostedWorlds"/> names a world the list lacks, or hosts
+    /// only some worlds without the shared PostgreSQL store (the other processes could not see its sessions).
+    /// </summary>
+    public IReadOnlyList<WorldSettings> HostedWorldsOrAll()
+    {
+        var all = WorldsOrDefault();
+        if (HostedWorlds.Count == 0)
+        {
+            return all;
+        }
+
+        foreach (var id in HostedWorlds.Where(id => all.All(w => w.Id != id)))
+        {
+            throw new InvalidOperationException($"HostedWorlds names world {id}, which is not in Worlds");
+        }
+
+        var hosted = all.Where(w => HostedWorlds.Contains(w.Id)).ToList();
+        if (hosted.Count < all.Count && string.IsNullOrWhiteSpace(PostgresConnectionString))
+        {
+            throw new InvalidOperationException("HostedWorlds leaves some worlds to other processes, which needs the shared PostgresConnectionString");
+        }
+
+        return hosted;
+    }
 
     public IReadOnlyList<WorldSettings> WorldsOrDefault() =>
         Worlds.Count > 0

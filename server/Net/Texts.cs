@@ -11,6 +11,9 @@ internal static class Texts
     public const string TooManyAttempts = "Bạn đã nhập sai quá nhiều lần, hãy thử lại sau ít phút";
     public const string NotLoggedIn = "Bạn chưa đăng nhập";
     public const string UnknownWorld = "Máy chủ không tồn tại";
+
+    /// <summary>A world the list offers, asked of a process that does not run it (the client connects to the world's own address first).</summary>
+    public const string WorldElsewhere = "Máy chủ này ở địa chỉ khác, hãy đăng nhập lại";
     public const string NoCharacterSelected = "Bạn chưa chọn nhân vật";
     public const string CharacterLimit = "bạn đã đủ số lượng nhân vật";
     public const string CharacterNameTaken = "Tên nhân vật đã có người dùng";

@@ -41,6 +41,9 @@ public sealed class Session
     public string? AccountId { get; set; }
     public string? AccountName { get; set; }
 
+    /// <summary>The generation of the account's session lease this sign-in took; a session with a higher one, in any process, is newer.</summary>
+    public long Lease { get; set; }
+
     private readonly Lock _gate = new();
     private World? _world;
     private string? _characterId;
@@ -129,6 +132,22 @@ public sealed class Session
         {
             Replaced = true;
             return _world;
+        }
+    }
+
+    /// <summary>
+    /// Ends a session a newer sign-in of its account replaced: nothing more is done for it, its character leaves the
+    /// world (the others see it go) and, once its place is stored, the connection is closed.
+    /// </summary>
+    public void EndReplaced()
+    {
+        if (Replace() is { } world)
+        {
+            world.QueueLeave(this, dropped: true, Connection.Close);
+        }
+        else
+        {
+            Connection.Close();
         }
     }
 

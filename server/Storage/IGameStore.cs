@@ -101,4 +101,14 @@ public interface IGameStore : IDisposable
 
     /// <summary>Drops the kept edit of a species; false when there was none.</summary>
     bool RemoveSpeciesEdit(string id);
+    /// <summary>
+    /// Takes the account's session lease for a sign-in at <paramref name="holder"/> (a server process) at time <paramref name="at"/> and returns
+    /// its generation, higher than every earlier one of the account: of two sessions, the higher generation is the
+    /// newer and wins. The lease is never given back: a session that ends leaves it, and the next sign-in goes one
+    /// higher. On PostgreSQL every process listening for leases hears of it once the take commits.
+    /// </summary>
+    long TakeSessionLease(string accountId, string holder, DateTimeOffset at);
+
+    /// <summary>The current lease generation of each of the accounts that has one.</summary>
+    IReadOnlyDictionary<string, long> SessionLeaseGenerations(IReadOnlyCollection<string> accountIds);
 }

@@ -12,9 +12,11 @@ namespace Talvira.Server.Storage;
 public sealed class PostgresGameStore : SqlGameStore
 {
     private readonly NpgsqlDataSource _source;
+    private readonly string _connectionString;
 
     public PostgresGameStore(string connectionString)
     {
+        _connectionString = connectionString;
         _source = NpgsqlDataSource.Create(connectionString);
         using var connection = Open();
         SqlSchema.Migrate(connection, PostgresDialect.Instance);
@@ -39,4 +41,19 @@ public sealed class PostgresGameStore : SqlGameStore
     };
 
     protected override void ClearPool() => _source.Clear();
+
+    /// <summary>
+    /// Holds the hosted worlds and listens for the leases other processes take (see <see cref="PostgresListener"/>);
+    /// throws when a world is hosted elsewhere already.
+    /// </summary>
+    public Task<PostgresListener> ListenAsync(IReadOnlyList<int> worlds, Action<string, long> heard, Action listening, Microsoft.Extensions.Logging.ILogger log) =>
+        PostgresListener.StartAsync(_connectionString, worlds, heard, listening, log);
+
+    /// <summary>A notification on the schema's channel, delivered to every listening process when the take commits.</summary>
+    protected override void AnnounceLease(DbConnection connection, DbTransaction transaction, string accountId, long generation)
+    {
+        using var command = Command(connection, transaction, "SELECT pg_notify(@channel || current_schema(), @payload)",
+            ("@channel", PostgresListener.ChannelPrefix), ("@payload", PostgresListener.Payload(accountId, generation)));
+        command.ExecuteNonQuery();
+    }
 }

@@ -91,6 +91,14 @@ internal static class SqlSchema
             edited_at TEXT NOT NULL
         );
         """,
+        """
+        CREATE TABLE session_leases (
+            account_id TEXT PRIMARY KEY REFERENCES accounts(id),
+            generation BIGINT NOT NULL,
+            holder TEXT,
+            taken_at TEXT NOT NULL
+        );
+        """,
     ];
 
     public static int LatestVersion => Steps.Length;

@@ -69,11 +69,16 @@ public sealed partial class World
     }
 
     /// <summary>Takes the character out of the world and saves its place; idempotent.</summary>
-    public void Leave(Session session, bool dropped)
+    /// <param name="stored">Runs once the place is stored (or at once when the session has no character here).</param>
+    public void Leave(Session session, bool dropped, Action? stored = null)
     {
         if (PlayerOf(session) is { } player)
         {
-            Leave(player, dropped);
+            Leave(player, dropped, stored);
+        }
+        else
+        {
+            stored?.Invoke();
         }
     }
 
@@ -148,7 +153,7 @@ public sealed partial class World
         Context.Places.Save(player.Place());
     }
 
-    private void Leave(Player player, bool dropped)
+    private void Leave(Player player, bool dropped, Action? stored = null)
     {
         Depart(player, dropped ? SubCode.PlayerOut : SubCode.DeletePlayer);
         PartyOnLeave(player);
@@ -156,7 +161,7 @@ public sealed partial class World
         _bySession.Remove(player.Session);
         player.Session.Detach(this, player.Id);
 
-        Context.Places.Save(player.Place());
+        Context.Places.Save(player.Place(), stored is null ? null : _ => stored());
         LogLeft(player.Model.CharacterName, dropped);
     }
 

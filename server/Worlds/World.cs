@@ -105,9 +105,10 @@ public sealed partial class World : IAsyncDisposable
     /// Takes the session's character out of this world; never refused, however busy the world is. It queues behind
     /// what the session sent before (a stop, a move) while the queue has room, and ahead of everything when it is full.
     /// </summary>
-    public void QueueLeave(Session session, bool dropped)
+    /// <param name="stored">Runs once the character's place is stored (or at once when it is not in this world).</param>
+    public void QueueLeave(Session session, bool dropped, Action? stored = null)
     {
-        void LeaveNow() => Leave(session, dropped);
+        void LeaveNow() => Leave(session, dropped, stored);
         if (!Post(LeaveNow))
         {
             PostUrgent(LeaveNow);

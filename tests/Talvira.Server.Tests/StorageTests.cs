@@ -57,7 +57,8 @@ public sealed class StorageTests
             store.TryCreateAccount(Account("a1"), "A1");
         }
 
-        // Back to the first version: the claims table came with the second step, guilds with the third, the editor's edits with the fourth.
+        // Back to the first version: the claims table came with the second step, guilds with the third, the editor's edits with the fourth, leases with the fifth.
+        database.Scalar("DROP TABLE session_leases");
         database.Scalar("DROP TABLE species_edits");
         database.Scalar("DROP TABLE guild_members");
         database.Scalar("DROP TABLE guilds");
@@ -239,6 +240,32 @@ public sealed class StorageTests
         WireJson.Deserialize<List<ItemModel>>(store.LoadBag(character.Character.Id!)!.Items!)!;
 
     private static long Number(object? value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
+
+    [Theory, OnSqlite, OnPostgres]
+    public void Each_sign_in_takes_a_lease_generation_above_every_earlier_one_of_its_account(StoreBackend backend)
+    {
+        using var database = new TestDatabase(backend);
+        using var store = database.Open();
+        // More accounts than one look-up reads at a time, so the batches join up.
+        var accounts = Enumerable.Range(0, 450).Select(i => "a" + i.ToString(CultureInfo.InvariantCulture)).ToList();
+        foreach (var id in accounts)
+        {
+            store.TryCreateAccount(Account(id), id.ToUpperInvariant());
+        }
+
+        var at = DateTimeOffset.UnixEpoch;
+        Assert.Equal([1L, 2L, 3L], [store.TakeSessionLease("a1", "p1", at), store.TakeSessionLease("a1", "p2", at), store.TakeSessionLease("a1", "p1", at)]);
+        Assert.Equal(1L, store.TakeSessionLease("a2", "p2", at));
+        foreach (var id in accounts.Skip(100))
+        {
+            store.TakeSessionLease(id, "p3", at);
+        }
+
+        var generations = store.SessionLeaseGenerations([.. accounts, "nobody"]);
+        Assert.Equal((3L, 1L, 1L), (generations["a1"], generations["a2"], generations["a449"]));
+        Assert.Equal(352, generations.Count);
+        Assert.Equal("p1", database.Scalar("SELECT holder FROM session_leases WHERE account_id = 'a1'"));
+    }
 
     private static AccountRecord Account(string id) => new(id, id, [1, 2, 3], [4, 5, 6], 100_000, 0);
 }
