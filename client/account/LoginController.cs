@@ -56,14 +56,19 @@ public sealed class LoginController : ControllerBase
             return;
         }
         ShowLog.Instance?.LoadTipLog(AccountTexts.Reconnecting);
-        network.CheckConnect();
+        // After a world's own process was lost, the list is asked where the game was started.
+        if (network.serverAddress != NetworkEngine.ConfiguredServerAddress) network.MoveTo(NetworkEngine.ConfiguredServerAddress);
+        else network.CheckConnect();
     }
 
-    /// <summary>Sends the sign-in record; registration uses it too, right after the account is made.</summary>
+    /// <summary>
+    /// Sends the sign-in record to the process of the chosen world (moving the connection there first when it runs
+    /// elsewhere); registration uses it too, right after the account is made.
+    /// </summary>
     public static bool SendLogin(string account, string password)
     {
         var user = new Users { UserName = account, PasswordHash = password };
-        return Requests.Send(OperationCode.Login, new Dictionary<byte, object?> { [(byte)ParameterCode.Object] = Json.Serialize(user) });
+        return WorldRoute.SendToChosenWorld(OperationCode.Login, new Dictionary<byte, object?> { [(byte)ParameterCode.Object] = Json.Serialize(user) });
     }
 
     public static void Remember(bool remember, string account, string password)

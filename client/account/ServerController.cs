@@ -27,11 +27,13 @@ public sealed class ServerController : ControllerBase
     /// <summary>What the world row says while it has no button: that there is no connection yet.</summary>
     public Text? status;
 
-    /// <summary>The name of the world chosen on this device, for the character screen to show.</summary>
+    /// <summary>The world chosen on this device: its name for the character screen, its address for signing in.</summary>
     [ThreadStatic]
-    private static string? chosenWorldName;
+    private static ServerProperty? chosenWorld;
 
-    public static string? ChosenWorldName { get => chosenWorldName; private set => chosenWorldName = value; }
+    public static ServerProperty? ChosenWorld { get => chosenWorld; private set => chosenWorld = value; }
+
+    public static string? ChosenWorldName => ChosenWorld?.Name;
 
     public override OperationCode OpCode => OperationCode.GetServer;
 
@@ -102,7 +104,7 @@ public sealed class ServerController : ControllerBase
         PlaceButtons();
         Marker.MoveUnder(select, chosenButton!.Transform);
         if (NetworkEngine.Instance is { } network) network.serverId = chosen.ID;
-        ChosenWorldName = chosen.Name;
+        ChosenWorld = chosen;
         ShowLog.Instance?.ShowLoading(false);
     }
 
@@ -146,7 +148,7 @@ public sealed class ServerController : ControllerBase
     {
         Marker.MoveUnder(select, button.Transform);
         if (NetworkEngine.Instance is { } network) network.serverId = button.ID;
-        ChosenWorldName = button.Name;
+        ChosenWorld = serverProperties.Find(s => s.ID == button.ID);
         DevicePrefs.Current.SetInt(PrefKeys.Server, button.ID);
     }
 }

@@ -42,7 +42,8 @@ public sealed class NetworkEngine : Component, IConnectionHost
 
     public static NetworkEngine? Instance => _instance;
 
-    public string serverAddress { get; private set; } = ConfiguredServerAddress;
+    /// <summary>The endpoint the connection is (or is being) made to: the configured one, or the chosen world's.</summary>
+    public string serverAddress => connection?.ServerAddress ?? ConfiguredServerAddress;
 
     public string applicationName => ServerConnection.ApplicationName;
 
@@ -73,8 +74,7 @@ public sealed class NetworkEngine : Component, IConnectionHost
         }
         _instance = this;
         GameObject.DontDestroyOnLoad();
-        serverAddress = ConfiguredServerAddress;
-        connection = new ServerConnection(serverAddress, this, PeerFactory);
+        connection = new ServerConnection(ConfiguredServerAddress, this, PeerFactory);
         connection.Init();
     }
 
@@ -102,6 +102,9 @@ public sealed class NetworkEngine : Component, IConnectionHost
 
     /// <summary>Adds <paramref name="subCode"/> under key 0 and sends; throws without sending when the table already holds key 0.</summary>
     public bool SendRequest(OperationCode opCode, SubCode subCode, Dictionary<byte, object?> parameters) => Connection.SendRequest(opCode, subCode, parameters);
+
+    /// <summary>Moves the connection to another server process; <paramref name="then"/> runs once it is up (see <see cref="ServerConnection.MoveTo"/>).</summary>
+    public void MoveTo(string address, Action? then = null) => Connection.MoveTo(address, then);
 
     /// <summary>Connects again with a new peer when the connection is not up.</summary>
     public void CheckConnect() => Connection.CheckConnect();

@@ -18,6 +18,7 @@ public sealed class ServerConnection : INetworkListener, IDisposable
     private readonly Func<INetworkListener, INetworkPeer> peerFactory;
     private readonly IConnectionHost host;
     private INetworkPeer? peer;
+    private Action? onArrival;
 
     public ServerConnection(string serverAddress, IConnectionHost host, Func<INetworkListener, INetworkPeer>? peerFactory = null)
     {
@@ -26,8 +27,8 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         this.peerFactory = peerFactory ?? NetworkPeer.Create;
     }
 
-    /// <summary>The game server's endpoint as "host:port".</summary>
-    public string ServerAddress { get; }
+    /// <summary>The game server's endpoint as "host:port": the one the game started with, or the last one moved to.</summary>
+    public string ServerAddress { get; private set; }
 
     /// <summary>True between a connected status and the next other status.</summary>
     public bool IsConnected { get; private set; }
@@ -62,6 +63,20 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         {
             Init();
         }
+    }
+
+    /// <summary>
+    /// Moves the connection to another server process ("host:port", where a chosen world runs): the current peer
+    /// goes without a lost-connection message and a new one connects there. Once it is up the usual
+    /// <see cref="OnConnectedToServer"/> runs, then <paramref name="then"/>; a failed attempt drops
+    /// <paramref name="then"/> and tells the player as any lost connection does.
+    /// </summary>
+    public void MoveTo(string address, Action? then = null)
+    {
+        ServerAddress = address;
+        IsConnected = false;
+        onArrival = then;
+        Init();
     }
 
     /// <summary>Adds the channel's controller. A channel that already has one keeps it: false and a warning.</summary>
@@ -147,10 +162,13 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         string line = "OnStatusChanged:" + status;
         host.Log(line);
         host.WriteGeneralChat(line);
+        var then = onArrival;
+        onArrival = null;
         if (status == NetworkStatus.Connected)
         {
             IsConnected = true;
             OnConnectedToServer?.Invoke();
+            then?.Invoke();
             return;
         }
         IsConnected = false;

@@ -44,7 +44,14 @@ public sealed class RecordingPeer : INetworkPeer
     /// <summary>How many requests went out on <paramref name="channel"/> with <paramref name="sub"/>.</summary>
     public int Count(OperationCode channel, SubCode sub) => SubCodes(channel).Count(s => s == sub);
 
-    public bool Connect(string address, string applicationName) => true;
+    /// <summary>The address the connection asked this peer to connect to.</summary>
+    public string? Address { get; private set; }
+
+    public bool Connect(string address, string applicationName)
+    {
+        Address = address;
+        return true;
+    }
 
     public bool Send(OperationCode operationCode, Dictionary<byte, object?> parameters)
     {
