@@ -101,6 +101,7 @@ public interface IGameStore : IDisposable
 
     /// <summary>Drops the kept edit of a species; false when there was none.</summary>
     bool RemoveSpeciesEdit(string id);
+
     /// <summary>
     /// Takes the account's session lease for a sign-in at <paramref name="holder"/> (a server process) at time <paramref name="at"/> and returns
     /// its generation, higher than every earlier one of the account: of two sessions, the higher generation is the
