@@ -117,32 +117,27 @@ internal sealed class Bot : IBotListener
 
         LastSentZ = _clock.Elapsed.TotalMilliseconds;
         _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = Origin.X + _x, y = Origin.Y, z = LastSentZ });
-        try
+        // A bot the server dropped is counted as lost (its receive loop reports it) and the run goes on.
+        if (Connection.Send((byte)OperationCode.ListPlayer, _walk))
         {
-            Connection.Send((byte)OperationCode.ListPlayer, _walk);
+            Sent++;
         }
-        catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException)
-        {
-            // The server dropped this bot: the run counts it as lost instead of ending.
-            _lost = true;
-            return;
-        }
-
-        Sent++;
     }
 
     /// <summary>Says a world line carrying its send time (milliseconds since the run's start), so a hearer knows the delay.</summary>
     public void Say()
     {
         var text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"t={_clock.Elapsed.TotalMilliseconds:0.000}");
-        Connection.Send((byte)OperationCode.Chat, new()
+        if (Connection.Send((byte)OperationCode.Chat, new()
         {
             [(byte)ParameterCode.SubCode] = (int)SubCode.ChatThe,
             [(byte)ParameterCode.ServerId] = 1,
             [(byte)ParameterCode.Chat] = text,
             [(byte)ParameterCode.IdItem] = Speaker,
-        });
-        LinesSaid++;
+        }))
+        {
+            LinesSaid++;
+        }
     }
 
     /// <summary>Uses one boost from the bot's stack (no creature): validated, stored in one transaction, answered.</summary>
@@ -153,15 +148,17 @@ internal sealed class Bot : IBotListener
             _itemsInFlight.Enqueue(_clock.Elapsed.TotalMilliseconds);
         }
 
-        Connection.Send((byte)OperationCode.InventoryItemDB, new()
+        if (Connection.Send((byte)OperationCode.InventoryItemDB, new()
         {
             [(byte)ParameterCode.SubCode] = (int)SubCode.UseItemPoke,
             [(byte)ParameterCode.IdItem] = Boost,
             [(byte)ParameterCode.PokeID] = "",
             [(byte)ParameterCode.Object] = 0,
             [(byte)ParameterCode.ServerId] = 1,
-        });
-        ItemsUsed++;
+        }))
+        {
+            ItemsUsed++;
+        }
     }
 
     public void OnWorldLine(ReadOnlySpan<byte> characterId, ReadOnlySpan<byte> text)

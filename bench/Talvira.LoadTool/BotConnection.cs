@@ -38,7 +38,8 @@ internal sealed class BotConnection : IDisposable
     private readonly IBotListener _listener;
     private readonly Lock _sendGate = new();
     private readonly WireBuffer _outgoing = new(512);
-    private byte[] _incoming = new byte[64 * 1024];
+    private byte[] _incoming = new byte[16 * 1024];
+    private volatile string? _lostReason;
 
     public BotConnection(IBotListener listener)
     {
@@ -66,38 +67,46 @@ internal sealed class BotConnection : IDisposable
         }
         catch (Exception error) when (error is SocketException or ObjectDisposedException or WireDecodeException)
         {
+            _lostReason ??= error.Message;
         }
 
+        _lostReason ??= "closed by the server";
         _listener.OnLost();
     }
 
-    /// <summary>Encodes and writes one request; safe from any thread.</summary>
-    public void Send(byte operationCode, Dictionary<byte, object?> parameters)
+    /// <summary>Why the connection ended (the first error met, or "closed by the server"); null while it is open.</summary>
+    public string? LostReason => _lostReason;
+
+    /// <summary>
+    /// Encodes and writes one request; safe from any thread. False when the connection is gone: the socket is then
+    /// closed, so the receive loop ends and reports the loss once, and nothing is thrown at the sending thread.
+    /// </summary>
+    public bool Send(byte operationCode, Dictionary<byte, object?> parameters)
     {
         lock (_sendGate)
         {
             WireCodec.WriteRequest(_outgoing, operationCode, parameters, Limits);
-            Flush();
+            return Flush();
         }
     }
 
-    /// <summary>Keeps a quiet connection open, as the game's peer does with its pings.</summary>
-    public void Ping()
+    /// <summary>Keeps a quiet connection open, as the game's peer does with its pings; false when it is gone.</summary>
+    public bool Ping()
     {
         lock (_sendGate)
         {
             WireCodec.WritePing(_outgoing);
-            Flush();
+            return Flush();
         }
     }
 
-    /// <summary>Writes bytes as they are (a hostile client's frames); safe from any thread.</summary>
-    public void SendRaw(ReadOnlySpan<byte> bytes)
+    /// <summary>Writes bytes as they are (a hostile client's frames); safe from any thread; false when the connection is gone.</summary>
+    public bool SendRaw(ReadOnlySpan<byte> bytes)
     {
         lock (_sendGate)
         {
             _outgoing.Write(bytes);
-            Flush();
+            return Flush();
         }
     }
 
@@ -106,15 +115,29 @@ internal sealed class BotConnection : IDisposable
 
     public void Dispose() => _socket.Dispose();
 
-    private void Flush()
+    private bool Flush()
     {
-        var bytes = _outgoing.WrittenSpan;
-        while (!bytes.IsEmpty)
+        try
         {
-            bytes = bytes[_socket.Send(bytes)..];
-        }
+            var bytes = _outgoing.WrittenSpan;
+            while (!bytes.IsEmpty)
+            {
+                bytes = bytes[_socket.Send(bytes)..];
+            }
 
-        _outgoing.Clear();
+            return true;
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or InvalidOperationException)
+        {
+            // A broken pipe, a reset or a socket not connected yet: the bot is lost, the run goes on.
+            _lostReason ??= error.Message;
+            _socket.Dispose();
+            return false;
+        }
+        finally
+        {
+            _outgoing.Clear();
+        }
     }
 
     private async Task ReceiveLoopAsync()
@@ -195,10 +218,9 @@ internal sealed class BotConnection : IDisposable
                 lock (_sendGate)
                 {
                     WireCodec.WritePong(_outgoing);
-                    Flush();
+                    return !Flush();
                 }
 
-                return false;
             case WireFrameKind.Pong:
                 return false;
             default:

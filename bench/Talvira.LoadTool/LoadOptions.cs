@@ -10,13 +10,23 @@ namespace Talvira.LoadTool;
 /// <param name="Attack">With <c>--attack NAME</c>: a hostile load run beside the walking bots while they are measured (one of <see cref="Attacks"/>).</param>
 /// <param name="Attackers">With <c>--attackers N</c>: the attack's connections (the storm's connection attempts).</param>
 /// <param name="After">With <c>--after S</c>: seconds to watch once the attack has gone (memory given back, ghosts left on a map).</param>
+/// <param name="SignInWindow">With <c>--signin-window N</c>: sign-ins sent and not answered yet, at most (0: twice the server's hash threads), so the bots enter at the pace the server hashes.</param>
 internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds,
-    int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0)
+    int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0, int SignInWindow = 0)
 {
     public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz"];
 
-    public const int MaxBots = 2000;
+    public const int MaxBots = 6000;
     public const int MaxSeconds = 120;
+
+    /// <summary>The cores the server may run on: those of <see cref="ServerCpus"/>, else the machine's.</summary>
+    public int ServerCores => ServerCpus is null ? Environment.ProcessorCount : CountCpus(ServerCpus);
+
+    /// <summary>Sign-ins in flight at most: enough to keep every hash thread busy, few enough that none waits long.</summary>
+    public int SignInsInFlight => SignInWindow > 0 ? SignInWindow : 2 * ServerCores;
+
+    /// <summary>How long the bots may take to enter: a sign-in costs the server one hash of at least 100 000 rounds.</summary>
+    public TimeSpan EnterLimit => TimeSpan.FromSeconds(Math.Max(120, Bots / 20));
 
     public static LoadOptions Parse(string[] args)
     {
@@ -43,8 +53,13 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             !args.Contains("--no-walk"),
             AttackName(args),
             Math.Clamp(Get("attackers", 50), 1, 100_000),
-            Math.Clamp(Get("after", 0), 0, 180));
+            Math.Clamp(Get("after", 0), 0, 180),
+            Math.Clamp(Get("signin-window", 0), 0, MaxBots));
     }
+
+    /// <summary>The CPUs a taskset list names ("0-3,8" is five).</summary>
+    public static int CountCpus(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries)
+        .Sum(part => part.Split('-') is [var from, var to] ? int.Parse(to, CultureInfo.InvariantCulture) - int.Parse(from, CultureInfo.InvariantCulture) + 1 : 1);
 
     private static string? AttackName(string[] args)
     {

@@ -22,10 +22,11 @@ internal static class Population
         var hasher = new PasswordHasher();
         var factory = new NewCharacterFactory(new BuiltInRuleBook(), new BasicWorldRules(), TimeProvider.System);
         var bots = new (string, string, int, string?, string?)[options.Bots];
+        // Every bot has the same password: one hash serves them all (thousands of hashes would take longer than the run).
+        var (hash, salt) = hasher.Hash(Password);
         Parallel.For(0, options.Bots, i =>
         {
             var account = $"bot{i:0000}";
-            var (hash, salt) = hasher.Hash(Password);
             store.TryCreateAccount(new AccountRecord(account, account, hash, salt, hasher.Iterations, 0), NameRules.AccountKey(account));
             var created = factory.Create(account, 1, "Load", $"Bot {i:0000}", i % 2, 1 + (i % 4));
             var speaker = i < options.ChatSenders ? new ItemModel { IDSlot = $"loa{i:0000}", ID = "LoaTG", IDItem = "LoaTG", ItemType = "LoaTG", Level = 1, Quality = "Thuong", Amount = 100_000, Info = "" } : null;

@@ -9,11 +9,13 @@ using Talvira.LoadTool;
 var options = LoadOptions.Parse(args);
 var folder = Path.Combine(Path.GetTempPath(), "talvira-load", Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
+RunGuard.OnExit(() => Directory.Delete(folder, recursive: true));
 var databasePath = Path.Combine(folder, "load.db");
 Console.WriteLine(options.ChatSenders > 0
     ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
     : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz{(options.Walk ? "" : " (nobody walks)")}, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}"
         + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : ""));
+Console.WriteLine($"machine: {Machine.Cores} cores, load average {Machine.LoadAverage()}; load tool on {Environment.ProcessorCount} of them, server on {(options.ServerCpus ?? "any")}");
 
 var population = Population.Create(databasePath, options);
 var attack = options.Attack is null ? null : Talvira.LoadTool.Attacks.HostileLoad.Create(options);
@@ -28,16 +30,17 @@ using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Roo
 var clock = Stopwatch.StartNew();
 var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
-var workers = Enumerable.Range(0, options.Workers).Select(_ => (Passes: new LatencyHistogram(), Bots: new List<Bot>())).ToList();
+var phase = new RunPhase();
+var pumps = Enumerable.Range(0, options.Workers)
+    .Select(_ => new BotPump(options, clock, phase, Math.Max(1, options.SignInsInFlight / options.Workers))).ToList();
 var bots = new List<(Bot Bot, int Map)>();
 for (var i = 0; i < population.Count; i++)
 {
-    var worker = workers[i % workers.Count];
     var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost)
     {
         Origin = Walkway.Of(Talvira.Content.World.SceneNames.LauDaiMa, population[i].Map),
     };
-    worker.Bots.Add(bot);
+    pumps[i % pumps.Count].Bots.Add(bot);
     bots.Add((bot, population[i].Map));
 
     // Twenty bots to a loopback address, as twenty players behind one router: within every per-address limit.
@@ -45,28 +48,30 @@ for (var i = 0; i < population.Count; i++)
 }
 
 // Phase 1: every bot signs in and enters (the server's password work is the slow part).
-var phase = 1;
-var measureUntil = TimeSpan.Zero;
-var threads = workers.Select(w => new Thread(() => Pump(w.Bots, w.Passes)) { IsBackground = true }).ToList();
+var threads = pumps.Select(p => new Thread(p.Run) { IsBackground = true }).ToList();
 threads.ForEach(t => t.Start());
 var entered = Stopwatch.StartNew();
-while (bots.Any(b => b.Bot.Stage < 2) && entered.Elapsed < TimeSpan.FromSeconds(120))
+while (bots.Any(b => b.Bot.Stage < 2 && !b.Bot.Lost) && entered.Elapsed < options.EnterLimit)
 {
     await Task.Delay(200);
 }
 
 var inWorld = bots.Count(b => b.Bot.Stage == 2);
-Console.WriteLine($"entered: {inWorld} of {bots.Count} in {entered.Elapsed.TotalSeconds:0.0} s; refusals: {bots.Count(b => b.Bot.Refusal is not null)}{(bots.Select(b => b.Bot.Refusal).FirstOrDefault(r => r is not null) is { } why ? " (\"" + why + "\")" : "")}");
+var lostEntering = bots.Count(b => b.Bot.Lost);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"entered: {inWorld} of {bots.Count} in {entered.Elapsed.TotalSeconds:0.0} s ({inWorld / entered.Elapsed.TotalSeconds:0} a second, at most {options.SignInsInFlight} sign-ins in flight, {options.ServerCores} hash threads); lost while entering: {lostEntering}{LostReason(bots.Select(b => b.Bot))}; refusals: {bots.Count(b => b.Bot.Refusal is not null)}{(bots.Select(b => b.Bot.Refusal).FirstOrDefault(r => r is not null) is { } why ? " (\"" + why + "\")" : "")}"));
 await Task.Delay(1000);
 
 // Phase 2: walk and measure.
+var countersBefore = await server.CountersAsync();
+var machineBefore = Machine.BusySeconds();
+var loadBefore = Machine.LoadAverage();
 var cpuBefore = server.CpuSeconds();
 var toolCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 var toolPauseBefore = GC.GetTotalPauseDuration();
 var toolCollectionsBefore = GC.CollectionCount(0);
 bots.ForEach(b => b.Bot.Measuring = true);
-measureUntil = clock.Elapsed + TimeSpan.FromSeconds(options.Seconds);
-Volatile.Write(ref phase, 2);
+phase.Measure(clock.Elapsed + TimeSpan.FromSeconds(options.Seconds));
 using var stopAttack = new CancellationTokenSource();
 Task? attackRun = null;
 if (attack is not null)
@@ -86,9 +91,11 @@ var cpu = server.CpuSeconds() - cpuBefore;
 var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
 var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
 var toolCollections = GC.CollectionCount(0) - toolCollectionsBefore;
-Volatile.Write(ref phase, 3);
+var machineBusy = Machine.BusySeconds() - machineBefore;
+var countersAfter = await server.CountersAsync();
+phase.Drain();
 await Task.Delay(1500); // the last relays drain
-Volatile.Write(ref phase, 4);
+phase.End();
 threads.ForEach(t => t.Join());
 
 var all = new LatencyHistogram();
@@ -98,7 +105,7 @@ foreach (var histogram in latency.Values)
 }
 
 var passes = new LatencyHistogram();
-workers.ForEach(w => passes.AddFrom(w.Passes));
+pumps.ForEach(p => passes.AddFrom(p.Passes));
 var sent = bots.Sum(b => b.Bot.Sent);
 var received = bots.Sum(b => b.Bot.Received);
 long expected = 0;
@@ -132,7 +139,7 @@ if (options.ItemUsers > 0)
 }
 
 var (rss, peak) = server.MemoryMiB();
-var lost = bots.Count(b => b.Bot.Lost);
+var lost = bots.Count(b => b.Bot.Lost) - lostEntering;
 if (options.ChatSenders > 0)
 {
     var said = bots.Sum(b => b.Bot.LinesSaid);
@@ -146,16 +153,27 @@ if (options.ChatSenders > 0)
 else
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"sent {sent}, relayed {received} of {expected} possible ({100.0 * received / Math.Max(1, expected):0.0}%), last positions missing {lastMissing}, connections lost {lost}"));
+        $"sent {sent}, relayed {received} of {expected} possible ({100.0 * received / Math.Max(1, expected):0.0}%), last positions missing {lastMissing}, connections lost {lost}{LostReason(bots.Select(b => b.Bot))}"));
 }
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"delay ms: p50 {all.Percentile(0.50):0.0}, p95 {all.Percentile(0.95):0.0}, p99 {all.Percentile(0.99):0.0}, max {all.MaxMs:0.0}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"server: {cpu / options.Seconds:0.00} cores{(options.ServerCpus is null ? "" : " (pinned to " + options.ServerCpus + ")")}, memory {rss:0} MiB now, {peak:0} MiB peak"));
+if (countersBefore is not null && countersAfter is not null)
+{
+    var run = countersAfter - countersBefore;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"server runtime: GC paused {run.PauseSeconds * 1000 / options.Seconds:0.0} ms a second ({run.Gen0:0}/{run.Gen1:0}/{run.Gen2:0} collections of gen 0/1/2), allocated {run.AllocatedBytes / options.Seconds / (1 << 20):0.0} MiB a second ({run.AllocatedBytes / Math.Max(1, sent):0} B per position sent), {run.WorkItems / options.Seconds:0} thread-pool work items a second"));
+}
+
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads, {toolCollections} collections pausing it {toolPause.TotalMilliseconds:0} ms in all"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"load tool send pass ms: p50 {passes.Percentile(0.50):0.0}, p99 {passes.Percentile(0.99):0.0}, max {passes.MaxMs:0.0}"));
+var toolVerdict = ToolVerdict(toolCpu / options.Seconds, passes.Percentile(0.99), toolPause.TotalSeconds);
+Console.WriteLine(toolVerdict is null ? "load tool kept up: its cores, beat and pauses leave the figures above to the server" : "LOAD TOOL SATURATED (" + toolVerdict + "): the delays and shares above are partly the tool's, not the server's");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"machine while walking: {machineBusy / options.Seconds:0.0} of {Machine.Cores} cores busy (server {cpu / options.Seconds:0.0}, load tool {toolCpu / options.Seconds:0.0}, everything else {(machineBusy - cpu - toolCpu) / options.Seconds:0.0}), load average {loadBefore} -> {Machine.LoadAverage()}"));
 if (attack is not null)
 {
     attack.Report().ToList().ForEach(Console.WriteLine);
@@ -164,83 +182,28 @@ if (attack is not null)
 }
 
 bots.ForEach(b => b.Bot.Connection.Dispose());
-try
-{
-    Directory.Delete(folder, recursive: true);
-}
-catch (IOException)
-{
-}
 
-// Each pass sends the positions that are due (relays are read on the connections' own receive loops); the time
-// between passes, taken while walking, shows whether the bots kept their beat.
-void Pump(List<Bot> mine, LatencyHistogram passes)
+// Why the first lost bot was lost, for the report line.
+static string LostReason(IEnumerable<Bot> all) => all.FirstOrDefault(b => b.Lost)?.Connection.LostReason is { } reason ? $" (first: {reason})" : "";
+
+// Null when the tool kept up; else what shows it did not: most of its cores used, bots sent late, long pauses.
+string? ToolVerdict(double cores, double passP99, double pauseSeconds)
 {
-    var interval = TimeSpan.FromSeconds(1.0 / options.SendHz);
-    var itemInterval = TimeSpan.FromSeconds(1.0 / Math.Max(1, options.ItemHz));
-    var nextItem = new TimeSpan[mine.Count];
-    var chatPeriod = TimeSpan.FromSeconds(options.ChatEverySeconds);
-    // Bots that only listen would be closed as idle: every bot pings as the game's peer does.
-    var pingInterval = TimeSpan.FromSeconds(5);
-    var nextPing = TimeSpan.Zero;
-    var next = new TimeSpan[mine.Count];
-    var previous = TimeSpan.Zero;
-    while (Volatile.Read(ref phase) < 4)
+    var signs = new List<string>();
+    if (cores > 0.85 * Environment.ProcessorCount)
     {
-        var now = clock.Elapsed;
-        var walking = Volatile.Read(ref phase) == 2 && now < measureUntil;
-        if (walking && previous != TimeSpan.Zero)
-        {
-            passes.Add((now - previous).TotalMilliseconds);
-        }
-
-        previous = walking ? now : TimeSpan.Zero;
-        var ping = now >= nextPing;
-        if (ping)
-        {
-            nextPing = now + pingInterval;
-        }
-
-        for (var i = 0; i < mine.Count; i++)
-        {
-            var bot = mine[i];
-            if (ping && bot.Stage >= 0)
-            {
-                bot.Connection.Ping();
-            }
-
-            if (bot.Stage == 0 && !bot.LoginSent && now >= bot.RetryAt)
-            {
-                bot.Login(Population.Password);
-            }
-
-            if (walking && bot.Stage == 2 && bot.Boost is not null && now >= nextItem[i])
-            {
-                nextItem[i] = nextItem[i] == TimeSpan.Zero ? now + (itemInterval * (i % 16) / 16) : nextItem[i] + itemInterval;
-                bot.UseItem();
-            }
-
-            if (walking && bot.Stage == 2 && (options.Walk || options.ChatSenders > 0) && now >= next[i])
-            {
-                if (options.ChatSenders > 0)
-                {
-                    // Speakers spread their first lines over the period, then keep each on its own beat.
-                    var first = next[i] == TimeSpan.Zero;
-                    next[i] = first ? now + (chatPeriod * i / mine.Count) : next[i] + chatPeriod;
-                    if (!first && bot.Speaker is not null)
-                    {
-                        bot.Say();
-                    }
-                }
-                else
-                {
-                    // Spread the bots over the interval, then keep each on its own beat.
-                    next[i] = next[i] == TimeSpan.Zero ? now + (interval * (i % 16) / 16) : next[i] + interval;
-                    bot.Step(interval.TotalSeconds);
-                }
-            }
-        }
-
-        Thread.Sleep(1);
+        signs.Add(string.Create(CultureInfo.InvariantCulture, $"{cores:0.0} of its {Environment.ProcessorCount} cores"));
     }
+
+    if (passP99 > 1000.0 / options.SendHz)
+    {
+        signs.Add(string.Create(CultureInfo.InvariantCulture, $"send passes p99 {passP99:0.0} ms, longer than one step"));
+    }
+
+    if (pauseSeconds > 0.02 * options.Seconds)
+    {
+        signs.Add(string.Create(CultureInfo.InvariantCulture, $"paused {pauseSeconds * 1000:0} ms by its collections"));
+    }
+
+    return signs.Count == 0 ? null : string.Join(", ", signs);
 }

@@ -31,7 +31,7 @@ public sealed partial class MetricsEndpoint : IDisposable
     {
         var root = $"http://{host}:{port}/";
         var provider = Sdk.CreateMeterProviderBuilder()
-            .AddMeter(ServerMetrics.MeterName)
+            .AddMeter(ServerMetrics.MeterName, "System.Runtime")
             .AddPrometheusHttpListener(o =>
             {
                 (o.Host, o.Port, o.ScrapeEndpointPath) = (host, port, "/metrics");

@@ -11,7 +11,7 @@ namespace Talvira.Server.Tests;
 public sealed class MetricsTests
 {
     [Fact]
-    public async Task Metrics_count_connections_answers_sign_ins_and_store_calls_and_health_says_ok()
+    public async Task Metrics_count_connections_answers_sign_ins_store_calls_and_the_runtime_and_health_says_ok()
     {
         var (server, port) = await StartWithMetricsAsync();
         await using var _s = server;
@@ -29,6 +29,10 @@ public sealed class MetricsTests
         Assert.Contains("talvira_store_duration", metrics, StringComparison.Ordinal);
         Assert.Contains("operation=\"FindAccount\"", metrics, StringComparison.Ordinal);
         Assert.Contains("talvira_world_queue{world=\"1\"}", metrics, StringComparison.Ordinal);
+        // The runtime's own figures: what a capacity run reads its collections, pauses and allocation from.
+        Assert.Contains("dotnet_gc_pause_time_seconds_total", metrics, StringComparison.Ordinal);
+        Assert.Contains("dotnet_gc_heap_total_allocated_bytes_total", metrics, StringComparison.Ordinal);
+        Assert.Contains("dotnet_thread_pool_work_item_count_total", metrics, StringComparison.Ordinal);
 
         var health = await http.GetAsync($"http://127.0.0.1:{port}/health");
         Assert.Equal((HttpStatusCode.OK, "ok"), (health.StatusCode, await health.Content.ReadAsStringAsync()));

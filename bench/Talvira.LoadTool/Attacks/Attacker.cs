@@ -87,14 +87,6 @@ internal sealed class Attacker : IBotListener
     /// <summary>False when the connection is gone.</summary>
     public bool Send(OperationCode channel, Dictionary<byte, object?> table)
     {
-        try
-        {
-            Connection.Send((byte)channel, table);
-            return true;
-        }
-        catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException or InvalidOperationException)
-        {
-            return false;
-        }
+        return Connection.Send((byte)channel, table);
     }
 }

@@ -93,14 +93,10 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
                 // Its answers are not needed any more: reading them in full would cost the tool more than the server.
                 connection.Connection.SkipResponses = true;
 
-                try
+                // A closed connection is made again on the next pass.
+                if (connection.Connection.SendRaw(frames[random.Next(frames.Length)]))
                 {
-                    connection.Connection.SendRaw(frames[random.Next(frames.Length)]);
                     Interlocked.Increment(ref _frames);
-                }
-                catch (Exception error) when (error is System.Net.Sockets.SocketException or ObjectDisposedException)
-                {
-                    // A closed connection is made again on the next pass; a value the codec refuses was never sent.
                 }
             }
 
