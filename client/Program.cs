@@ -39,7 +39,7 @@ void Setup(GameHost host)
     // The bundled server on loopback speaks plain TCP; TLS is for a standalone server across the network.
     if (bundled is null && tls is not null)
         Talvira.Client.Net.NetworkEngine.PeerFactory = listener => new NetworkPeer(listener, tls);
-    GameBoot.Start(host, address);
+    GameBoot.Start(host, address, launch.Editor);
 }
 
 var options = new GameHostOptions { ContentRoot = contentRoot };

@@ -1,3 +1,4 @@
+using Talvira.Client.Creatures.Editor;
 using Talvira.Client.Net;
 using Talvira.Client.Platform;
 using Talvira.Client.State;
@@ -9,11 +10,12 @@ namespace Talvira.Client.Account;
 
 /// <summary>
 /// The first moments of the game: the game-wide objects (connection, player state, message layer), the
-/// catalogue, the scenes, then the sign-in scene.
+/// catalogue, the scenes, then the sign-in scene. With <paramref name="editor"/> the creature editor's scene
+/// comes after signing in, before the character list.
 /// </summary>
 public static class GameBoot
 {
-    public static void Start(GameHost host, string serverAddress)
+    public static void Start(GameHost host, string serverAddress, bool editor = false)
     {
         ClientHost.Current = host;
         host.TargetFrameRate = 60;
@@ -30,6 +32,12 @@ public static class GameBoot
         LoginScene.Register(host);
         CharacterScene.Register(host);
         WorldScenes.Register(host);
+        LoginController.AfterSignIn = null;
+        if (editor)
+        {
+            PokeEditorScene.Register(host);
+            LoginController.AfterSignIn = PokeEditorScene.Name;
+        }
         host.Scenes.Load(LoginScene.Name);
     }
 

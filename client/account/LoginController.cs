@@ -10,6 +10,12 @@ public sealed class LoginController : ControllerBase
 {
     public const string NextScene = "CharacterLogin";
 
+    [ThreadStatic]
+    private static string? afterSignIn;
+
+    /// <summary>The scene a sign-in leads to when it is not the character list (the creature editor's, for operators).</summary>
+    public static string? AfterSignIn { get => afterSignIn; set => afterSignIn = value; }
+
     public InputField? userName;
     public InputField? passWord;
     public Toggle? toggle;
@@ -91,7 +97,7 @@ public sealed class LoginController : ControllerBase
         switch (response.ReturnCode)
         {
             case 0:
-                Host.Scenes.Load(NextScene);
+                Host.Scenes.Load(AfterSignIn ?? NextScene);
                 break;
             case 1:
                 click = false;

@@ -19,6 +19,7 @@ public sealed record LaunchOptions
     /// <summary>"on" (the server's certificate checked against the system's roots) or a pinned SHA-256 fingerprint.</summary>
     public string? Tls { get; init; }
     public bool Headless { get; init; }
+    public bool Editor { get; init; }
     public string? Error { get; init; }
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -30,6 +31,9 @@ public sealed record LaunchOptions
             {
                 case "--headless":
                     result = result with { Headless = true };
+                    break;
+                case "--editor":
+                    result = result with { Editor = true };
                     break;
                 case "--server" when i + 1 < args.Count && IsEndpoint(args[i + 1]):
                     result = result with { ServerAddress = args[++i] };

@@ -5,16 +5,17 @@ namespace Talvira.Client.Tests.Account;
 public class LaunchOptionsTests
 {
     [Theory]
-    [InlineData(new string[0], null, false)]
-    [InlineData(new[] { "--headless" }, null, true)]
-    [InlineData(new[] { "--server", "10.0.0.5:4530" }, "10.0.0.5:4530", false)]
-    [InlineData(new[] { "--server", "game.example:80", "--headless" }, "game.example:80", true)]
-    public void The_game_words_are_read(string[] args, string? server, bool headless)
+    [InlineData(new string[0], null, false, false)]
+    [InlineData(new[] { "--headless" }, null, true, false)]
+    [InlineData(new[] { "--server", "10.0.0.5:4530" }, "10.0.0.5:4530", false, false)]
+    [InlineData(new[] { "--server", "game.example:80", "--headless" }, "game.example:80", true, false)]
+    [InlineData(new[] { "--editor", "--server", "10.0.0.5:4530" }, "10.0.0.5:4530", false, true)]
+    public void The_game_words_are_read(string[] args, string? server, bool headless, bool editor)
     {
         var options = LaunchOptions.Parse(args);
 
         Assert.Null(options.Error);
-        Assert.Equal((server, headless), (options.ServerAddress, options.Headless));
+        Assert.Equal((server, headless, editor), (options.ServerAddress, options.Headless, options.Editor));
     }
 
     [Theory]

@@ -56,29 +56,30 @@ public sealed class GameClient
     /// Runs a headless client against <paramref name="serverAddress"/> on its own thread. Its settings start empty
     /// in a folder of its own, unless <paramref name="keepFolder"/> names one that outlives the client (a later start).
     /// </summary>
-    public static Task RunAsync(string serverAddress, Action<GameClient> steps, string? keepFolder = null) =>
+    /// <param name="editor">Started as with <c>--editor</c>: the creature editor comes after signing in.</param>
+    public static Task RunAsync(string serverAddress, Action<GameClient> steps, string? keepFolder = null, bool editor = false) =>
         OnOwnThread(() =>
         {
             var log = new MemoryLog();
             var game = new HeadlessGame(Repository.Content, log: log);
-            Play(new GameClient(game.Host, () => game.RunFrames(1), game, log, FolderFor(keepFolder)) { keepsFolder = keepFolder is not null }, serverAddress, steps);
+            Play(new GameClient(game.Host, () => game.RunFrames(1), game, log, FolderFor(keepFolder)) { keepsFolder = keepFolder is not null }, serverAddress, steps, editor);
         });
 
     /// <summary>Runs a client in the real window (under the display of the test run) on its own thread.</summary>
-    public static Task RunInWindowAsync(string serverAddress, Action<GameClient> steps) =>
+    public static Task RunInWindowAsync(string serverAddress, Action<GameClient> steps, bool editor = false) =>
         OnOwnThread(() =>
         {
             using var window = new RaylibWindow(new GameHostOptions { ContentRoot = Repository.Content }, EngineCommandLine.Parse([]));
-            Play(new GameClient(window.Host, window.RunFrame, null, null, FolderFor(null)), serverAddress, steps);
+            Play(new GameClient(window.Host, window.RunFrame, null, null, FolderFor(null)), serverAddress, steps, editor);
         });
 
     private static string FolderFor(string? keepFolder) =>
         keepFolder ?? Path.Combine(Path.GetTempPath(), "talvira-client-" + Guid.NewGuid().ToString("N"));
 
-    private static void Play(GameClient client, string serverAddress, Action<GameClient> steps)
+    private static void Play(GameClient client, string serverAddress, Action<GameClient> steps, bool editor)
     {
         DevicePrefs.Current = DevicePrefs.Open(UserFolders.Under(client.Folder), client.Host.Log);
-        GameBoot.Start(client.Host, serverAddress);
+        GameBoot.Start(client.Host, serverAddress, editor);
         try
         {
             steps(client);
@@ -110,6 +111,31 @@ public sealed class GameClient
         };
         thread.Start();
         return done.Task;
+    }
+
+    /// <summary>Presses and lets go a key of the keyboard, or with <paramref name="gamepad"/> that button of the gamepad (headless clients only).</summary>
+    public void Tap(Key key, PadButton? gamepad = null)
+    {
+        var game = headless ?? throw new InvalidOperationException("keys are tapped on headless clients");
+        if (gamepad is { } button)
+        {
+            game.SetGamepad(button, true);
+            game.RunFrames(1);
+            game.SetGamepad(button, false);
+            game.RunFrames(2);
+        }
+        else
+        {
+            game.TapKey(key);
+        }
+    }
+
+    /// <summary>Types text as the keyboard delivers it (headless clients only).</summary>
+    public void Type(string text)
+    {
+        var game = headless ?? throw new InvalidOperationException("text is typed on headless clients");
+        game.Type(text);
+        game.RunFrames(1);
     }
 
     public void RunFrames(int count)
