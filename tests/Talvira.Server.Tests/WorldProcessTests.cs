@@ -1,3 +1,4 @@
+using Npgsql;
 using TalviraCommon;
 using Talvira.Protocol;
 using Talvira.Server.Hosting;
@@ -57,17 +58,32 @@ public sealed class WorldProcessTests
         first.Walk(1.5, 0.75);
         Assert.Equal(Vector(1.5, 0.75), GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation)).Parameters, ParameterCode.Position));
 
+        // The test holds the character's row, so storing its place has to wait.
+        await using var holder = new NpgsqlConnection(processes.Database.ConnectionString);
+        await holder.OpenAsync();
+        var hold = await holder.BeginTransactionAsync();
+        await using (var row = new NpgsqlCommand("SELECT 1 FROM characters WHERE id = @id FOR UPDATE", holder, hold))
+        {
+            row.Parameters.AddWithValue("id", first.CharacterId!);
+            await row.ExecuteScalarAsync();
+        }
+
         using var second = await processes.Second.ConnectAsync();
         Ok(await second.LoginAsync("player01"));
 
+        // The character leaves at once (the watcher sees it go), but while its place cannot be stored the connection stays.
+        Assert.Equal(first.CharacterId, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut)).Parameters, ParameterCode.CharacterId));
+        await Wait.UntilAsync(() => Number(processes.Database.Scalar(
+            $"SELECT COUNT(*) FROM pg_stat_activity WHERE application_name = '{processes.FirstApplicationName}' AND wait_event_type = 'Lock'")) > 0, "the place's save to wait for the row");
+        first.Peer.Service();
+        Assert.DoesNotContain(StatusCode.ClosedByServer, first.Statuses);
+
+        await hold.CommitAsync();
         await first.WaitStatusAsync(StatusCode.ClosedByServer);
-        // Saves are due only once an hour here: the place is in the database because leaving stored it, before the close.
         using (var store = processes.Database.Open())
         {
             Assert.Equal(Vector(1.5, 0.75), store.LoadCharacter(first.CharacterId!)!.Model.Position);
         }
-
-        Assert.Equal(first.CharacterId, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut)).Parameters, ParameterCode.CharacterId));
 
         // The new session plays on in its world; the old world can be entered again by signing in there.
         var made = GameClient.Json<CharacterModel>(Ok(await second.CreateAsync("Thu Ha", world: 2)).Parameters, ParameterCode.Character);
@@ -159,6 +175,8 @@ public sealed class WorldProcessTests
         }));
         Assert.Equal(reason, refused.Message);
     }
+
+    private static long Number(object? value) => Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool Closed(GameClient client) => client.Statuses.Contains(StatusCode.ClosedByServer);
 }

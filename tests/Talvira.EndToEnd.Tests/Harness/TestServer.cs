@@ -101,12 +101,15 @@ public sealed class TestServer : IAsyncDisposable
         if (!stored) throw new InvalidOperationException("the test's change was not stored");
     }
 
-    /// <summary>Starts a server; <paramref name="configure"/> changes its settings (a test that stores faster than a player may raises the write rate).</summary>
-    public static async Task<TestServer> StartAsync(Action<Talvira.Server.Hosting.ServerSettings>? configure = null)
+    /// <summary>
+    /// Starts a server; <paramref name="configure"/> changes its settings (a test that stores faster than a player may
+    /// raises the write rate); <paramref name="port"/> 0 takes a free one.
+    /// </summary>
+    public static async Task<TestServer> StartAsync(Action<Talvira.Server.Hosting.ServerSettings>? configure = null, int port = 0)
     {
         var folder = Path.Combine(Path.GetTempPath(), "talvira-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var test = new TestServer(folder, configure);
+        var test = new TestServer(folder, configure) { port = port };
         await test.StartAgainAsync();
         return test;
     }
