@@ -163,13 +163,10 @@ public sealed class BattleController : ControllerBase
     public void BattleEnemy(EnemySpawn enemy)
     {
         statusTeam = 0;
-        listPoke = [.. DataManager.Instance?.ListPokeChar.Where(p => p.Status == DataManager.StatusChinh) ?? []];
+        listPoke = OwnFighters();
         if (!listPoke.Exists(p => p.CurrentHP > 0))
         {
-            // Nobody can fight: no stage, a word why, and the enemy back to the map.
-            ShowLog.Instance?.LoadTipLog(BattleTexts.NoFighter);
-            ReturnEnemy();
-            Release();
+            NobodyFights();
             return;
         }
         UI.Panels.UI.Instance.ClearUI();
@@ -185,6 +182,91 @@ public sealed class BattleController : ControllerBase
         SpawnPokes();
         BattleMenu.Instance?.Cho(30);
         BeginCommands();
+    }
+
+    /// <summary>
+    /// Opens a party battle as its leader against <paramref name="enemy"/>'s team, rolled here: the player's creatures
+    /// first, then the followers' (<paramref name="p"/>, as the server holds them). The party asks for the commands.
+    /// </summary>
+    public bool SpawnETeam(EnemySpawn enemy, List<PokeModel> p)
+    {
+        statusTeam = 0;
+        listPoke = [.. OwnFighters(), .. p.Select(InfoOf).OfType<PokeInfo>()];
+        if (!listPoke.Exists(x => x.CurrentHP > 0 && x.CharacterId == DataManager.Instance?.character.Id)) return NobodyFights();
+        UI.Panels.UI.Instance.ClearUI();
+        battelTeam = battelTeam.Key;
+        OpenStage();
+        var r = BattleFormulas.TeamSize(enemy.Level, Host.Random) - 1;
+        enemyAmount = r + 1;
+        enemyTeams.Clear();
+        for (var i = 0; i <= r; i++)
+        {
+            var obj = GetPoolingObjEnemy(WorldTemplates.EnsurePoke(Host, enemy.EnemyId), i);
+            AddEnemy(obj, enemy, i);
+        }
+        enemyTeams.AddRange(EnemysIsBattle.Select(o => o.GetComponent<Enemy>()!.AddListETeam(IdEnemy ?? "")));
+        SpawnPokes();
+        BattleMenu.Instance?.Cho(30);
+        return true;
+    }
+
+    /// <summary>
+    /// Opens the leader's battle on a follower's client: the leader's enemies with the statistics it rolled, the
+    /// player's creatures first, then the other members' (<paramref name="p"/>). The countdown only shows: the leader starts the cycles.
+    /// </summary>
+    public bool SpawnETeamTheo(List<PokeModel> p, List<EnemyTeamModel> e)
+    {
+        if (e.Count == 0) return false;
+        isBattelTeam = true;
+        statuBattle = battle.Train;
+        battelTeam = battelTeam.Theo;
+        UI.Panels.UI.Instance.ClearUI();
+        OpenStage();
+        IdEnemy = e[0].IdECha;
+        enemyAmount = e.Count;
+        statusTeam = 1;
+        for (var i = 0; i < e.Count && i < BattleStage.Slots; i++)
+        {
+            var obj = GetPoolingObjEnemy(WorldTemplates.EnsurePoke(Host, e[i].IDEnemy), i);
+            AddEnemy(obj, e[i], i);
+        }
+        listPoke = [.. OwnFighters(), .. p.Select(InfoOf).OfType<PokeInfo>()];
+        SpawnPokes();
+        BattleMenu.Instance?.Nokey(30);
+        return true;
+    }
+
+    /// <summary>The other players' creatures in the pools are no longer on auto for the party.</summary>
+    public void desPokeAuto(string? id)
+    {
+        foreach (var poke in poolingObjListPoke.Select(o => o.GetComponent<Poke>()).OfType<Poke>().Where(p => p.CharId != id)) poke.Auto = -1;
+    }
+
+    private static List<PokeInfo> OwnFighters() => [.. DataManager.Instance?.ListPokeChar.Where(p => p.Status == DataManager.StatusChinh) ?? []];
+
+    // Another player's creature as the server sent it; a record that does not read is left out.
+    private PokeInfo? InfoOf(PokeModel model)
+    {
+        try
+        {
+            var info = new PokeInfo(model);
+            info.InitData();
+            return info;
+        }
+        catch (FormatException error)
+        {
+            Host.Log.Warning("A party creature's record does not read: " + error.Message);
+            return null;
+        }
+    }
+
+    // Nobody can fight: no stage, a word why, and the enemy back to the map.
+    private bool NobodyFights()
+    {
+        ShowLog.Instance?.LoadTipLog(BattleTexts.NoFighter);
+        ReturnEnemy();
+        Release();
+        return false;
     }
 
     /// <summary>The opening steps every battle shares: panels closed, the map's figures hidden, the stage in front of the camera.</summary>

@@ -191,12 +191,14 @@ public sealed class BattleMenu : Component
         Auto = true;
         HideStrip();
         ShowDesAuto(true);
+        if (BattleParty.Settled(auto: true) is false) return;
         TurnBase.Instance?.Sort();
     }
 
     public void OnClickDesAuto()
     {
         Auto = false;
+        if (BattleParty.InPartyBattle) BattleParty.AutoSwitchedOff?.Invoke();
         ShowDesAuto(false);
     }
 
@@ -317,6 +319,14 @@ public sealed class BattleMenu : Component
     private void Next()
     {
         pokeIndex++;
+        // In a party battle the player commands its own creature only; the party decides when the cycle starts.
+        if (BattleParty.Settled(auto: false) is { } starts)
+        {
+            pokeIndex = 0;
+            HideStrip();
+            if (starts) TurnBase.Instance?.Sort();
+            return;
+        }
         if (pokeIndex >= Pokes().Count)
         {
             pokeIndex = 0;

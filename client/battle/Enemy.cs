@@ -84,8 +84,21 @@ public sealed class Enemy : Combatant
         }
         targetIndex = Host.Random.Next(creatures.Count);
         pokeChoose = creatures[targetIndex];
+        BattleReports.OpponentAction(this, BattelStatus.Attack, pokeChoose.ID);
+        Bite((Poke)pokeChoose);
+    }
+
+    /// <summary>On a follower: the bite the leader's client chose, on the creature it named.</summary>
+    public void SendTurn(ModelBattelSend m)
+    {
+        if (BattleController.Instance?.Standing<Poke>().Find(p => p.ID == m.IDChoose) is not { } target) return;
+        pokeChoose = target;
+        Bite(target);
+    }
+
+    private void Bite(Poke target)
+    {
         BattleMenu.Instance?.TipSkill(BattleTexts.AttackTip);
-        var target = (Poke)pokeChoose;
         Strike(target.Transform, -1, () =>
         {
             target.Damage(BattleFormulas.Bite(Level, SucManh, target.Level, target.ChiuDung));
@@ -110,7 +123,7 @@ public sealed class Enemy : Combatant
     private static void EndTurn()
     {
         var turn = TurnBase.Instance;
-        if (turn is null) return;
+        if (turn is null || !BattleController.RunsCycle) return;
         if (BattleController.Instance?.Standing<Poke>().Count is null or 0) turn.CheckPoke();
         else turn.NextTurn();
     }

@@ -68,8 +68,10 @@ public sealed class TurnBase : Component
             else if (actor is Enemy enemy) enemy.Act();
             return;
         }
+        if (!BattleController.RunsCycle) return;
         BattleMenu.Instance?.Cho(30);
         BattleReports.Signal(BattleReports.NewCycle);
+        if (BattleParty.NewCycle()) return;
         if (BattleMenu.Instance is { Auto: true } menu)
         {
             menu.HideStrip();
@@ -103,6 +105,7 @@ public sealed class TurnBase : Component
         BattleController.Instance?.Remove(go);
         After(RunWait, () =>
         {
+            if (!BattleController.RunsCycle) return;
             if (BattleController.Instance?.Standing<Poke>().Count is null or 0) CheckPoke();
             else NextTurn();
         });
@@ -136,7 +139,13 @@ public sealed class TurnBase : Component
         unitsStats.Clear();
         ShowMap();
         Walk();
-        if (controller is { statuBattle: battle.Train })
+        if (controller is { statuBattle: battle.Train, battelTeam: battelTeam.Theo })
+        {
+            // A follower stays with its party: its leader's own way back brings it along.
+            controller.ReturnEnemy();
+            this.PostEvent(EventID.ESCAPEBATTLE);
+        }
+        else if (controller is { statuBattle: battle.Train })
         {
             // The map-change screen, which the map switch takes away (as a door's move does).
             ShowLog.Instance?.ShowLoadScene(true);

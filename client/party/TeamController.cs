@@ -67,18 +67,38 @@ public sealed class TeamController : ControllerBase
 
     public bool IsLeader => isTeam && teamStatus == TeamStatus.KEY;
 
+    /// <summary>The party's battles: led here, or mirrored from the leader.</summary>
+    public TeamBattle Battle { get; private set; } = null!;
+
+    // A leader's way that reached this follower during a battle, taken once the battle is over.
+    private Dictionary<byte, object?>? wayAfterBattle;
+
     public override OperationCode OpCode => OperationCode.Team;
 
     protected override void Awake()
     {
         Instance = this;
         GameLinks.AcceptParty = () => OkPT(idUserPt);
+        Battle = new TeamBattle(this);
+        Battle.Hook();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        TeamBattle.Unhook();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (wayAfterBattle is { } way && !Talvira.Client.Battle.BattleController.IsBattleRunning)
+        {
+            wayAfterBattle = null;
+            ComeAlong(way, ParameterTool.GetSubcode(way) == SubCode.NextScene);
+        }
     }
 
     public void InvitePT(string id) => Send(SubCode.InvitePt, (ParameterCode.CharacterId, id));
@@ -99,6 +119,21 @@ public sealed class TeamController : ControllerBase
     public void KhongTheoTeam() => Send(SubCode.KhongTheoTeam, (ParameterCode.CharacterId, UserKey));
 
     public void SendListPtTheo() => Send(SubCode.SendListTheo, (ParameterCode.CharacterId, Json.Serialize(listIDTheoTeam)));
+
+    /// <summary>The leader asks for its followers' creatures for the battle it just got.</summary>
+    public void GetPokeBattleTeam() => Send(SubCode.GetPokeBattleTeam, (ParameterCode.CharacterId, Json.Serialize(listIDTheoTeam)));
+
+    /// <summary>The leader shares the enemies it rolled.</summary>
+    public void SendEnemy(List<EnemyTeamModel> enemies) =>
+        Send(SubCode.SendEnemyTeam, (ParameterCode.CharacterId, Json.Serialize(listIDTheoTeam)), (ParameterCode.listEnemy, Json.Serialize(enemies)));
+
+    /// <summary>A follower tells its leader: auto on (0), auto off (1), or its creature's command (2).</summary>
+    public void SendBattel(int auto) =>
+        Send(SubCode.SendSkill, (ParameterCode.CharacterId, UserKey), (ParameterCode.Object, Json.Serialize(TeamBattle.Command(auto))));
+
+    /// <summary>The leader tells its followers an action or a signal of its battle.</summary>
+    public void SendTurn(ModelBattelSend turn) =>
+        Send(SubCode.SendTurn, (ParameterCode.CharacterId, Json.Serialize(listIDTheoTeam)), (ParameterCode.Object, Json.Serialize(turn)));
 
     /// <summary>The leader's own move was accepted: the server brings the followers along the same way.</summary>
     public void ShareMove(NextSceneMap kind)
@@ -149,6 +184,18 @@ public sealed class TeamController : ControllerBase
     public override void OnOperationResponse(OperationResponse response)
     {
         var sub = ParameterTool.GetSubcode(response.Parameters);
+        if (sub == SubCode.GetPokeBattleTeam)
+        {
+            // Refused (the battle closed meanwhile) or answered: the battle opens with whoever joined, or alone.
+            Battle.CreaturesArrived(response.ReturnCode == 0 && Json.TryDeserialize<List<PokeModel>>(Text(response.Parameters, ParameterCode.Object), out var creatures) ? creatures : null);
+            return;
+        }
+        if (sub is SubCode.SendTurn or SubCode.SendSkill or SubCode.SendEnemyTeam)
+        {
+            // A relay the server would not pass on: the battle goes on by its countdown.
+            if (response.ReturnCode != 0) Host.Log.Info("Party battle relay refused: " + response.DebugMessage);
+            return;
+        }
         if (response.ReturnCode != 0)
         {
             if (response.ReturnCode == 1) Requests.ShowRefusal(response.DebugMessage);
@@ -161,6 +208,7 @@ public sealed class TeamController : ControllerBase
             case SubCode.HuyTeam:
             case SubCode.RoiTeam:
                 Clear();
+                Talvira.Client.Battle.BattleController.Instance?.desPokeAuto(OwnId);
                 break;
             case SubCode.KhongTheoTeam:
                 goFind = null;
@@ -189,15 +237,33 @@ public sealed class TeamController : ControllerBase
                 break;
             case SubCode.HuyTeam:
                 Clear();
+                Talvira.Client.Battle.BattleController.Instance?.desPokeAuto(OwnId);
                 break;
             case SubCode.RoiTeam:
                 Left(Text(table, ParameterCode.Character));
+                Talvira.Client.Battle.BattleController.Instance?.desPokeAuto(OwnId);
+                Battle.MemberLeft();
                 break;
             case SubCode.TheoTeam:
                 if (Text(table, ParameterCode.Character) is { } follower && !listIDTheoTeam.Contains(follower)) listIDTheoTeam.Add(follower);
                 break;
             case SubCode.KhongTheoTeam:
                 StoppedFollowing(Text(table, ParameterCode.Character));
+                Talvira.Client.Battle.BattleController.Instance?.desPokeAuto(OwnId);
+                Battle.MemberLeft();
+                break;
+            case SubCode.SendEnemyTeam:
+                if (Json.TryDeserialize<List<PokeModel>>(Text(table, ParameterCode.ListPoke), out var creatures) &&
+                    Json.TryDeserialize<List<EnemyTeamModel>>(Text(table, ParameterCode.listEnemy), out var enemies))
+                {
+                    Battle.EnemiesArrived(creatures, enemies);
+                }
+                break;
+            case SubCode.SendTurn:
+                if (Json.TryDeserialize<ModelBattelSend>(Text(table, ParameterCode.Object), out var turn)) Battle.TurnArrived(turn);
+                break;
+            case SubCode.SendSkill:
+                if (Json.TryDeserialize<ModelBattelSend>(Text(table, ParameterCode.Object), out var choice)) Battle.ChoiceArrived(choice);
                 break;
             case SubCode.SendListTheo:
                 if (Text(table, ParameterCode.Character) is { } leader && OnThisMap(leader)) goFind = leader;
@@ -284,6 +350,12 @@ public sealed class TeamController : ControllerBase
     private void ComeAlong(Dictionary<byte, object?> table, bool scene)
     {
         if (!TeamView.theo || ListPlayerController.Instance is not { } moves || GameControler.Instance is not { goPlayer: not null } root) return;
+        if (Talvira.Client.Battle.BattleController.IsBattleRunning)
+        {
+            // The leader's way back after a lost battle: taken once this side's battle is over.
+            wayAfterBattle = table;
+            return;
+        }
         var map = table.TryGetValue((byte)ParameterCode.Map, out var m) ? Convert.ToInt32(m, System.Globalization.CultureInfo.InvariantCulture) : 0;
         if (!Json.TryDeserialize<Vector3Obj>(Text(table, ParameterCode.Position), out var to)) return;
         var position = new System.Numerics.Vector3((float)to.x, (float)to.y, 0);
