@@ -10,3 +10,9 @@ public interface IChannelController
     void OnOperationResponse(OperationResponse response);
     void OnEvent(EventData eventData);
 }
+
+/// <summary>A controller that takes relayed positions read in place by the transport (the walking channel's).</summary>
+public interface IRelayedSteps
+{
+    void OnRelayedStep(RelayedStep step);
+}

@@ -134,7 +134,7 @@ public sealed class ServerConnection : INetworkListener, IDisposable
             host.LogWarning("Receive a unknown response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
             return;
         }
-        Deliver("response", response.OperationCode, () => controller.OnOperationResponse(response));
+        Deliver("response", response.OperationCode, controller, response, static (c, r) => c.OnOperationResponse(r));
     }
 
     public void OnEvent(EventData eventData)
@@ -154,7 +154,18 @@ public sealed class ServerConnection : INetworkListener, IDisposable
             host.LogWarning("Receive a unknown event . OperationCode: " + channel);
             return;
         }
-        Deliver("event", channel, () => controller.OnEvent(eventData));
+        Deliver("event", channel, controller, eventData, static (c, e) => c.OnEvent(e));
+    }
+
+    /// <summary>A relayed position read in place goes to the walking channel's controller, as its event would.</summary>
+    public void OnRelayedStep(RelayedStep step)
+    {
+        if (!controllers.TryGetValue((byte)OperationCode.ListPlayer, out var controller))
+        {
+            host.LogWarning("Receive a unknown event . OperationCode: " + OperationCode.ListPlayer);
+            return;
+        }
+        if (controller is IRelayedSteps steps) Deliver("event", OperationCode.ListPlayer, steps, step, static (c, s) => c.OnRelayedStep(s));
     }
 
     public void OnStatusChanged(NetworkStatus status)
@@ -192,11 +203,12 @@ public sealed class ServerConnection : INetworkListener, IDisposable
     }
 
     // A handler that meets a missing, mistyped or unparsable parameter stops there; only that message is lost.
-    private void Deliver(string kind, OperationCode channel, Action handle)
+    // Static handlers with their state, so a delivery makes no closure (a busy map brings hundreds of events a second).
+    private void Deliver<TController, TMessage>(string kind, OperationCode channel, TController controller, TMessage message, Action<TController, TMessage> handle)
     {
         try
         {
-            handle();
+            handle(controller, message);
         }
         catch (Exception error) when (error is ParameterReadException or FormatException or KeyNotFoundException or InvalidCastException)
         {

@@ -25,6 +25,10 @@ public interface INetworkListener
 {
     void DebugReturn(NetworkDebugLevel level, string message);
     void OnEvent(EventData eventData);
+
+    /// <summary>A relayed position the transport read in place; the same message as the <c>SyncPositionAndRotation</c> event.</summary>
+    void OnRelayedStep(RelayedStep step);
+
     void OnOperationResponse(OperationResponse response);
     void OnStatusChanged(NetworkStatus status);
 }

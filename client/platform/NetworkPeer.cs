@@ -6,7 +6,7 @@ namespace Talvira.Client.Platform;
 /// <summary>The game's network peer over the transport's client peer.</summary>
 // A boxed enumeration in a table travels as its underlying width (a SubCode as a 32-bit integer,
 // an OperationCode as a byte): the transport writes enumerations that way.
-public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
+public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener, Wire.IInPlaceEventReader
 {
     private readonly INetworkListener listener;
     private readonly Wire.ClientPeer peer;
@@ -15,7 +15,7 @@ public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
     public NetworkPeer(INetworkListener listener, Wire.ClientTls? tls = null)
     {
         this.listener = listener;
-        peer = new Wire.ClientPeer(this) { Tls = tls };
+        peer = new Wire.ClientPeer(this) { Tls = tls, InPlaceEvents = this };
     }
 
     /// <summary>The peer factory the connection uses unless told otherwise.</summary>
@@ -33,6 +33,24 @@ public sealed class NetworkPeer : INetworkPeer, Wire.IPeerListener
     public void Disconnect() => peer.Disconnect();
 
     public void Dispose() => peer.Dispose();
+
+    // The relayed positions are read where they arrive (on the transport's reading thread): the rest is decoded.
+    bool Wire.IInPlaceEventReader.ReadsInPlace(byte eventCode) => eventCode == (byte)OperationCode.ListPlayer;
+
+    object? Wire.IInPlaceEventReader.TryRead(Wire.WireFrameView eventFrame) => RelayedStep.TryRead(eventFrame.Parameters);
+
+    void Wire.IInPlaceEventReader.Deliver(object item)
+    {
+        var step = (RelayedStep)item;
+        try
+        {
+            listener.OnRelayedStep(step);
+        }
+        finally
+        {
+            step.Return();
+        }
+    }
 
     void Wire.IPeerListener.DebugReturn(Wire.DebugLevel level, string message) =>
         listener.DebugReturn((NetworkDebugLevel)level, message);

@@ -26,6 +26,8 @@ public sealed class UserCharacter : Component
     private bool stopping;
     private bool inView;
     private Vector3 target;
+    private byte[] idUtf8 = [];
+    private string? idUtf8Of;
     private Action<object?>? into, escape, destroy;
 
     protected override void Start()
@@ -58,13 +60,42 @@ public sealed class UserCharacter : Component
     public void UpdatePos(string? position, string? scale)
     {
         if (CharacterModel is null) return;
-        target = Parse(position, target);
+        var at = Parse(position, target);
         CharacterModel.Position = position;
         CharacterModel.Scale = scale;
-        SetScale(scale);
+        WalkTo(at, Json.TryReadPoint(scale, out var s) ? s : null);
+    }
+
+    /// <summary>
+    /// A relayed position the transport read in place: the same walk, without texts. The record keeps the place of its
+    /// last listing; only a new record (a listing, an arrival) is ever placed from its texts.
+    /// </summary>
+    public void UpdatePos(Vector3 position, Vector3? scale)
+    {
+        if (CharacterModel is null) return;
+        WalkTo(position with { Z = 0 }, scale);
+    }
+
+    private void WalkTo(Vector3 at, Vector3? scale)
+    {
+        target = at;
+        if (scale is { } s) SetScale(s);
         move = true;
         stopping = false;
         if (Animator() is { } animator && !animator.GetBool("Run")) animator.SetBool("Run", true);
+    }
+
+    /// <summary>True when this is the player whose character id has these UTF-8 bytes; compares without making a text.</summary>
+    public bool HasId(ReadOnlySpan<byte> utf8)
+    {
+        var current = CharacterModel?.Id;
+        if (current is null) return false;
+        if (!ReferenceEquals(current, idUtf8Of))
+        {
+            idUtf8 = System.Text.Encoding.UTF8.GetBytes(current);
+            idUtf8Of = current;
+        }
+        return utf8.SequenceEqual(idUtf8);
     }
 
     public void UpdatePosNextMap(string? position, string? scale)
@@ -175,8 +206,13 @@ public sealed class UserCharacter : Component
 
     private void SetScale(string? scale)
     {
-        if (UserChar is null || !Json.TryReadPoint(scale, out var s) || !float.IsFinite(s.X)) return;
-        UserChar.Transform.LocalScale = new Vector3(s.X < 0 ? -1 : 1, 1, 1);
+        if (Json.TryReadPoint(scale, out var s)) SetScale(s);
+    }
+
+    private void SetScale(Vector3 scale)
+    {
+        if (UserChar is null || !float.IsFinite(scale.X)) return;
+        UserChar.Transform.LocalScale = new Vector3(scale.X < 0 ? -1 : 1, 1, 1);
     }
 
     private Vector3? Anchor() => UserChar is { } body && body.Transform.ChildCount > 0 ? body.Transform.GetChild(0).Position : null;

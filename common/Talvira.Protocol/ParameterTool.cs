@@ -65,9 +65,10 @@ public static class ParameterTool
         {
             return exact;
         }
+        // Unboxing a boxed integer as an enumeration of that width is allowed and, unlike a conversion, allocates nothing.
         if (typeof(T).IsEnum && Enum.GetUnderlyingType(typeof(T)) == stored.GetType())
         {
-            return (T)Enum.ToObject(typeof(T), stored);
+            return (T)stored;
         }
         throw new ParameterReadException(key, $"holds {stored.GetType().Name}, not {typeof(T).Name}");
     }

@@ -28,6 +28,9 @@ public sealed class ClientPeer : IDisposable
     /// <summary>TLS for the next connection (null: plain TCP, as on loopback).</summary>
     public ClientTls? Tls { get; set; }
 
+    /// <summary>Reads chosen events in place (see <see cref="IInPlaceEventReader"/>); taken by the next <see cref="Connect"/>.</summary>
+    public IInPlaceEventReader? InPlaceEvents { get; set; }
+
     /// <summary>True between the Connected status and the next other status.</summary>
     public bool IsConnected { get; private set; }
 
@@ -43,7 +46,7 @@ public sealed class ClientPeer : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_connection is { HasEnded: false } || !PeerAddress.TryParse(address, out string host, out int port))
             return false;
-        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName, LocalAddress, Tls);
+        _connection = new ClientConnection(_inbox, Limits, host, port, applicationName, LocalAddress, Tls) { InPlaceEvents = InPlaceEvents };
         _connection.Start();
         return true;
     }
@@ -101,6 +104,9 @@ public sealed class ClientPeer : IDisposable
                 break;
             case DebugLine line:
                 Listener.DebugReturn(line.Level, line.Message);
+                break;
+            default:
+                InPlaceEvents?.Deliver(item);
                 break;
         }
     }

@@ -35,6 +35,16 @@ public sealed class EventRun : IDisposable
         return start.._frames.Length;
     }
 
+    /// <summary>
+    /// Starts an event at the end of the run, written entry by entry; <see cref="WireEventWriter.End"/> closes it and
+    /// gives where its frame lies. Write one event at a time.
+    /// </summary>
+    public WireEventWriter Begin(byte code, int entries)
+    {
+        Count++;
+        return new WireEventWriter(_frames, _limits, code, entries);
+    }
+
     /// <summary>Queues the run on <paramref name="connection"/>, leaving out the frames in <paramref name="skip"/> (an empty range leaves out nothing).</summary>
     public void SendTo(WireConnection connection, Range skip)
     {

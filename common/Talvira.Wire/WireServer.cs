@@ -59,6 +59,16 @@ public interface IWireServerHandler
 
     /// <summary>The connection is gone; called once, after the last request of that connection.</summary>
     void OnDisconnected(WireConnection connection, DisconnectReason reason);
+
+    /// <summary>True when requests on this operation code are offered to <see cref="TryHandleInPlace"/> before any decoding.</summary>
+    bool ReadsInPlace(byte operationCode) => false;
+
+    /// <summary>
+    /// A request on an operation code <see cref="ReadsInPlace"/> chose, checked as a decoded one is and read where it
+    /// arrived (valid only during this call), in the same order and under the same rule as <see cref="OnRequestAsync"/>.
+    /// True when it was handled; false to have it decoded and handed to <see cref="OnRequestAsync"/> as usual.
+    /// </summary>
+    bool TryHandleInPlace(WireConnection connection, WireFrameView request) => false;
 }
 
 /// <summary>One accepted client, as the game server sees it. Sends are thread-safe and batched.</summary>

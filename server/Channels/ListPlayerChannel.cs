@@ -154,8 +154,12 @@ public sealed class ListPlayerChannel : IRequestChannel
     private static string ReadScale(RequestReader request)
     {
         var scale = request.Json<LocalScaleModel>(ParameterCode.Scale, MaxVectorText);
-        return float.IsFinite(scale.X) && float.IsFinite(scale.Y) && MathF.Abs(scale.X) <= MaxScale && MathF.Abs(scale.Y) <= MaxScale
+        return IsScale(scale.X, scale.Y)
             ? request.Text(ParameterCode.Scale, MaxVectorText)
             : throw new BadRequestException("the scale is out of range");
     }
+
+    /// <summary>A body's scale: finite and within bounds (its sign is the facing).</summary>
+    internal static bool IsScale(float x, float y) =>
+        float.IsFinite(x) && float.IsFinite(y) && MathF.Abs(x) <= MaxScale && MathF.Abs(y) <= MaxScale;
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using TalviraCommon;
 using Talvira.Content.World;
 using Talvira.Protocol;
@@ -13,7 +14,7 @@ public sealed class Player
     {
         Session = session;
         AccountId = accountId;
-        Model = model;
+        _model = model;
         ArrivedTicks = arrivedTicks;
         Pokes = state.Pokes;
         Bag = state.Bag;
@@ -23,10 +24,65 @@ public sealed class Player
     public Session Session { get; }
     public string AccountId { get; }
 
-    /// <summary>The character record; its place changes as the player walks, everything else only through a committed change.</summary>
-    public CharacterModel Model { get; internal set; }
+    private CharacterModel _model;
 
-    public string Id => Model.Id!;
+    // The texts of the last accepted walking report, kept as they arrived; the record's texts are made from them
+    // only when the record is read (a save, an arrival), not for each of the sixty reports a second.
+    private readonly byte[] _position = new byte[PointText.Capacity];
+    private readonly byte[] _scale = new byte[PointText.Capacity];
+    private int _positionLength;
+    private int _scaleLength;
+    private bool _placeInBytes;
+
+    /// <summary>The character record; its place changes as the player walks, everything else only through a committed change.</summary>
+    public CharacterModel Model
+    {
+        get
+        {
+            if (_placeInBytes)
+            {
+                _placeInBytes = false;
+                _model.Position = Encoding.UTF8.GetString(_position, 0, _positionLength);
+                _model.Scale = Encoding.UTF8.GetString(_scale, 0, _scaleLength);
+            }
+
+            return _model;
+        }
+
+        internal set
+        {
+            _model = value;
+            _placeInBytes = false;
+        }
+    }
+
+    public string Id => _model.Id!;
+
+    /// <summary>The character's name, read without making the place's texts (for log lines on the walking path).</summary>
+    internal string? Name => _model.CharacterName;
+
+    /// <summary>Takes an accepted walking report's texts (valid UTF-8, at most <see cref="PointText.Capacity"/> bytes each) as the player's place.</summary>
+    internal void TakePlaceTexts(ReadOnlySpan<byte> position, ReadOnlySpan<byte> scale)
+    {
+        position.CopyTo(_position);
+        scale.CopyTo(_scale);
+        (_positionLength, _scaleLength) = (position.Length, scale.Length);
+        _placeInBytes = true;
+    }
+
+    /// <summary>Writes the place's two texts into a relayed event, from the bytes as they arrived when they are the newest.</summary>
+    internal void WritePlace(ref Wire.WireEventWriter writer)
+    {
+        if (_placeInBytes)
+        {
+            writer.Utf8((byte)ParameterCode.Position, _position.AsSpan(0, _positionLength));
+            writer.Utf8((byte)ParameterCode.Scale, _scale.AsSpan(0, _scaleLength));
+            return;
+        }
+
+        writer.String((byte)ParameterCode.Position, _model.Position ?? "");
+        writer.String((byte)ParameterCode.Scale, _model.Scale ?? "");
+    }
 
     /// <summary>The creatures as stored, in stored order. Read only: changes go through <see cref="PlayerChange"/>.</summary>
     public List<PokeModel> Pokes { get; internal set; }

@@ -11,10 +11,6 @@ public sealed partial class World
     /// <summary>Below this many receivers in a tick the fan-out stays on the loop.</summary>
     private const int ParallelRelayThreshold = 64;
 
-    /// <summary>Filled anew for each mover of a tick and encoded at once; the encoder keeps nothing of it.</summary>
-    private readonly Wire.EventData _positionEvent = ListPlayerEvent(SubCode.SyncPositionAndRotation,
-        (ParameterCode.CharacterId, string.Empty), (ParameterCode.Position, string.Empty), (ParameterCode.Scale, string.Empty));
-
     /// <summary>
     /// The relay period is cut into this many beats and each map is relayed on its own one, so a world of many
     /// busy maps hands out a quarter of its positions at a time instead of all at once; every map still relays
@@ -28,9 +24,35 @@ public sealed partial class World
     /// <summary>
     /// Takes a reported position if the step is within the player's walking budget (see <see cref="MovementRule"/>)
     /// and inside the map's bounds; a refused step is neither stored nor relayed, and the player keeps its last
-    /// accepted place. False when refused.
+    /// accepted place. False when refused. The texts are the report's as they arrived (valid UTF-8).
     /// </summary>
+    public bool ReportPosition(Player player, WorldPoint point, ReadOnlySpan<byte> positionText, ReadOnlySpan<byte> scaleText)
+    {
+        if (!TryStep(player, point))
+        {
+            return false;
+        }
+
+        player.TakePlaceTexts(positionText, scaleText);
+        Relay(player);
+        return true;
+    }
+
+    /// <summary>A reported position whose texts came through the general request path (see the other overload).</summary>
     public bool ReportPosition(Player player, WorldPoint point, string positionText, string scaleText)
+    {
+        if (!TryStep(player, point))
+        {
+            return false;
+        }
+
+        player.Model.Position = positionText;
+        player.Model.Scale = scaleText;
+        Relay(player);
+        return true;
+    }
+
+    private bool TryStep(Player player, WorldPoint point)
     {
         if (player.Map is not { } map)
         {
@@ -44,19 +66,23 @@ public sealed partial class World
         var length = player.Anchor.DistanceTo(point);
         if (!(length <= budget) || !Context.WorldRules.IsInside(map.Scene, map.Map, point))
         {
-            LogStepRefused(player.Model.CharacterName, player.Anchor.X, player.Anchor.Y, point.X, point.Y);
+            LogStepRefused(player.Name, player.Anchor.X, player.Anchor.Y, point.X, point.Y);
             return false;
         }
 
         player.StepBudget = budget - length;
         player.Anchor = point;
-        player.Model.Position = positionText;
-        player.Model.Scale = scaleText;
         player.PlaceDirty = true;
+        return true;
+    }
+
+    private void Relay(Player player)
+    {
+        var map = player.Map!;
         if (Context.Settings.RelayHz <= 0)
         {
             RelayPosition(player, map);
-            return true;
+            return;
         }
 
         player.RelayPending = true;
@@ -65,8 +91,6 @@ public sealed partial class World
             map.HasMovedPlayers = true;
             _movedMaps.Add(map);
         }
-
-        return true;
     }
 
     /// <summary>The stop message: the last position goes out first, so the others stop where the player stopped.</summary>
@@ -108,7 +132,7 @@ public sealed partial class World
             run.Clear();
             foreach (var player in map.Players)
             {
-                player.RelayFrame = player.RelayPending ? run.Add(FillPositionEvent(player)) : default;
+                player.RelayFrame = player.RelayPending ? WriteRelay(run, player) : default;
                 player.RelayPending = false;
             }
 
@@ -137,13 +161,15 @@ public sealed partial class World
 
     private static void DeliverRelay(Player receiver) => receiver.Map!.Relay.SendTo(receiver.Session.Connection, receiver.RelayFrame);
 
-    private Wire.EventData FillPositionEvent(Player player)
+    /// <summary>A mover's position as every other player of the map receives it, written from the place's texts as they arrived.</summary>
+    private static Range WriteRelay(Wire.EventRun run, Player player)
     {
-        var parameters = _positionEvent.Parameters;
-        parameters[(byte)ParameterCode.CharacterId] = player.Id;
-        parameters[(byte)ParameterCode.Position] = player.Model.Position;
-        parameters[(byte)ParameterCode.Scale] = player.Model.Scale;
-        return _positionEvent;
+        var writer = run.Begin((byte)OperationCode.ListPlayer, 5);
+        writer.Int32((byte)ParameterCode.SubCode, (int)SubCode.SyncPositionAndRotation);
+        writer.Byte((byte)ParameterCode.OperationCode, (byte)OperationCode.ListPlayer);
+        writer.String((byte)ParameterCode.CharacterId, player.Id);
+        player.WritePlace(ref writer);
+        return writer.End();
     }
 
     private static void RelayPosition(Player player, MapInstance map)

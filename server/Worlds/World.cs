@@ -23,7 +23,7 @@ public sealed partial class World : IAsyncDisposable
 
     private static readonly Action Wake = static () => { };
 
-    private readonly BlockingCollection<Action> _work;
+    private readonly WorldQueue _work;
 
     /// <summary>Work that a full queue must not refuse (leaving the world, a move whose place is stored): it runs before the next queued item.</summary>
     private readonly ConcurrentQueue<Action> _urgent = new();
@@ -43,7 +43,7 @@ public sealed partial class World : IAsyncDisposable
         Id = id;
         Name = name;
         Context = context;
-        _work = new BlockingCollection<Action>(new ConcurrentQueue<Action>(), Math.Max(1, context.Settings.WorldQueueCapacity));
+        _work = new WorldQueue(context.Settings.WorldQueueCapacity);
         _log = context.LoggerFactory.CreateLogger($"Talvira.Server.World{id}");
         Dice = new Random(id * 7919);
         BattleRandom = new Random((id * 7919) + 1);
@@ -71,17 +71,17 @@ public sealed partial class World : IAsyncDisposable
     }
 
     /// <summary>Queues work for the loop; false when the queue is full or the world is stopping.</summary>
-    public bool Post(Action item)
-    {
-        try
-        {
-            return _work.TryAdd(item);
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
+    public bool Post(Action item) => _work.TryAdd(WorldWork.Of(item));
+
+    /// <summary>
+    /// Queues a walking report of the session's player, its texts copied as they arrived; false when the queue is
+    /// full, the world is stopping or a text is longer than a queued report holds.
+    /// </summary>
+    internal bool PostStep(Session session, WorldPoint point, ReadOnlySpan<byte> position, ReadOnlySpan<byte> scale) =>
+        WorldWork.TryStep(session, point, position, scale, out var work) && _work.TryAdd(work);
+
+    /// <summary>Queues a stop message of the session's player; false when the queue is full or the world is stopping.</summary>
+    internal bool PostStop(Session session) => _work.TryAdd(WorldWork.Stop(session));
 
     /// <summary>
     /// Queues work that must happen even when the queue is full; it runs before the next queued item. Only for
@@ -90,15 +90,9 @@ public sealed partial class World : IAsyncDisposable
     internal void PostUrgent(Action item)
     {
         _urgent.Enqueue(item);
-        try
-        {
-            // A full queue needs no wake: the loop is about to take the next item anyway.
-            _work.TryAdd(Wake);
-        }
-        catch (InvalidOperationException)
-        {
-            // Stopping: the loop runs what is left when it ends.
-        }
+        // A full queue needs no wake: the loop is about to take the next item anyway; a stopping one runs what is
+        // left when it ends.
+        _work.TryAdd(WorldWork.Of(Wake));
     }
 
     /// <summary>
@@ -191,7 +185,7 @@ public sealed partial class World : IAsyncDisposable
             if (_work.TryTake(out var item, TimeSpan.FromMilliseconds(waitMs)))
             {
                 RunUrgent();
-                Run(item);
+                Run(in item);
             }
             else if (_work.IsCompleted)
             {
@@ -237,6 +231,37 @@ public sealed partial class World : IAsyncDisposable
     private static TimeSpan Next(TimeSpan due, TimeSpan period, TimeSpan now) => due + period > now ? due + period : now + period;
 
     private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
+
+    private void Run(in WorldWork item)
+    {
+        if (item.Kind == WorkKind.Action)
+        {
+            Run(item.Action!);
+            return;
+        }
+
+        try
+        {
+            // A report of a session whose character is no longer here (it left, or moved on to another world) is dropped.
+            if (PlayerOf(item.Session!) is not { } player)
+            {
+                return;
+            }
+
+            if (item.Kind == WorkKind.Step)
+            {
+                ReportPosition(player, item.Point, item.PositionText, item.ScaleText);
+            }
+            else
+            {
+                ReportStop(player);
+            }
+        }
+        catch (Exception error)
+        {
+            LogItemFailed(error);
+        }
+    }
 
     private void Run(Action item)
     {

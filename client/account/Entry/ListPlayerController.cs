@@ -18,7 +18,7 @@ namespace Talvira.Client.Account;
 /// position reports and map and scene moves. The players received at selection wait in
 /// <see cref="character"/> until the map scene is up.
 /// </summary>
-public sealed class ListPlayerController : ControllerBase
+public sealed class ListPlayerController : ControllerBase, IRelayedSteps
 {
     [ThreadStatic]
     private static ListPlayerController? instance;
@@ -145,6 +145,9 @@ public sealed class ListPlayerController : ControllerBase
         }
     }
 
+    /// <summary>A relayed position read in place by the transport: the player with that id (if present) walks there.</summary>
+    public void OnRelayedStep(RelayedStep step) => Find(step.SenderId)?.UpdatePos(step.Position, step.Scale);
+
     /// <summary>Shows the players of a newly entered map, then asks for their creatures and for the map's enemies.</summary>
     public void ListPlayer(List<Character> characters)
     {
@@ -218,6 +221,16 @@ public sealed class ListPlayerController : ControllerBase
     private static IEnumerable<UserCharacter> Users() => DataManager.Instance?.listUserChar.OfType<UserCharacter>() ?? [];
 
     // Called for every relayed position, so a plain loop: the look-up allocates nothing.
+    private static UserCharacter? Find(ReadOnlySpan<byte> id)
+    {
+        if (DataManager.Instance is not { } store) return null;
+        foreach (var component in store.listUserChar)
+        {
+            if (component is UserCharacter user && user.HasId(id) && !user.GameObject.IsDestroyed) return user;
+        }
+        return null;
+    }
+
     private static UserCharacter? Find(string? id)
     {
         if (id is null || DataManager.Instance is not { } store) return null;

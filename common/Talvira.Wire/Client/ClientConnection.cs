@@ -56,6 +56,9 @@ internal sealed class ClientConnection
             e => End(StatusCode.Lost, DebugLevel.Warning, $"write failed: {e.Message}", null));
     }
 
+    /// <summary>Reads chosen events where they arrive instead of decoding them.</summary>
+    public IInPlaceEventReader? InPlaceEvents { get; init; }
+
     public bool IsOpen => _open;
     public bool HasEnded => Volatile.Read(ref _ended) == 1;
 
@@ -125,7 +128,10 @@ internal sealed class ClientConnection
             {
                 Volatile.Write(ref _lastReceivedAt, Environment.TickCount64);
                 while (!HasEnded && receiver.TryTakeFrame(out var body))
-                    Handle(WireCodec.Decode(body.Span, _limits));
+                {
+                    if (!ReadInPlace(body.Span))
+                        Handle(WireCodec.Decode(body.Span, _limits));
+                }
             }
             End(StatusCode.Lost, DebugLevel.Warning, "the server ended the connection without a close frame", null);
         }
@@ -138,6 +144,18 @@ internal sealed class ClientConnection
             // Also the cancellation that follows an ending already told; End keeps only the first.
             End(StatusCode.Lost, DebugLevel.Warning, $"connection lost: {e.Message}", null);
         }
+    }
+
+    // The events read in place are queued as what the reader made of them; the rest are decoded as usual.
+    private bool ReadInPlace(ReadOnlySpan<byte> body)
+    {
+        if (!_open || InPlaceEvents is not { } reader || body.Length < 2 || body[0] != (byte)WireFrameKind.Event || !reader.ReadsInPlace(body[1]))
+            return false;
+        WireFrameView.TryRead(body, _limits, out var eventFrame);
+        if (reader.TryRead(eventFrame) is not { } item)
+            return false;
+        _inbox.Enqueue(item);
+        return true;
     }
 
     private void Handle(WireMessage message)

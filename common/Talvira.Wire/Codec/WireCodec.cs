@@ -254,7 +254,7 @@ public static class WireCodec
             throw new ArgumentException($"Parameter {key}: length {length} is over the limit of {max}.");
     }
 
-    private static void WriteTagged(WireBuffer b, WireValueTag tag, byte v)
+    internal static void WriteTagged(WireBuffer b, WireValueTag tag, byte v)
     {
         var span = b.GetSpan(2);
         span[0] = (byte)tag;
@@ -270,7 +270,7 @@ public static class WireCodec
         b.Advance(3);
     }
 
-    private static void WriteTagged(WireBuffer b, WireValueTag tag, int v)
+    internal static void WriteTagged(WireBuffer b, WireValueTag tag, int v)
     {
         var span = b.GetSpan(5);
         span[0] = (byte)tag;
@@ -315,14 +315,14 @@ public static class WireCodec
         b.Advance(bytes.Length);
     }
 
-    private static void WriteInt32(WireBuffer b, int v)
+    internal static void WriteInt32(WireBuffer b, int v)
     {
         BinaryPrimitives.WriteInt32LittleEndian(b.GetSpan(4), v);
         b.Advance(4);
     }
 
     /// <summary>A string is a 32-bit byte count (-1 for null) and its UTF-8 bytes.</summary>
-    private static void WriteString(WireBuffer b, string? s, WireLimits limits)
+    internal static void WriteString(WireBuffer b, string? s, WireLimits limits)
     {
         if (s is null)
         {

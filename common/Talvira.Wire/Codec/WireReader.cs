@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text.Unicode;
 
 namespace Talvira.Wire;
 
@@ -21,6 +22,9 @@ internal ref struct WireReader
     }
 
     private readonly int Remaining => _body.Length - _position;
+
+    /// <summary>Bytes read so far.</summary>
+    public readonly int Position => _position;
 
     public void EnsureEnd()
     {
@@ -57,6 +61,107 @@ internal ref struct WireReader
                 throw new WireDecodeException($"parameter {key} appears twice");
         }
         return table;
+    }
+
+    /// <summary>
+    /// Walks a table as <see cref="ReadTable"/> reads it, with every one of its checks, building nothing: what a frame
+    /// read in place must pass to be taken as a decoded one would be.
+    /// </summary>
+    public void CheckTable(int depth)
+    {
+        int count = ReadInt32();
+        CheckCount(count, _limits.MaxParameters, 2, "parameter table");
+        Span<ulong> seen = stackalloc ulong[4];
+        seen.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            byte key = ReadByte();
+            ref ulong word = ref seen[key >> 6];
+            ulong bit = 1UL << (key & 63);
+            if ((word & bit) != 0)
+                throw new WireDecodeException($"parameter {key} appears twice");
+            word |= bit;
+            SkipValue(depth, check: true);
+        }
+    }
+
+    /// <summary>Steps over one tagged value; with <paramref name="check"/> it is checked as <see cref="ReadValue"/> checks it.</summary>
+    public void SkipValue(int depth, bool check)
+    {
+        var tag = (WireValueTag)ReadByte();
+        switch (tag)
+        {
+            case WireValueTag.Null:
+                break;
+            case WireValueTag.Byte:
+                Take(1);
+                break;
+            case WireValueTag.Bool:
+                ReadBool();
+                break;
+            case WireValueTag.Short:
+                Take(2);
+                break;
+            case WireValueTag.Int or WireValueTag.Float:
+                Take(4);
+                break;
+            case WireValueTag.Long or WireValueTag.Double:
+                Take(8);
+                break;
+            case WireValueTag.String:
+                if (SkipString(check) < 0)
+                    throw new WireDecodeException("null inside a string value");
+                break;
+            case WireValueTag.ByteArray:
+                int length = ReadInt32();
+                CheckCount(length, _limits.MaxStringBytes, 1, "byte array");
+                Take(length);
+                break;
+            case WireValueTag.IntArray or WireValueTag.FloatArray:
+                int numbers = ReadInt32();
+                CheckCount(numbers, _limits.MaxArrayLength, 4, "number array");
+                Take(numbers * 4);
+                break;
+            case WireValueTag.StringArray:
+                int strings = ReadInt32();
+                CheckCount(strings, _limits.MaxArrayLength, 4, "string array");
+                for (int i = 0; i < strings; i++)
+                    SkipString(check);
+                break;
+            case WireValueTag.Table:
+                if (depth + 1 > _limits.MaxNestingDepth)
+                    throw new WireDecodeException($"tables nested deeper than {_limits.MaxNestingDepth}");
+                if (check)
+                    CheckTable(depth + 1);
+                else
+                    SkipTable();
+                break;
+            default:
+                throw new WireDecodeException($"unknown type tag {(byte)tag}");
+        }
+    }
+
+    private void SkipTable()
+    {
+        int count = ReadInt32();
+        for (int i = 0; i < count; i++)
+        {
+            Take(1);
+            SkipValue(0, check: false);
+        }
+    }
+
+    // The byte count of the string stepped over, -1 for a null one.
+    private int SkipString(bool check)
+    {
+        int length = ReadInt32();
+        if (length == -1)
+            return -1;
+        CheckCount(length, _limits.MaxStringBytes, 1, "string");
+        var bytes = Take(length);
+        if (check && !Utf8.IsValid(bytes))
+            throw new WireDecodeException("invalid UTF-8 in a string");
+        return length;
     }
 
     private object? ReadValue(int depth)

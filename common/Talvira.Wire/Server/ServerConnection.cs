@@ -193,7 +193,8 @@ internal sealed class ServerConnection : WireConnection
                 while (!_stop.IsCancellationRequested && receiver.TryTakeFrame(out var body))
                 {
                     took = true;
-                    await HandleAsync(WireCodec.Decode(body.Span, _limits)).ConfigureAwait(false);
+                    if (!HandledInPlace(body.Span))
+                        await HandleAsync(WireCodec.Decode(body.Span, _limits)).ConfigureAwait(false);
                 }
             }
             finally
@@ -259,6 +260,29 @@ internal sealed class ServerConnection : WireConnection
         {
             _server.Logger.LogError(e, "The handler failed to take connection {Id}", Id);
             End(DisconnectReason.ClosedByServer, LogLevel.Warning, "the handler failed on connect");
+        }
+    }
+
+    // The hot requests (the walking reports) are offered to the handler where they lie in the receive buffer.
+    private bool HandledInPlace(ReadOnlySpan<byte> body)
+    {
+        if (!_open || body.Length < 2 || body[0] != (byte)WireFrameKind.Request || !_server.Handler.ReadsInPlace(body[1]))
+            return false;
+        WireFrameView.TryRead(body, _limits, out var request);
+        _inHandler = true;
+        try
+        {
+            return _server.Handler.TryHandleInPlace(this, request);
+        }
+        catch (Exception e)
+        {
+            _server.Logger.LogError(e, "The handler failed on request {OperationCode} of connection {Id}", request.Code, Id);
+            return true;
+        }
+        finally
+        {
+            Volatile.Write(ref _lastReceivedAt, Environment.TickCount64);
+            _inHandler = false;
         }
     }
 
