@@ -20,6 +20,9 @@ public sealed class EventRun : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>The frames of the run, back to back, as receivers get them.</summary>
+    public ReadOnlySpan<byte> Frames => _frames.WrittenSpan;
+
     public void Clear()
     {
         _frames.ClearAndShrink(KeepCapacity);

@@ -56,6 +56,10 @@ public class BadInputTests
         yield return new("position beyond float range", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, "{\"x\":1e40,\"y\":0,\"z\":0}"), scale), null);
         yield return new("position without a scale", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, Vector(0.5, 0))), null);
         yield return new("absurd scale", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, Vector(0.5, 0)), (ParameterCode.Scale, Vector(1e6, 1))), null);
+        yield return new("scale that is not JSON", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, Vector(0.5, 0)), (ParameterCode.Scale, "{\"x\":")), null);
+        yield return new("position that is a JSON null", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, "null"), scale), null);
+        yield return new("walking report with the server id of another world", Sender.Playing, list, Sub(SubCode.SyncPositionAndRotation, (ParameterCode.Position, Vector(0.5, 0)), scale, (ParameterCode.ServerId, 2)), null);
+        yield return new("stop message with the server id of another world", Sender.Playing, list, Sub(SubCode.SyncAnimation, (ParameterCode.ServerId, 2)), null);
         yield return new("map number of the wrong width", Sender.Playing, list, Sub(SubCode.NextMap, (ParameterCode.Map, 1L), (ParameterCode.Position, Vector(0, 0)), scale), BadRequest);
         yield return new("server id of another world", Sender.Playing, list, Sub(SubCode.NextMap, (ParameterCode.Map, 1), (ParameterCode.Position, Vector(0, 0)), scale, (ParameterCode.ServerId, 2)), "Máy chủ không tồn tại");
         yield return new("server id as text", Sender.Playing, (byte)OperationCode.Poke, Sub(SubCode.ListPoke, (ParameterCode.ServerId, "1")), "Máy chủ không tồn tại");
@@ -105,6 +109,7 @@ public class BadInputTests
         }
 
         Assert.Empty(victim.Received(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation));
+        Assert.Empty(victim.Received(OperationCode.ListPlayer, SubCode.SyncAnimation));
         Assert.Equal(before, await StoredAsync(server, victim.CharacterId!, attacker.CharacterId!));
 
         // The victim still sees the attacker's honest steps, and nothing else.

@@ -73,6 +73,32 @@ public class PresenceTests
     }
 
     [Fact]
+    public async Task A_walking_report_reaches_the_others_as_sent_whatever_its_length_and_a_newcomer_sees_the_newest_place()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (a, _) = await server.EnterAsync("player01", "Minh Anh");
+        var (b, _) = await server.EnterAsync("player02", "Bao Ngoc");
+        using var _a = a;
+        using var _b = b;
+
+        // Too long to be queued as read: the general way takes it, with the same checks and the same relay.
+        var padded = "{\"x\":0.5," + new string(' ', 200) + "\"y\":0.25,\"z\":7}";
+        var shortScale = "{\"x\":-1,\"y\":1}";
+        foreach (var (position, scale) in new[] { (padded, Vector(1, 1)), (Vector(0.75, 0.25, 123.5), shortScale) })
+        {
+            a.Send(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation, (ParameterCode.Position, position), (ParameterCode.Scale, scale));
+            var relayed = await b.EventAsync(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation);
+            Assert.Equal((position, scale), (GameClient.Text(relayed.Parameters, ParameterCode.Position), GameClient.Text(relayed.Parameters, ParameterCode.Scale)));
+        }
+
+        var (c, selected) = await server.EnterAsync("player03", "Chi Linh");
+        using var _c = c;
+        var seen = GameClient.Json<List<Character>>(selected.Parameters, ParameterCode.ListPlayer).Single(p => p.Id == a.CharacterId);
+        Assert.Equal((Vector(0.75, 0.25, 123.5), shortScale), (seen.Position, seen.Scale));
+        Assert.Equal((0.75f, 0.25f), (await server.OnLoopAsync(a.CharacterId!, (_, player) => (player.Anchor.X, player.Anchor.Y))));
+    }
+
+    [Fact]
     public async Task Coalesced_relay_sends_the_latest_position_and_puts_it_before_the_stop()
     {
         await using var server = await TestServer.StartAsync(s => s.RelayHz = 2);

@@ -34,6 +34,9 @@ public class HostileInputTests
         { "huge count", [.. Handshake, .. Frame(RawRequest(Int32(1), [5, (byte)WireValueTag.FloatArray], Int32(int.MaxValue)))], Then.ClosesAfterHandshake },
         { "invalid UTF-8", [.. Handshake, .. Frame(RawRequest(Int32(1), [5, (byte)WireValueTag.String], Int32(3), [0xE1, 0x80, 0x41]))], Then.ClosesAfterHandshake },
         { "unknown frame kind", [.. Handshake, .. Frame([42, 0])], Then.ClosesAfterHandshake },
+        { "a key twice in a request read in place", [.. Handshake, .. Frame(InPlaceRequest(Int32(2), [0, (byte)WireValueTag.Int], Int32(1), [0, (byte)WireValueTag.Int], Int32(2)))], Then.ClosesAfterHandshake },
+        { "invalid UTF-8 in a request read in place", [.. Handshake, .. Frame(InPlaceRequest(Int32(2), [0, (byte)WireValueTag.Int], Int32(1), [5, (byte)WireValueTag.String], Int32(2), [0xC3, 0x28]))], Then.ClosesAfterHandshake },
+        { "bytes after a request read in place", [.. Handshake, .. Frame(InPlaceRequest(Int32(1), [0, (byte)WireValueTag.Int], Int32(1), [7]))], Then.ClosesAfterHandshake },
         { "a response frame from a client", [.. Handshake, .. Frame([(byte)WireFrameKind.Response, 1, 0, 0, .. Int32(-1), .. Int32(0)])], Then.ClosesAfterHandshake },
         { "a second handshake", [.. Handshake, .. Handshake], Then.ClosesAfterHandshake },
         { "a request before the handshake", Frame(RequestBody(1, new() { [0] = 1 })), Then.ClosesBeforeHandshake },
@@ -43,6 +46,8 @@ public class HostileInputTests
         { "a wrong protocol version", Frame([(byte)WireFrameKind.Handshake, 99, .. Int32(13), .. "TalviraCommon"u8]), Then.Refuses },
         { "hang-up inside a frame", [.. Handshake, .. Int32(100), 3, 1, 0], Then.LetsGo },
     };
+
+    private static byte[] InPlaceRequest(params byte[][] table) => Concat([(byte)WireFrameKind.Request, TestServer.InPlace], Concat(table));
 
     [Theory]
     [MemberData(nameof(ServerSideCases))]

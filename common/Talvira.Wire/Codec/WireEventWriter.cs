@@ -5,7 +5,8 @@ namespace Talvira.Wire;
 /// <summary>
 /// Writes one event frame entry by entry, for a sender that holds its values as they arrived (UTF-8 bytes of a
 /// string read in place) and would otherwise have to build a table and strings for them. The frame reads back
-/// exactly as one encoded from a table with the same entries. Get one from <see cref="EventRun.Begin"/>.
+/// exactly as one encoded from a table with the same entries. Get one from <see cref="EventRun.Begin"/>. Anything
+/// refused takes the whole frame back out of the buffer.
 /// </summary>
 public struct WireEventWriter
 {
@@ -48,16 +49,27 @@ public struct WireEventWriter
         ArgumentNullException.ThrowIfNull(value);
         Key(key);
         _buffer.WriteByte((byte)WireValueTag.String);
-        WireCodec.WriteString(_buffer, value, _limits);
+        try
+        {
+            WireCodec.WriteString(_buffer, value, _limits);
+        }
+        catch
+        {
+            _buffer.Truncate(_start);
+            throw;
+        }
     }
 
     /// <summary>A string value given as its UTF-8 bytes, which must be valid UTF-8.</summary>
     public void Utf8(byte key, ReadOnlySpan<byte> value)
     {
-        if (value.Length > _limits.MaxStringBytes)
-            throw new ArgumentException($"A string of {value.Length} bytes is over the limit of {_limits.MaxStringBytes}.", nameof(value));
-        if (!System.Text.Unicode.Utf8.IsValid(value))
-            throw new ArgumentException($"Parameter {key}: the bytes are not valid UTF-8.", nameof(value));
+        if (value.Length > _limits.MaxStringBytes || !System.Text.Unicode.Utf8.IsValid(value))
+        {
+            _buffer.Truncate(_start);
+            throw new ArgumentException(value.Length > _limits.MaxStringBytes
+                ? $"A string of {value.Length} bytes is over the limit of {_limits.MaxStringBytes}."
+                : $"Parameter {key}: the bytes are not valid UTF-8.", nameof(value));
+        }
         Key(key);
         _buffer.WriteByte((byte)WireValueTag.String);
         WireCodec.WriteInt32(_buffer, value.Length);

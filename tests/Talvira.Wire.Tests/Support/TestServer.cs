@@ -6,7 +6,9 @@ namespace Talvira.Wire.Tests.Support;
 /// <summary>
 /// A real <see cref="WireServer"/> on a free loopback port. Its handler answers every request with the same
 /// operation code and parameters; operation <see cref="EventThenAnswer"/> first pushes an event carrying the request's
-/// parameters, operation <see cref="Throws"/> fails, operation <see cref="Slow"/> answers after an await.
+/// parameters, operation <see cref="Throws"/> fails, operation <see cref="Slow"/> answers after an await; requests on
+/// <see cref="InPlace"/> are read in place, and those with a 32-bit integer under key 0 are answered from there
+/// (debug message "in place", only that integer), the others declined and decoded.
 /// </summary>
 internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
 {
@@ -14,6 +16,7 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
     public const byte EventThenAnswer = 200;
     public const byte Throws = 201;
     public const byte Slow = 202;
+    public const byte InPlace = 203;
 
     private readonly ConcurrentDictionary<long, int> _running = new();
 
@@ -81,6 +84,16 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
     }
 
     public void OnDisconnected(WireConnection connection, DisconnectReason reason) => Disconnected.Enqueue((connection, reason));
+
+    public bool ReadsInPlace(byte operationCode) => operationCode == InPlace;
+
+    public bool TryHandleInPlace(WireConnection connection, WireFrameView request)
+    {
+        if (!request.Parameters.TryGetInt32(0, out var value))
+            return false;
+        connection.SendResponse(new OperationResponse(request.Code, 0, "in place", new() { [0] = value }));
+        return true;
+    }
 
     public ValueTask DisposeAsync() => Server.DisposeAsync();
 }
