@@ -62,9 +62,14 @@ internal sealed class ByteChannel(Socket socket) : IDisposable
     public ValueTask<int> ReceiveAsync(Memory<byte> buffer, CancellationToken cancellationToken) =>
         _tls is { } tls ? tls.ReadAsync(buffer, cancellationToken) : socket.ReceiveAsync(buffer, SocketFlags.None, cancellationToken);
 
-    /// <summary>Writes from the front of the batch; returns how many bytes went (TLS writes them all).</summary>
-    public Task<int> SendAsync(List<ArraySegment<byte>> batch) =>
-        _tls is { } tls ? WriteAllAsync(tls, batch) : socket.SendAsync(batch, SocketFlags.None);
+    /// <summary>
+    /// Writes from the front of the batch; returns how many bytes went (TLS writes them all). One chunk, the usual
+    /// batch, goes by the socket's memory overload, which allocates nothing; several go in one vectored send.
+    /// </summary>
+    public ValueTask<int> SendAsync(List<ArraySegment<byte>> batch) =>
+        _tls is { } tls ? new(WriteAllAsync(tls, batch))
+        : batch.Count == 1 ? socket.SendAsync(batch[0].AsMemory(), SocketFlags.None)
+        : new(socket.SendAsync(batch, SocketFlags.None));
 
     public void Dispose()
     {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Talvira.Wire;
 
@@ -31,10 +32,12 @@ internal sealed class FrameReceiver : IDisposable
 
     /// <summary>
     /// Receives once. False when the peer ended the stream between frames.
-    /// Bodies handed out by <see cref="TryTakeFrame"/> are valid only until the next call.
+    /// Bodies handed out by <see cref="TryTakeFrame"/> are valid only until the next call. Awaited once per call (its
+    /// state is pooled, so a receive allocates nothing).
     /// </summary>
     /// <exception cref="EndOfStreamException">The stream ended inside a frame.</exception>
     /// <exception cref="InsufficientMemoryException">The shared budget cannot hold the frame being received.</exception>
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder<>))]
     public async ValueTask<bool> ReceiveAsync(CancellationToken cancellationToken)
     {
         MakeRoom();

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Talvira.Wire;
 
 /// <summary>
@@ -8,16 +6,16 @@ namespace Talvira.Wire;
 /// to the pool as soon as they are written, so a queue holds what is waiting and no more; its limit counts the
 /// bytes waiting and the bytes being written together, and every chunk is also taken from the shared budget.
 /// </summary>
-internal sealed class SendQueue
+internal sealed class SendQueue : IThreadPoolWorkItem
 {
-    private const int ChunkBytes = 64 * 1024;
+    private const int ChunkBytes = SendChunks.Largest;
 
     /// <summary>
     /// The smallest chunk rented. A chunk is rented for what it has to hold (up to <see cref="ChunkBytes"/>): a
     /// fan-out to a thousand quiet connections would otherwise take a thousand 64 KiB arrays at once, more than the
     /// shared pool keeps, and allocate them all anew for every line. The budget counts each chunk's own size.
     /// </summary>
-    private const int SmallestChunk = 4 * 1024;
+    private const int SmallestChunk = SendChunks.Smallest;
 
     private readonly ByteChannel _channel;
     private readonly int _maxPendingBytes;
@@ -71,9 +69,12 @@ internal sealed class SendQueue
             start = _autoFlush && !_held && TryBeginWrite();
         }
         if (start)
-            ThreadPool.UnsafeQueueUserWorkItem(static queue => _ = queue.WriteLoopAsync(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return true;
     }
+
+    // The queue is its own thread-pool work item, so starting a write allocates nothing.
+    void IThreadPoolWorkItem.Execute() => _ = WriteLoopAsync();
 
     /// <summary>Starts writing what is queued, unless a write is already in flight (it will take it along).</summary>
     public void Flush()
@@ -178,7 +179,7 @@ internal sealed class SendQueue
         {
             if (_pending.Count == 0 || _pending[^1].Count == Capacity(_pending[^1]))
             {
-                _pending.Add(new ArraySegment<byte>(ArrayPool<byte>.Shared.Rent(ChunkSizeFor(bytes.Length)), 0, 0));
+                _pending.Add(new ArraySegment<byte>(SendChunks.Rent(ChunkSizeFor(bytes.Length)), 0, 0));
             }
             var last = _pending[^1];
             int take = Math.Min(bytes.Length, Capacity(last) - last.Count);
@@ -253,7 +254,7 @@ internal sealed class SendQueue
                 sent -= first.Count;
                 _sending.RemoveAt(0);
                 _budget.Give(Capacity(first));
-                ArrayPool<byte>.Shared.Return(first.Array!);
+                SendChunks.Return(first.Array!);
             }
         }
     }
@@ -266,7 +267,7 @@ internal sealed class SendQueue
         foreach (var chunk in chunks)
         {
             _budget.Give(Capacity(chunk));
-            ArrayPool<byte>.Shared.Return(chunk.Array!);
+            SendChunks.Return(chunk.Array!);
         }
         chunks.Clear();
         bytes = 0;
