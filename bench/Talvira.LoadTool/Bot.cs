@@ -77,6 +77,9 @@ internal sealed class Bot : IBotListener
     public long LinesHeard { get; private set; }
     public BotConnection Connection { get; }
 
+    /// <summary>The bot's battles when it is one of the fighters (it then never walks); null for the others.</summary>
+    public Fighting.Fight? Fight { get; set; }
+
     /// <summary>-1 connecting, 0 connected, 1 signed in, 2 in the world.</summary>
     public int Stage => _stage;
 
@@ -176,6 +179,11 @@ internal sealed class Bot : IBotListener
 
     public void OnResponse(OperationResponse response)
     {
+        if (Fight?.Take(response) == true)
+        {
+            return;
+        }
+
         if (response.OperationCode == (byte)OperationCode.Chat)
         {
             if (response.ReturnCode != 0)

@@ -83,6 +83,17 @@ internal sealed class BotPump(LoadOptions options, Stopwatch clock, RunPhase pha
                     signingIn++;
                 }
 
+                // A fighter fights from the moment it is in the world (its battles are under way when the run measures) and never walks.
+                if (bot.Fight is { } fighting)
+                {
+                    if (bot.Stage == 2)
+                    {
+                        fighting.Tick(now);
+                    }
+
+                    continue;
+                }
+
                 if (walking && bot.Stage == 2 && bot.Boost is not null && now >= nextItem[i])
                 {
                     nextItem[i] = nextItem[i] == TimeSpan.Zero ? now + (itemInterval * (i % 16) / 16) : nextItem[i] + itemInterval;

@@ -3,10 +3,12 @@ using System.Globalization;
 using System.Net;
 using Talvira.Content;
 using Talvira.LoadTool;
+using Talvira.LoadTool.Fighting;
 
 // Signs in N bots on M maps of one world and walks them, measuring the delay from a position's sending to its
 // arrival at the other players of the map. Loopback only; every count and time is bounded.
 var options = LoadOptions.Parse(args);
+var fight = FightOptions.Parse(args, options.Bots);
 var folder = Path.Combine(Path.GetTempPath(), "talvira-load", Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 RunGuard.OnExit(() => Directory.Delete(folder, recursive: true));
@@ -14,10 +16,11 @@ var databasePath = Path.Combine(folder, "load.db");
 Console.WriteLine(options.ChatSenders > 0
     ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
     : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz{(options.Walk ? "" : " (nobody walks)")}, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}"
-        + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : ""));
+        + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : "") + (fight.On ? "; " + fight.Describe() : ""));
 Console.WriteLine($"machine: {Machine.Cores} cores, load average {Machine.LoadAverage()}; load tool on {Environment.ProcessorCount} of them, server on {(options.ServerCpus ?? "any")}");
 
 var population = Population.Create(databasePath, options);
+var fighters = fight.On ? FightFloors.Prepare(databasePath, [.. population.Select(p => p.CharacterId)], fight.Fighters) : [];
 var attack = options.Attack is null ? null : Talvira.LoadTool.Attacks.HostileLoad.Create(options);
 if (attack is not null)
 {
@@ -26,22 +29,27 @@ if (attack is not null)
     Console.WriteLine($"attack: {options.Attack}, {options.Attackers} attackers, while the bots are measured");
 }
 
-using var server = await ServerProcess.StartAsync(databasePath, ContentPaths.Root, options, [.. attack?.ServerSettings ?? []]);
+using var server = await ServerProcess.StartAsync(databasePath, FightFloors.ContentFor(fight.Seconds, folder), options, [.. attack?.ServerSettings ?? [], .. fight.ServerSettings(options)]);
 var clock = Stopwatch.StartNew();
 var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
 var phase = new RunPhase();
 var pumps = Enumerable.Range(0, options.Workers)
     .Select(_ => new BotPump(options, clock, phase, Math.Max(1, options.SignInsInFlight / options.Workers))).ToList();
-var bots = new List<(Bot Bot, int Map)>();
+var bots = new List<(Bot Bot, string Floor)>();
 for (var i = 0; i < population.Count; i++)
 {
     var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost)
     {
         Origin = Walkway.Of(Talvira.Content.World.SceneNames.LauDaiMa, population[i].Map),
     };
+    if (fighters.TryGetValue(i, out var fighter))
+    {
+        bot.Fight = new Fight(bot.Connection, fight, clock, fighter.Slot, fighter.Creature, fighter.Hp, fighter.Mp, i % 16 / 16.0);
+    }
+
     pumps[i % pumps.Count].Bots.Add(bot);
-    bots.Add((bot, population[i].Map));
+    bots.Add((bot, bot.Fight?.Slot.FloorKey ?? $"{Talvira.Content.World.SceneNames.LauDaiMa} {population[i].Map}"));
 
     // Twenty bots to a loopback address, as twenty players behind one router: within every per-address limit.
     bot.Start(endPoint, Loopback.Address(Loopback.Bots, i / 20));
@@ -71,6 +79,8 @@ var toolCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 var toolPauseBefore = GC.GetTotalPauseDuration();
 var toolCollectionsBefore = GC.CollectionCount(0);
 bots.ForEach(b => b.Bot.Measuring = true);
+var fightReport = fight.On ? new FightReport([.. bots.Select(b => b.Bot.Fight).OfType<Fight>()]) : null;
+fightReport?.Measuring(true);
 phase.Measure(clock.Elapsed + TimeSpan.FromSeconds(options.Seconds));
 using var stopAttack = new CancellationTokenSource();
 Task? attackRun = null;
@@ -80,8 +90,11 @@ if (attack is not null)
     attackRun = Task.Run(() => attack.RunAsync(stopAttack.Token));
 }
 
+var fightSampling = fightReport?.SampleAsync(stopAttack.Token) ?? Task.CompletedTask;
 await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+fightReport?.Measuring(false);
 await stopAttack.CancelAsync();
+await fightSampling;
 if (attackRun is not null)
 {
     await attackRun;
@@ -110,11 +123,12 @@ var sent = bots.Sum(b => b.Bot.Sent);
 var received = bots.Sum(b => b.Bot.Received);
 long expected = 0;
 var lastMissing = 0;
-foreach (var group in bots.GroupBy(b => b.Map))
+foreach (var group in bots.GroupBy(b => b.Floor))
 {
     foreach (var (receiver, _) in group)
     {
-        foreach (var (sender, _) in group.Where(s => !ReferenceEquals(s.Bot, receiver)))
+        // Only bots that walked have a last position (fighters and listeners send none).
+        foreach (var (sender, _) in group.Where(s => !ReferenceEquals(s.Bot, receiver) && s.Bot.Sent > 0))
         {
             expected += sender.Sent;
             if (!receiver.LastSeen.TryGetValue(sender.CharacterId, out var z) || Math.Abs(z - sender.LastSentZ) > 1e-6)
@@ -137,6 +151,8 @@ if (options.ItemUsers > 0)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"item answer ms: p50 {itemLatency.Percentile(0.50):0.0}, p95 {itemLatency.Percentile(0.95):0.0}, p99 {itemLatency.Percentile(0.99):0.0}, max {itemLatency.MaxMs:0.0}"));
 }
+
+fightReport?.Lines(options.Seconds).ToList().ForEach(Console.WriteLine);
 
 var (rss, peak) = server.MemoryMiB();
 var lost = bots.Count(b => b.Bot.Lost) - lostEntering;
