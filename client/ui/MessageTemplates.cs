@@ -99,7 +99,7 @@ public static class MessageTemplates
         bar.loading = Ui.Bar(change.Transform, "Bar", new Vector2(0, 170), new Vector2(640, 26));
 
         var fusion = Ui.Fill(screen.Transform, "KetHop").GameObject;
-        Ui.Image(fusion.Transform, "Glow", "fusion", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));
+        Ui.Image(fusion.Transform, "Glow", "fusion", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(240, 240));
         Ui.Label(fusion.Transform, "Text", FusionCaption, Ui.TitleSize - 4, TextAlignment.Center, UiSkin.Light, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 50)).Bold = true;
         Creatures.Workshop.KetHopView.Build(fusion.Transform);
 

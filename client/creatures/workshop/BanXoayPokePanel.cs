@@ -9,9 +9,10 @@ namespace Talvira.Client.Creatures.Workshop;
 
 /// <summary>
 /// The carousel over the catalogue: every species of the family as a picture on a strip of seven places, the centre
-/// one at double size with its name and stars ("?????" for a species not unlocked). Left and right turn the strip
-/// (0.3 s moves, 0.5 s scaling; a turn waits for the last to end); OK offers fusion into the centre species or its
-/// enhancement, which open the workbench.
+/// one at double size with its name and stars ("?????" for a species not unlocked). The places are worked out from
+/// the template's strip and picture (<see cref="Places"/>). Left and right turn the strip (0.3 s moves, 0.5 s
+/// scaling; a turn waits for the last to end); OK offers fusion into the centre species or its enhancement, which
+/// open the workbench.
 /// </summary>
 public sealed class BanXoayPokePanel : BasePanel
 {
@@ -19,8 +20,8 @@ public sealed class BanXoayPokePanel : BasePanel
     public const string Unknown = "?????";
     public const float MoveSeconds = 0.3f;
     public const float ScaleSeconds = 0.5f;
-    public const float Spacing = 150;
     public const int Centre = 3;
+    public const float StarSpacing = 42;
 
     [ThreadStatic]
     private static BanXoayPokePanel? instance;
@@ -33,6 +34,9 @@ public sealed class BanXoayPokePanel : BasePanel
     public List<Image> sao = [];
     public int index;
     public Text? namePoke;
+
+    /// <summary>The picture template: its size is a side picture's; the centre one is shown at twice that.</summary>
+    public Image? poke;
     public Transform? content;
     public PanelMenu? Menu;
     public bool click = true;
@@ -58,7 +62,7 @@ public sealed class BanXoayPokePanel : BasePanel
         for (var i = 0; i < (family?.Hepoke?.Count ?? 0) && i < species.Count && content is not null; i++)
         {
             var unlocked = family!.Hepoke![i].Status == 1;
-            var picture = Ui.Image(content, "Poke " + i, null, UiSkin.Leaf, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+            var picture = Ui.Image(content, "Poke " + i, null, UiSkin.Leaf, new Vector2(0.5f, 0.5f), Vector2.Zero, poke is null ? Vector2.Zero : Ui.RectOf(poke).Size);
             picture.PreserveAspect = true;
             picture.Sprite = unlocked ? CreaturePictures.Idle(Host, species[i].ID) : null;
             picture.Color = unlocked ? Color.White : new Color(40, 30, 50);
@@ -171,7 +175,19 @@ public sealed class BanXoayPokePanel : BasePanel
         var species = Species();
         var stars = known[index] && index < species.Count ? FusionRule.Stars(species[index].Sao) : 0;
         if (namePoke is not null) namePoke.Content = known[index] && index < species.Count ? species[index].NamePoke : Unknown;
-        for (var i = 0; i < sao.Count; i++) sao[i].GameObject.SetActive(stars >= i + 1);
+        StarRow.Show(sao, stars, StarSpacing);
+    }
+
+    /// <summary>
+    /// The x of the seven places, centre 0, on a strip of <paramref name="stripWidth"/> for pictures of
+    /// <paramref name="pictureWidth"/>: the centre place holds a picture at double size and three places each side one
+    /// at single size, with the same gap between every two pictures and at both ends of the strip (none when the
+    /// strip is too narrow).
+    /// </summary>
+    public static float[] Places(float stripWidth, float pictureWidth)
+    {
+        var gap = Math.Max(0, (stripWidth - (8 * pictureWidth)) / 8);
+        return [.. Enumerable.Range(0, 7).Select(i => i == Centre ? 0 : Math.Sign(i - Centre) * ((pictureWidth / 2) + (Math.Abs(i - Centre) * (pictureWidth + gap))))];
     }
 
     private static List<PokeModelData> Species() =>
@@ -190,14 +206,15 @@ public sealed class BanXoayPokePanel : BasePanel
         var strip = Ui.Node(window, "Strip", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1100, 300));
         strip.GameObject.AddComponent<RectMask>();
         panel.content = strip.Transform;
-        panel.size = Enumerable.Range(0, 7)
-            .Select(i => Ui.Node(strip.Transform, "Size" + i, new Vector2(0.5f, 0.5f), new Vector2((i - Centre) * Spacing, 0), Vector2.Zero).Transform)
-            .ToArray();
+        panel.poke = Ui.Image(strip.Transform, "poke", null, UiSkin.Leaf, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        panel.poke.GameObject.SetActive(false);
+        panel.size = [.. Places(strip.Size.X, Ui.RectOf(panel.poke).Size.X)
+            .Select((x, i) => Ui.Node(strip.Transform, "Size" + i, new Vector2(0.5f, 0.5f), new Vector2(x, 0), Vector2.Zero).Transform)];
         panel.namePoke = Ui.Label(window, "namePoke", "", Ui.TitleSize, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(600, 44));
         panel.namePoke.Bold = true;
         for (var i = 0; i < 5; i++)
         {
-            var star = Ui.Image(window, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * 40, -185), new Vector2(32, 32));
+            var star = Ui.Image(window, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * StarSpacing, -185), new Vector2(36, 36));
             panel.sao.Add(star);
         }
         Ui.Button(window, "Trai", "<", panel.trai, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 80), Ui.Secondary);

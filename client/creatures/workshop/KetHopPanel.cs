@@ -194,6 +194,8 @@ public sealed class KetHopPanel : BasePanel
 /// <summary>One ingredient slot of the workbench: the prompt while empty, then the creature's picture, name, level and stars.</summary>
 public sealed class PokeSelect : Component
 {
+    public const float StarSpacing = 26;
+
     public Image? avata;
     public Text? NamePoke, select, level;
     public List<Image> sao = [];
@@ -222,7 +224,7 @@ public sealed class PokeSelect : Component
             level.Content = "Level: " + view.Level + " + " + view.Cong;
         }
         var stars = FusionRule.Stars(view.saoPoke);
-        for (var i = 0; i < sao.Count; i++) sao[i].GameObject.SetActive(stars >= i + 1);
+        StarRow.Show(sao, stars, StarSpacing);
     }
 
     public void Exit()
@@ -245,7 +247,7 @@ public sealed class PokeSelect : Component
         slot.NamePoke = Ui.Label(t, "NamePoke", "", Ui.SmallSize + 1, TextAlignment.Center, UiSkin.Ink, new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(280, 28));
         slot.NamePoke.Bold = true;
         slot.level = Ui.Label(t, "level", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(280, 26));
-        for (var i = 0; i < 5; i++) slot.sao.Add(Ui.Image(t, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * 26, -20), new Vector2(22, 22)));
+        for (var i = 0; i < 5; i++) slot.sao.Add(Ui.Image(t, "Sao" + i, "star", new Color(240, 190, 40), new Vector2(0.5f, 1), new Vector2((i - 2) * StarSpacing, -20), new Vector2(24, 24)));
         slot.Exit();
         return slot;
     }

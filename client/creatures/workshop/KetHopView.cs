@@ -127,7 +127,9 @@ public sealed class KetHopView : Component
         view.RR = Ui.Node(view.contentRight, "RR", new Vector2(0.5f, 0.5f), new Vector2(150, 0), Vector2.Zero).Transform;
         view.eff = Enumerable.Range(0, 3).Select(i =>
         {
-            var glow = Ui.Image(stage.Transform, "eff" + i, "focus_glow", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(140 + (i * 90), 140 + (i * 90)));
+            // The fusion light at one, two and three times its size, fainter as it widens.
+            var glow = Ui.Image(stage.Transform, "eff" + i, "fusion", UiSkin.Gold, new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(120 * (i + 1), 120 * (i + 1)));
+            if (glow.Sprite is not null) glow.Color = Color.White.WithAlpha(1 - (i * 0.25f));
             glow.RaycastTarget = false;
             glow.GameObject.SetActive(false);
             return glow.GameObject;

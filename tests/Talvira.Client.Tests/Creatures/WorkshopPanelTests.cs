@@ -113,6 +113,52 @@ public sealed class WorkshopPanelTests : IDisposable
         Assert.Equal(("LT08", BtnKetHopCuongHoa.KETHOP), (DienThoPokePanel.Instance!.IDPoke, DienThoPokePanel.Instance.btnSelectKetHopCuongHoa));
     }
 
+    [Theory]
+    [InlineData(1100, 110)]
+    [InlineData(900, 80)]
+    [InlineData(700, 110)]
+    public void The_seven_places_fit_the_strip_with_the_centre_picture_at_double_size_and_no_two_pictures_overlapping(float strip, float picture)
+    {
+        var places = BanXoayPokePanel.Places(strip, picture);
+        Assert.Equal(7, places.Length);
+        Assert.Equal(0, places[BanXoayPokePanel.Centre]);
+        var spans = places.Select((x, i) => (Left: x - (i == BanXoayPokePanel.Centre ? picture : picture / 2), Right: x + (i == BanXoayPokePanel.Centre ? picture : picture / 2))).ToList();
+        for (var i = 1; i < spans.Count; i++) Assert.True(spans[i].Left >= spans[i - 1].Right - 0.01f, $"places {i - 1} and {i} overlap on a strip of {strip}");
+        if (strip >= 8 * picture) Assert.True(spans[0].Left >= -strip / 2 && spans[^1].Right <= strip / 2, "a picture leaves the strip");
+        Assert.Equal(places.Select(x => -x).Reverse(), places);
+    }
+
+    [Fact]
+    public void The_carousel_sits_its_pictures_on_the_places_of_its_template_and_a_turn_moves_and_scales_them_there()
+    {
+        var g = Catalogue(3, ["LT01", "LT03", "LT08"]);
+        g.Key(Key.Down);
+        g.Key(Key.Enter);
+        var carousel = BanXoayPokePanel.Instance!;
+        var places = BanXoayPokePanel.Places(carousel.content!.GameObject.GetComponent<RectTransform>()!.Size.X, carousel.poke!.GameObject.GetComponent<RectTransform>()!.Size.X);
+        void AssertLaidOut()
+        {
+            for (var at = 0; at < carousel.list.Count; at++)
+            {
+                var offset = at - carousel.index;
+                var picture = carousel.list[at];
+                Assert.Equal(Math.Abs(offset) <= BanXoayPokePanel.Centre, picture.ActiveSelf);
+                if (!picture.ActiveSelf) continue;
+                Assert.Equal(places[BanXoayPokePanel.Centre + offset], picture.Transform.LocalPosition.X, 0.01f);
+                Assert.Equal(offset == 0 ? 2 : 1, picture.Transform.LocalScale.X, 0.01f);
+            }
+        }
+        Assert.Equal(2, carousel.index);
+        AssertLaidOut();
+
+        g.Key(Key.Right);
+        Assert.False(carousel.click);                                  // turning: the strip is locked until the move ends
+        g.Game.Game.Advance(BanXoayPokePanel.ScaleSeconds + 0.1);
+        Assert.True(carousel.click);
+        Assert.Equal(3, carousel.index);
+        AssertLaidOut();
+    }
+
     [Fact]
     public void The_workbench_sums_the_soul_over_its_stacks_spends_the_last_previews_one_ingredient_and_asks_for_both_first()
     {

@@ -172,4 +172,55 @@ internal static class Glyphs
         }
         return c;
     }
+
+    /// <summary>A grade star: a faceted gold five-pointed star, 12×12 (shown at ×2 on slots, ×3 on the carousel).</summary>
+    public static Canvas Star()
+    {
+        var c = new Canvas(12, 12);
+        (double X, double Y)[] Points(double outer, double inner) =>
+        [
+            .. Enumerable.Range(0, 10).Select(i =>
+            {
+                var a = (i / 10.0 * 2 * Math.PI) - (Math.PI / 2);
+                var r = i % 2 == 0 ? outer : inner;
+                return (5.5 + (Math.Cos(a) * r), 6.2 + (Math.Sin(a) * r));
+            }),
+        ];
+        c.FillPolygon(Points(5.8, 2.9), Ink);
+        c.FillPolygon(Points(4.6, 2.2), Shading.Gradient(2.5, 2, 9, 10, Gold));
+        c.FillPolygon([(5.5, 1.8), (5.5, 6.2), (3.6, 5.2)], Gold.Highlight);
+        c[5, 4] = Rgba.White;
+        return c;
+    }
+
+    /// <summary>The light under the fusion show: a soft gold halo with six turning arms and a few sparks, 120×120 (shown at ×2).</summary>
+    public static Canvas FusionGlow()
+    {
+        const int size = 120;
+        const double centre = (size - 1) / 2.0;
+        var c = new Canvas(size, size);
+        var warm = Gold.Light;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                double dx = x - centre, dy = y - centre;
+                var r = Math.Sqrt((dx * dx) + (dy * dy)) / centre;
+                if (r >= 1) continue;
+                var halo = Math.Pow(1 - r, 2.2);
+                var arms = Math.Max(0, Math.Cos((Math.Atan2(dy, dx) * 6) + (r * 7))) * Math.Sin(r * Math.PI) * 0.55;
+                var alpha = Math.Clamp((halo * 0.9) + (arms * (1 - r)), 0, 1);
+                var colour = warm.Lerp(Gold.Highlight, halo);
+                c[x, y] = colour.WithAlpha((byte)Math.Round(alpha * 250));
+            }
+        var sparks = new Rng(0xF05);
+        for (var i = 0; i < 14; i++)
+        {
+            var a = sparks.NextDouble() * 2 * Math.PI;
+            var d = 18 + (sparks.NextDouble() * 36);
+            int sx = (int)Math.Round(centre + (Math.Cos(a) * d)), sy = (int)Math.Round(centre + (Math.Sin(a) * d));
+            c[sx, sy] = Rgba.White;
+            foreach (var (ox, oy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) }) c[sx + ox, sy + oy] = Gold.Highlight.WithAlpha(200);
+        }
+        return c;
+    }
 }

@@ -41,6 +41,8 @@ public static class Skin
             new("backdrop", "scene-change screen, 640×360 shown at ×2", null, One(Backdrop.Draw())),
             new("logo", "the game's name on the sign-in screen, 240×64 shown at ×2", null, One(Logo.Draw())),
             new("icon_select", "the gem either side of the entry the pad is on", null, One(Glyphs.SelectGem())),
+            new("star", "a grade star on workbench slots and the carousel (12×12, shown at ×2 or ×3)", null, One(Glyphs.Star())),
+            new("fusion", "the light under the fusion show (120×120, shown at ×2)", null, One(Glyphs.FusionGlow())),
         };
         list.AddRange(Glyphs.Pad.Select(p => new SkinElement($"pad_{p}", $"on-screen pad: {p}", null, [("normal", Glyphs.PadButton(p, false)), ("pressed", Glyphs.PadButton(p, true))])));
         list.AddRange(Glyphs.Menu.Select(m => new SkinElement($"icon_{m}", $"menu icon: {m}", null, One(Glyphs.MenuIcon(m)))));
