@@ -3,6 +3,7 @@ using Talvira.Client.Account;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Cursors;
 using Talvira.Content;
+using Talvira.Content.Rules;
 
 namespace Talvira.Client.Creatures.Editor;
 
@@ -17,9 +18,6 @@ public static class PokeEditorScene
     public const string Name = "BienTapPoke";
     public const float RowHeight = 37;
 
-    /// <summary>The race words species information uses, which Left and Right step through in the race box.</summary>
-    public static readonly string[] Races = ["AcMa", "BatTu", "Chim", "LinhThe", "Rong", "Sau", "Thu", "ThucVat"];
-
     public static void Register(GameHost host) => host.Scenes.Register(Name, _ => Build(host));
 
     private static void Build(GameHost host)
@@ -27,6 +25,7 @@ public static class PokeEditorScene
         MapBackdrop.Build(host, LoginScene.Name);
         var canvas = Ui.Canvas(host, "EditorCanvas").Transform;
         var editor = host.CreateObject("EditorSystem").AddComponent<NewPoke>();
+        var races = Races(host);
         var window = Ui.Window(canvas, "Editor", new Vector2(0, 0), new Vector2(1260, 704), EditorTexts.Title);
         var pad = window.GameObject.AddComponent<EditorPad>();
         var body = window.Transform;
@@ -34,7 +33,7 @@ public static class PokeEditorScene
         var info = Column(body, "Info", -415, "Thông tin");
         editor.Id = Box(pad, info, 0, "Id", ContentType.Standard, SpeciesStep(() => editor.Id));
         editor.Id.CharacterLimit = 64;
-        editor.Race = Box(pad, info, 1, "Race", ContentType.Standard, by => Cycle(editor.Race, Races, by));
+        editor.Race = Box(pad, info, 1, "Race", ContentType.Standard, by => Cycle(editor.Race, races, by));
         editor.LevelMax = Box(pad, info, 2, "LevelMax", ContentType.IntegerNumber, by => Add(editor.LevelMax, by, 1, 1, 1000));
         editor.Sao = Box(pad, info, 3, "Sao", ContentType.IntegerNumber, by => Add(editor.Sao, by, 1, 1, 5));
         editor.CongKich = Box(pad, info, 4, "CongKich", ContentType.DecimalNumber, by => Add(editor.CongKich, by, 0.1f, 0, 100));
@@ -99,6 +98,22 @@ public static class PokeEditorScene
         }
         editor.FormChanged += Redraw;
         editor.idSkill.OnValueChanged.AddListener(_ => Redraw());
+    }
+
+    /// <summary>The race words the content's species information uses, which Left and Right step through in the race box.</summary>
+    private static string[] Races(GameHost host)
+    {
+        try
+        {
+            var species = ContentJson.ReadFile<SpeciesRules>(Path.Combine(host.Resources.ContentRoot, "rules", "species.json"));
+            return [.. species.Species.Select(s => s.Race).Where(r => r.Length > 0).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)];
+        }
+        catch (ContentLoadException error)
+        {
+            // The race is still typed; only the stepping has nothing to step through. The log says why.
+            host.Log.Warning("The species information could not be read: " + error.Message);
+            return [];
+        }
     }
 
     private static string SkillName(NewPoke editor, string? id) => editor.skillModelDatas.Find(s => s.ID == id)?.NameSkill ?? id ?? "";

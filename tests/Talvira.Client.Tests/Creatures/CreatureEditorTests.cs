@@ -166,7 +166,12 @@ public sealed class CreatureEditorTests : IDisposable
         game.Game.TapKey(Key.Left);
         Assert.Equal(AssetData.Instance.DataPoke.listPokeModel[^1].ID, Editor.Id.Text);
 
-        for (var i = 0; i < 3; i++) game.Game.TapKey(Key.Down);
+        game.Game.TapKey(Key.Down);                                    // the race box steps through the content's race words
+        game.Game.TapKey(Key.Right);
+        Assert.Equal("AcMa", Editor.Race!.Text);
+        game.Game.TapKey(Key.Left);
+        Assert.Equal("ThucVat", Editor.Race.Text);
+        for (var i = 0; i < 2; i++) game.Game.TapKey(Key.Down);
         Assert.Same(Editor.Sao, pad.Current);
         foreach (var (press, shown) in new[] { (Key.Right, "1"), (Key.Right, "2"), (Key.Left, "1"), (Key.Left, "1") })
         {
