@@ -51,7 +51,12 @@ public sealed class NewPokeChannel : IRequestChannel
                 var form = context.Request.Json<Infopk>(ParameterCode.Object, 16 * 1024);
                 var named = adding ? form.Id : context.Request.Text(ParameterCode.PokeID, 64);
                 var (species, fault) = SpeciesForm.Read(form, rules);
-                if (species is null || species.IdPoke != named)
+                if (!rules.EditsSpecies)
+                {
+                    // The built-in rules have no species information: nothing to edit, and nothing is stored.
+                    context.Refuse(Texts.NotAvailable);
+                }
+                else if (species is null || species.IdPoke != named)
                 {
                     context.Refuse(SpeciesForm.Invalid + (fault ?? "Id"));
                 }

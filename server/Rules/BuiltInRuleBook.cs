@@ -48,6 +48,8 @@ public sealed class BuiltInRuleBook : IRuleBook
 
     public bool ForgetEditedSpecies(string id) => false;
 
+    public bool EditsSpecies => false;
+
     public PokeModelData? CatalogueSpecies(string? id) => null;
 
     public ItemInfoModelData? ItemInfo(string? id) => null;

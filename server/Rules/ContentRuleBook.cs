@@ -62,6 +62,8 @@ public sealed class ContentRuleBook : IRuleBook
         }
     }
 
+    public bool EditsSpecies => true;
+
     public bool ForgetEditedSpecies(string id)
     {
         lock (_edited)

@@ -54,6 +54,9 @@ public interface IRuleBook
     /// </summary>
     bool TryPutSpecies(SpeciesStats species, bool adding);
 
+    /// <summary>True when there is species information to edit (the content's rule data); the built-in rules have none.</summary>
+    bool EditsSpecies { get; }
+
     /// <summary>Takes an edited species away again, so the content's information (or none, for an added one) holds.</summary>
     bool ForgetEditedSpecies(string id);
 

@@ -103,6 +103,19 @@ public sealed class CreatureEditorTests
         Assert.Equal(2, server.Server.Context.RuleBook.Species("XX01")!.Sao);
     }
 
+    [Fact]
+    public async Task Without_rule_data_an_edit_is_refused_and_nothing_is_stored()
+    {
+        await using var server = await TestServer.StartAsync(s => s.EditorAccounts = ["editor01"]);
+        var editor = await server.ConnectAsync();
+        using var _e = editor;
+        Ok(await editor.RegisterAsync("editor01"));
+        Ok(await editor.LoginAsync("editor01"));
+
+        Refused(await Edit(editor, SubCode.AddPoke, (ParameterCode.Object, WireJson.Serialize(Form("XX01")))), "Chức năng này chưa mở");
+        Assert.Empty(server.Server.Context.Store.LoadSpeciesEdits());
+    }
+
     private static string SpeciesForm(Infopk form) => WireJson.Serialize(form);
 
     private static float Grade(OperationResponse answer) =>
