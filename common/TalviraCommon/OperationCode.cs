@@ -22,4 +22,7 @@ public enum OperationCode : byte
     NewItem = 16,
     NewEnemy = 17,
     Guild = 18,
+
+    /// <summary>Takes a dropped connection's character back on a new connection, by the ticket its selection gave.</summary>
+    Resume = 19,
 }

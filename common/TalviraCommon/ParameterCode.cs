@@ -60,4 +60,7 @@ public enum ParameterCode : byte
     IDEnemy = 54,
     Chat = 55,
     Map = 56,
+
+    /// <summary>A resume ticket: JSON of the selection's (or the last resume's) ticket, or the token a resume request sends.</summary>
+    Resume = 57,
 }

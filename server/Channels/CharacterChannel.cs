@@ -3,6 +3,7 @@ using Talvira.Protocol;
 using Talvira.Server.Accounts;
 using Talvira.Server.Hosting;
 using Talvira.Server.Net;
+using Talvira.Server.Sessions;
 using Talvira.Server.Storage;
 
 namespace Talvira.Server.Channels;
@@ -45,7 +46,7 @@ public sealed class CharacterChannel : IRequestChannel
                 Add(context, world);
                 break;
             case SubCode.SelectCharacter:
-                Select(context, world);
+                Select(context, world, _services.Tickets);
                 break;
             default:
                 throw new BadRequestException($"sub-code {context.Request.SubCode} is not served here");
@@ -99,7 +100,7 @@ public sealed class CharacterChannel : IRequestChannel
     /// Loading and joining run on the world loop, after anything already queued there (such as the save of
     /// the same character by a session this sign-in replaced).
     /// </summary>
-    private static void Select(RequestContext context, Worlds.World world)
+    private static void Select(RequestContext context, Worlds.World world, ResumeTickets tickets)
     {
         var characterId = context.Request.Text(ParameterCode.CharacterId, 64);
         var session = context.Session;
@@ -134,12 +135,29 @@ public sealed class CharacterChannel : IRequestChannel
                 return;
             }
 
-            context.Ok((ParameterCode.ListPlayer, WireJson.Serialize(others)), (ParameterCode.Character, WireJson.Serialize(player.Model)));
+            (ParameterCode, object?)[] answer = [(ParameterCode.ListPlayer, WireJson.Serialize(others)), (ParameterCode.Character, WireJson.Serialize(player.Model))];
+            context.Ok(Ticket(tickets, session, player, world) is { } ticket ? [.. answer, ticket] : answer);
         });
         if (!posted)
         {
             context.Refuse(Texts.ServerBusy);
         }
+    }
+
+    /// <summary>
+    /// The resume ticket of this selection (none when the grace period is off): a new secret that takes this
+    /// character back after a dropped connection.
+    /// </summary>
+    internal static (ParameterCode, object?)? Ticket(ResumeTickets tickets, Sessions.Session session, Worlds.Player player, Worlds.World world)
+    {
+        var seconds = world.Context.Settings.ResumeGraceSeconds;
+        if (seconds <= 0)
+        {
+            return null;
+        }
+
+        var token = tickets.Issue(session, player.AccountId, player.Id, world.Id);
+        return (ParameterCode.Resume, WireJson.Serialize(new ResumeTicket { Token = token, Seconds = seconds }));
     }
 
     private static bool Owns([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] StoredCharacter? stored, Sessions.Session session, Worlds.World world) =>

@@ -62,7 +62,7 @@ public sealed partial class GameServer : IAsyncDisposable
             new ServerListChannel(services), new RegisterChannel(services), new LoginChannel(services), new CharacterChannel(services),
             new ListPlayerChannel(), new EnemyChannel(), new PokeChannel(), new InventoryChannel(), new Town.QuestChannel(), new ChatChannel(settings), new Guilds.GuildChannel(), new NewPokeChannel(services),
             new Parties.TeamChannel(), new Parties.InteractUserChannel(),
-            new BattleChannel(),
+            new BattleChannel(), new ResumeChannel(services),
         ];
         var router = new RequestRouter(services, channels);
         var endPoint = new IPEndPoint(IPAddress.Parse(settings.Host), settings.Port);

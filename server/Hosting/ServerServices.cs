@@ -25,7 +25,15 @@ public sealed class ServerServices
         SpeciesEdits = new Workshop.SpeciesEdits(context.Store, context.RuleBook, context.Clock, context.LoggerFactory.CreateLogger<Workshop.SpeciesEdits>());
         Listed = settings.WorldsOrDefault().Select(w => w.Id).ToHashSet();
         Leases = new SessionLeases(context.Store, Accounts, context.Clock, context.LoggerFactory.CreateLogger<SessionLeases>());
+        foreach (var world in worlds)
+        {
+            world.Tickets = Tickets;
+            world.SessionEnded = EndSession;
+        }
     }
+
+    /// <summary>The resume tickets of the sessions with a character in a world.</summary>
+    public ResumeTickets Tickets { get; } = new();
 
     /// <summary>The creature editor's edits, stored and put in front of the content's species information.</summary>
     public Workshop.SpeciesEdits SpeciesEdits { get; }
@@ -77,6 +85,16 @@ public sealed class ServerServices
 
         context.Refuse(Texts.SignInTooFast);
         return false;
+    }
+
+    /// <summary>
+    /// The session is over for good (its connection ended and nothing waits for a resume): the account is free for the
+    /// next sign-in's bookkeeping.
+    /// </summary>
+    public void EndSession(Session session)
+    {
+        Tickets.Revoke(session);
+        Accounts.Release(session);
     }
 
     public static void RequireLogin(Session session)

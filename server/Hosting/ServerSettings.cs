@@ -101,6 +101,12 @@ public sealed class ServerSettings
 
     public double SaveIntervalSeconds { get; set; } = 5;
 
+    /// <summary>
+    /// How long a character whose connection broke stays on its map waiting for a resume (its ticket, given at
+    /// selection); 0 lets it leave at once, as a deliberate close always does.
+    /// </summary>
+    public int ResumeGraceSeconds { get; set; } = 30;
+
     /// <summary>Requests that write (scene and map moves, and every channel that stores something) one player may send per second, and in a burst.</summary>
     public double WritesPerSecond { get; set; } = 2;
 

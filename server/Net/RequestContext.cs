@@ -11,14 +11,18 @@ public sealed class RequestContext
     /// <summary>Sub-operations the client sends many times a second and never expects an answer to.</summary>
     private static readonly HashSet<SubCode> Unanswered = [SubCode.SyncPositionAndRotation, SubCode.SyncAnimation];
 
-    public RequestContext(Session session, RequestReader request, World? world = null, Player? player = null, object? prepared = null)
+    public RequestContext(Session session, RequestReader request, World? world = null, Player? player = null, object? prepared = null, Wire.WireConnection? connection = null)
     {
         Prepared = prepared;
         Session = session;
+        _connection = connection ?? session.Connection;
         Request = request;
         World = world;
         Player = player;
     }
+
+    /// <summary>The connection the request came on; its answer goes there even if the session has resumed elsewhere since.</summary>
+    private readonly Wire.WireConnection _connection;
 
     public Session Session { get; }
     public RequestReader Request { get; }
@@ -89,6 +93,6 @@ public sealed class RequestContext
     private void Reply(short returnCode, string? text, params (ParameterCode Key, object? Value)[] entries)
     {
         ServerMetrics.Answered(Request.Channel, returnCode);
-        Session.Connection.SendResponse(Messages.Response(Request.Channel, Request.SubCode, returnCode, text, Messages.Table(entries)));
+        _connection.SendResponse(Messages.Response(Request.Channel, Request.SubCode, returnCode, text, Messages.Table(entries)));
     }
 }

@@ -49,9 +49,22 @@ public sealed partial class RequestRouter : IWireServerHandler
             return;
         }
 
-        session.Close()?.QueueLeave(session, dropped: true);
+        if (!session.Close(connection, out var world))
+        {
+            // The session resumed on a newer connection: this one's end changes nothing.
+            return;
+        }
 
-        _services.Accounts.Release(session);
+        if (world is not null && reason is DisconnectReason.Lost or DisconnectReason.TimedOut)
+        {
+            // A broken connection may come back: the world keeps the character for the grace period and ends the
+            // session itself when it runs out.
+            world.QueueDrop(session, connection);
+            return;
+        }
+
+        world?.QueueLeave(session, dropped: true);
+        _services.EndSession(session);
     }
 
     public ValueTask OnRequestAsync(WireConnection connection, OperationRequest request)
@@ -69,7 +82,7 @@ public sealed partial class RequestRouter : IWireServerHandler
             // which nobody waits on, go unanswered.
             if (Enum.IsDefined(reader.Channel) && !IsWalkingReport(reader))
             {
-                new RequestContext(session, reader).Refuse(Texts.ServerBusy);
+                new RequestContext(session, reader, connection: connection).Refuse(Texts.ServerBusy);
             }
 
             return ValueTask.CompletedTask;
@@ -81,7 +94,7 @@ public sealed partial class RequestRouter : IWireServerHandler
             return ValueTask.CompletedTask;
         }
 
-        var context = new RequestContext(session, reader);
+        var context = new RequestContext(session, reader, connection: connection);
         if (!_channels.TryGetValue(reader.Channel, out var channel))
         {
             context.Refuse(Texts.NotAvailable);
@@ -116,7 +129,7 @@ public sealed partial class RequestRouter : IWireServerHandler
             return ValueTask.CompletedTask;
         }
 
-        if (!world.Post(() => RunInWorld(channel, session, reader, world, prepared)))
+        if (!world.Post(() => RunInWorld(channel, session, connection, reader, world, prepared)))
         {
             context.Refuse(Texts.ServerBusy);
         }
@@ -124,10 +137,10 @@ public sealed partial class RequestRouter : IWireServerHandler
         return ValueTask.CompletedTask;
     }
 
-    private void RunInWorld(IRequestChannel channel, Session session, RequestReader reader, World world, object? prepared)
+    private void RunInWorld(IRequestChannel channel, Session session, WireConnection connection, RequestReader reader, World world, object? prepared)
     {
         var player = world.PlayerOf(session);
-        var context = new RequestContext(session, reader, world, player, prepared);
+        var context = new RequestContext(session, reader, world, player, prepared, connection);
         if (player is null)
         {
             Refuse(context, "no character selected", Texts.NoCharacterSelected);

@@ -36,6 +36,7 @@ internal static class Texts
     public const string NotInGuild = "Bạn chưa gia nhập Bang hội";
     public const string NoSpeaker = "Bạn không có loa thế giới";
     public const string ChatEmpty = "Bạn chưa nhập nội dung";
+    public const string ResumeRefused = "Phiên chơi đã kết thúc, hãy đăng nhập lại";
     public const string ChatTooFast = "Bạn nói nhanh quá, hãy chờ một chút rồi nói tiếp";
 
     public static string ChatTooLong(int limit) => $"Tin nhắn dài quá {limit} ký tự";

@@ -11,19 +11,31 @@ public sealed class Session
 {
     public Session(WireConnection connection, RequestRateLimiter limiter, TokenBucket signIns)
     {
-        Connection = connection;
+        _connection = connection;
         Limiter = limiter;
         SignIns = signIns;
-        Address = connection.RemoteEndPoint switch
-        {
-            System.Net.IPEndPoint ip => ip.Address.ToString(),
-            { } other => other.ToString() ?? "?",
-            null => "?",
-        };
     }
 
-    public WireConnection Connection { get; }
-    public string Address { get; }
+    private WireConnection _connection;
+
+    /// <summary>The connection the session speaks on now; a resume moves the session to a new one.</summary>
+    public WireConnection Connection
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _connection;
+            }
+        }
+    }
+
+    public string Address => Connection.RemoteEndPoint switch
+    {
+        System.Net.IPEndPoint ip => ip.Address.ToString(),
+        { } other => other.ToString() ?? "?",
+        null => "?",
+    };
     public RequestRateLimiter Limiter { get; }
 
     /// <summary>
@@ -115,13 +127,45 @@ public sealed class Session
         }
     }
 
-    /// <summary>Marks the connection ended; returns the world its character is in, which must take it out.</summary>
-    public World? Close()
+    /// <summary>
+    /// Marks the connection ended and gives the world its character is in, which must take it out (or keep it
+    /// waiting for a resume). False when <paramref name="connection"/> is not the session's any more (the session
+    /// resumed on a newer one) or its end was already handled, so each end is handled once.
+    /// </summary>
+    public bool Close(WireConnection connection, out World? world)
     {
         lock (_gate)
         {
+            world = null;
+            if (Closed || !ReferenceEquals(_connection, connection))
+            {
+                return false;
+            }
+
             Closed = true;
-            return _world;
+            world = _world;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Moves the session to <paramref name="connection"/> (a resume): it is open again and speaks there. Returns
+    /// the connection it spoke on before (still open when the server had not yet seen it break), or null when
+    /// the session was replaced by a newer sign-in meanwhile and cannot resume.
+    /// </summary>
+    public WireConnection? Resume(WireConnection connection)
+    {
+        lock (_gate)
+        {
+            if (Replaced)
+            {
+                return null;
+            }
+
+            var before = _connection;
+            _connection = connection;
+            Closed = false;
+            return before;
         }
     }
 

@@ -72,7 +72,10 @@ public sealed class MapInstance
         }
     }
 
-    /// <summary>The player present longest, other than <paramref name="asker"/>; it is asked to share its enemy list.</summary>
+    /// <summary>
+    /// The player present longest, other than <paramref name="asker"/>; it is asked to share its enemy list. A player
+    /// whose connection is gone (waiting for a resume) cannot answer and is not asked.
+    /// </summary>
     public Player? LongestPresentExcept(Player asker) =>
-        _players.Where(p => !ReferenceEquals(p, asker)).MinBy(p => p.ArrivedTicks);
+        _players.Where(p => !ReferenceEquals(p, asker) && !p.IsWaiting).MinBy(p => p.ArrivedTicks);
 }

@@ -114,6 +114,15 @@ public sealed class Player
     /// <summary>True from a map move's departure until its new place is stored and the player arrives.</summary>
     public bool InTransit { get; set; }
 
+    /// <summary>What waits for the end of the map move in transit (a resume that arrived meanwhile).</summary>
+    public Action? AfterTransit { get; set; }
+
+    /// <summary>Set while the connection is gone and the world waits for a resume: when the grace runs out (clock ticks).</summary>
+    public long? WaitingUntil { get; set; }
+
+    /// <summary>True while the player's connection is gone and it waits for a resume; it sends nothing and answers nobody.</summary>
+    public bool IsWaiting => WaitingUntil is not null;
+
     /// <summary>The player's budget of requests that write (see <see cref="Net.RequestContext.AllowWrite"/>).</summary>
     public required TokenBucket Writes { get; init; }
 

@@ -112,6 +112,7 @@ public sealed partial class World
                 player.PlaceDirty = true;
                 Arrive(player, MapFor(player.Model.Scene!, player.Model.Map));
                 refuse();
+                TransitEnded(player);
                 return;
             }
 
@@ -120,6 +121,7 @@ public sealed partial class World
             Arrive(player, target);
             answer();
             Send(player, ListPlayerEvent(SubCode.ListPlayer, (ParameterCode.ListPlayer, WireJson.Serialize(others))));
+            TransitEnded(player);
         }));
     }
 
@@ -162,6 +164,7 @@ public sealed partial class World
         player.Session.Detach(this, player.Id);
 
         Context.Places.Save(player.Place(), stored is null ? null : _ => stored());
+        ForgetResume(player);
         LogLeft(player.Model.CharacterName, dropped);
     }
 

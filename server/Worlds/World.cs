@@ -205,6 +205,7 @@ public sealed partial class World : IAsyncDisposable
             {
                 Run(ShareTimeouts);
                 Run(BattleTimeouts);
+                Run(GraceTimeouts);
                 nextShare = Next(nextShare, ShareCheckPeriod, now);
             }
 

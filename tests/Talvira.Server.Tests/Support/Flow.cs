@@ -44,6 +44,10 @@ public static class Flow
         return (client, Ok(await client.SelectAsync(model.Id!)));
     }
 
+    /// <summary>Asks to take a dropped character back by its ticket, as the client does after reconnecting.</summary>
+    public static Task<OperationResponse> ResumeAsync(this GameClient client, string token, string characterId, int world = 1) =>
+        client.RequestAsync(OperationCode.Resume, null, (ParameterCode.Resume, token), (ParameterCode.CharacterId, characterId), (ParameterCode.ServerId, world));
+
     public static OperationResponse Ok(OperationResponse response)
     {
         Assert.True(response.ReturnCode == 0, $"refused: {response.DebugMessage}");

@@ -61,6 +61,9 @@ public sealed class TestServer : IAsyncDisposable
             SignInsPerSecondPerAddress = 1000,
             SignInBurstPerAddress = 1000,
 
+            // A dropped test client leaves at once, as every test of leaving expects; waiting for a resume has tests of its own.
+            ResumeGraceSeconds = 0,
+
             // The floor, not the shipped cost: every test signs in, and the cost has tests of its own.
             PasswordIterations = Talvira.Server.Accounts.PasswordHasher.MinimumIterations,
         };
