@@ -55,6 +55,7 @@ public static class CharacterScene
         systems.AddComponent<Npc.QuestController>();
         systems.AddComponent<Social.GuildController>();
         systems.AddComponent<Party.TeamController>();
+        systems.AddComponent<ResumeController>();
         host.CreateObject("GameControler").AddComponent<GameControler>();
         UIControler.Create(host);
         return creatures;

@@ -24,6 +24,7 @@ public static class SignInAgain
             if (!Lasting(root)) root.Destroy();
         }
         DataManager.Fresh();
+        NetworkEngine.Instance?.ForgetResume();
         if (fromTheGame) NetworkEngine.Instance?.CheckConnect();
         host.Scenes.Load(LoginScene.Name);
     }

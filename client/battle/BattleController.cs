@@ -72,7 +72,23 @@ public sealed class BattleController : ControllerBase
     public void CheckEnemy(string id)
     {
         IdEnemy = id;
-        if (!Send(SubCode.CheckEnemy, (ParameterCode.IDEnemy, id))) Release();
+        awaitingCheck = Send(SubCode.CheckEnemy, (ParameterCode.IDEnemy, id));
+        if (!awaitingCheck) Release();
+    }
+
+    // True while a battle was asked for and not answered.
+    private bool awaitingCheck;
+
+    /// <summary>
+    /// A battle asked for just before the connection dropped never got its answer: the enemy is given back (the server
+    /// may have opened the battle) and the player walks on.
+    /// </summary>
+    public override void AnswersLost()
+    {
+        if (!awaitingCheck) return;
+        awaitingCheck = false;
+        ReturnEnemy();
+        Release();
     }
 
     /// <summary>Reports a won battle with the number of enemies beaten.</summary>
@@ -134,6 +150,7 @@ public sealed class BattleController : ControllerBase
 
     private void Confirmed(OperationResponse response)
     {
+        awaitingCheck = false;
         if (response.ReturnCode == 1)
         {
             // The enemy cannot be fought (taken, gone, too far): no message, the player walks on.

@@ -39,6 +39,8 @@ public sealed class PokeController : ControllerBase
 
     public override OperationCode OpCode => OperationCode.Poke;
 
+    public override void AnswersLost() => guard.Lost(this);
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -44,6 +44,8 @@ public sealed class InventoryController : ControllerBase
 
     public override OperationCode OpCode => OperationCode.InventoryItemDB;
 
+    public override void AnswersLost() => guard.Lost(this);
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()

@@ -21,6 +21,11 @@ public abstract class ControllerBase : Component, IChannelController
     {
     }
 
+    /// <summary>An answer lost in a dropped connection will not come; the base waits on none.</summary>
+    public virtual void AnswersLost()
+    {
+    }
+
     protected override void Start()
     {
         if (NetworkEngine.Instance is { } network)

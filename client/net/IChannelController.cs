@@ -9,6 +9,12 @@ public interface IChannelController
     OperationCode OpCode { get; }
     void OnOperationResponse(OperationResponse response);
     void OnEvent(EventData eventData);
+
+    /// <summary>
+    /// The connection dropped and was taken back: the answer to a request still pending will never come (the state
+    /// the server holds has already been taken from the resume). A controller waiting on one frees itself here.
+    /// </summary>
+    void AnswersLost();
 }
 
 /// <summary>A controller that takes relayed positions read in place by the transport (the walking channel's).</summary>

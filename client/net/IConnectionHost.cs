@@ -13,4 +13,10 @@ public interface IConnectionHost
 
     /// <summary>Writes a player line into the general chat tab when a chat window exists; otherwise does nothing.</summary>
     void WriteGeneralChat(string text);
+
+    /// <summary>Shows (or updates) that a dropped connection is being got back: the text and how far the wait has run (0 to 1).</summary>
+    void ShowReconnecting(string text, float progress);
+
+    /// <summary>The reconnection is over, either way.</summary>
+    void HideReconnecting();
 }

@@ -28,6 +28,12 @@ public sealed class NetworkEngine : Component, IConnectionHost
     [ThreadStatic]
     private static Action<string>? showMessage;
 
+    /// <summary>The reconnection notice: set by the message layer. Its text and progress; a null text takes it down.</summary>
+    public static Action<string?, float>? ShowReconnecting { get => showReconnecting; set => showReconnecting = value; }
+
+    [ThreadStatic]
+    private static Action<string?, float>? showReconnecting;
+
     /// <summary>The general chat tab: set by the chat window while it exists.</summary>
     public static Action<string>? WriteGeneralChat { get => writeGeneralChat; set => writeGeneralChat = value; }
 
@@ -106,6 +112,15 @@ public sealed class NetworkEngine : Component, IConnectionHost
     /// <summary>Moves the connection to another server process; <paramref name="then"/> runs once it is up (see <see cref="ServerConnection.MoveTo"/>).</summary>
     public void MoveTo(string address, Action? then = null) => Connection.MoveTo(address, then);
 
+    /// <summary>True while a dropped connection is being got back.</summary>
+    public bool IsReconnecting => connection?.IsReconnecting ?? false;
+
+    /// <summary>Keeps the ticket that takes the selected character back after a dropped connection.</summary>
+    public void HoldResume(string characterId, Talvira.Protocol.ResumeTicket ticket) => Connection.HoldResume(characterId, ticket);
+
+    /// <summary>Forgets the ticket: a drop from now on ends the game as before.</summary>
+    public void ForgetResume() => connection?.ForgetResume();
+
     /// <summary>Connects again with a new peer when the connection is not up.</summary>
     public void CheckConnect() => Connection.CheckConnect();
 
@@ -133,4 +148,8 @@ public sealed class NetworkEngine : Component, IConnectionHost
     }
 
     void IConnectionHost.WriteGeneralChat(string text) => WriteGeneralChat?.Invoke(text);
+
+    void IConnectionHost.ShowReconnecting(string text, float progress) => ShowReconnecting?.Invoke(text, progress);
+
+    void IConnectionHost.HideReconnecting() => ShowReconnecting?.Invoke(null, 0);
 }

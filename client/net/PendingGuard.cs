@@ -11,8 +11,12 @@ namespace Talvira.Client.Net;
 /// </summary>
 public sealed class PendingGuard
 {
+    /// <summary>What a request pending when the connection dropped is told: its answer never came.</summary>
+    public const string LostAnswer = "Mất kết nối trước khi máy chủ trả lời, hãy xem lại kết quả";
+
     private readonly OperationCode channel;
     private Action<OperationResponse>? onAnswer;
+    private SubCode pendingSub;
 
     public PendingGuard(OperationCode channel) => this.channel = channel;
 
@@ -23,9 +27,24 @@ public sealed class PendingGuard
     {
         if (Busy) return false;
         Busy = Requests.Send(channel, Table(sub, values));
-        if (Busy) onAnswer = answer;
+        if (Busy) (onAnswer, pendingSub) = (answer, sub);
         return Busy;
     }
+
+    /// <summary>
+    /// The answer of the pending request was lost with the connection: <paramref name="owner"/> takes a refusal that
+    /// says so, as it would take the server's, so its flag clears and the caller hears back once. The state the
+    /// server holds (whether or not the request was done) has already come with the resume.
+    /// </summary>
+    public void Lost(IChannelController owner)
+    {
+        if (!Busy) return;
+        owner.OnOperationResponse(LostAnswerTo(channel, pendingSub));
+    }
+
+    /// <summary>The refusal that stands in for an answer lost in a dropped connection.</summary>
+    public static OperationResponse LostAnswerTo(OperationCode channel, SubCode sub) =>
+        new(channel, 1, LostAnswer, new Dictionary<byte, object?> { [(byte)ParameterCode.SubCode] = sub });
 
     /// <summary>A request outside the guard, in the same table layout.</summary>
     public static bool SendUnguarded(OperationCode channel, SubCode sub, params (ParameterCode Key, object? Value)[] values) =>

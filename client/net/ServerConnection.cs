@@ -14,18 +14,40 @@ public sealed class ServerConnection : INetworkListener, IDisposable
     public const string ApplicationName = "TalviraCommon";
     public const string DisconnectedText = "Mất kết nối đến server";
 
+    /// <summary>How long past the grace period an asked resume may still be answered before the game gives up.</summary>
+    private const double AnswerWaitSeconds = 10;
+
     private readonly Dictionary<byte, IChannelController> controllers = [];
     private readonly Func<INetworkListener, INetworkPeer> peerFactory;
     private readonly IConnectionHost host;
+    private readonly Func<double> clock;
     private INetworkPeer? peer;
     private Action? onArrival;
+    private (string CharacterId, ResumeTicket Ticket)? resume;
+    private Reconnecting? reconnecting;
 
-    public ServerConnection(string serverAddress, IConnectionHost host, Func<INetworkListener, INetworkPeer>? peerFactory = null)
+    /// <param name="clock">Seconds, for the reconnection's pauses and deadline; the system's steady clock unless a test gives its own.</param>
+    public ServerConnection(string serverAddress, IConnectionHost host, Func<INetworkListener, INetworkPeer>? peerFactory = null, Func<double>? clock = null)
     {
         ServerAddress = serverAddress;
         this.host = host;
         this.peerFactory = peerFactory ?? NetworkPeer.Create;
+        this.clock = clock ?? SteadySeconds;
     }
+
+    private static double SteadySeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>True while a dropped connection is being got back (the character waits on the server).</summary>
+    public bool IsReconnecting => reconnecting is not null;
+
+    /// <summary>The ticket that takes the character back after a drop: given by its selection and by every resume.</summary>
+    public void HoldResume(string characterId, ResumeTicket ticket)
+    {
+        if (!string.IsNullOrEmpty(ticket.Token) && ticket.Seconds > 0) resume = (characterId, ticket);
+    }
+
+    /// <summary>The session is over on this side (signed out, back on the sign-in screen): a drop is a drop again.</summary>
+    public void ForgetResume() => resume = null;
 
     /// <summary>The game server's endpoint as "host:port": the one the game started with, or the last one moved to.</summary>
     public string ServerAddress { get; private set; }
@@ -53,8 +75,25 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         }
     }
 
-    /// <summary>Pumps the peer once: sends what is queued and delivers what arrived.</summary>
-    public void Service() => peer?.Service();
+    /// <summary>Pumps the peer once: sends what is queued and delivers what arrived; while reconnecting, starts the next try when it is due.</summary>
+    public void Service()
+    {
+        peer?.Service();
+        if (reconnecting is not { } tries) return;
+        var now = clock();
+        if (tries.IsOver(now) && (!tries.AwaitingAnswer || now > tries.Deadline + AnswerWaitSeconds))
+        {
+            GiveUp("the grace period ran out");
+            return;
+        }
+        if (tries.IsDue(now))
+        {
+            tries.Start();
+            host.Log("Reconnecting to " + ServerAddress + ", try " + tries.Tries.ToString(CultureInfo.InvariantCulture));
+            Init();
+        }
+        host.ShowReconnecting(Reconnecting.Caption + "\n" + tries.Progress(now), tries.Spent(now));
+    }
 
     /// <summary>Reconnects with a new peer when the connection is not up.</summary>
     public void CheckConnect()
@@ -126,6 +165,11 @@ public sealed class ServerConnection : INetworkListener, IDisposable
 
     public void OnOperationResponse(OperationResponse response)
     {
+        if (response.OperationCode == OperationCode.Resume && reconnecting is { AwaitingAnswer: true })
+        {
+            Resumed(response);
+            return;
+        }
         byte code = (byte)response.OperationCode;
         controllers.TryGetValue(code, out var controller);
         host.LogDebug("Receive a response . OperationCode :" + code.ToString(CultureInfo.InvariantCulture));
@@ -178,11 +222,77 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         if (status == NetworkStatus.Connected)
         {
             IsConnected = true;
+            if (reconnecting is { } tries) AskToResume(tries);
             OnConnectedToServer?.Invoke();
             then?.Invoke();
             return;
         }
         IsConnected = false;
+        if (reconnecting is { } failed)
+        {
+            // A try that did not connect, or a connection that broke again before the resume was answered.
+            failed.Failed(clock());
+            return;
+        }
+        if (resume is not null && status is NetworkStatus.Lost or NetworkStatus.TimedOut)
+        {
+            // The server keeps the character for its grace period: get the connection back instead of ending the game.
+            reconnecting = new Reconnecting(clock(), resume.Value.Ticket.Seconds);
+            host.Log("The connection broke; the character waits " + resume.Value.Ticket.Seconds.ToString(CultureInfo.InvariantCulture) + " s for a resume");
+            host.ShowReconnecting(Reconnecting.Caption, 0);
+            return;
+        }
+        host.ShowMessage(DisconnectedText);
+    }
+
+    private void AskToResume(Reconnecting tries)
+    {
+        if (resume is not { } held) return;
+        tries.AwaitingAnswer = SendRequest(OperationCode.Resume, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.Resume] = held.Ticket.Token,
+            [(byte)ParameterCode.CharacterId] = held.CharacterId,
+            [(byte)ParameterCode.ServerId] = ServerId,
+        });
+    }
+
+    // The server took the character back: the game takes the answer's state, then every request whose answer was
+    // lost in the drop is told so. A refusal ends the game as a drop always did.
+    private void Resumed(OperationResponse response)
+    {
+        if (response.ReturnCode != 0)
+        {
+            GiveUp("the server refused the resume: " + (response.DebugMessage ?? ""));
+            return;
+        }
+        reconnecting = null;
+        if (resume is { } held && response.Parameters.TryGetValue((byte)ParameterCode.Resume, out var next) && next is string text
+            && Json.TryDeserialize<ResumeTicket>(text, out var ticket))
+        {
+            resume = null;
+            HoldResume(held.CharacterId, ticket);
+        }
+        host.HideReconnecting();
+        host.Log("Resumed on a new connection");
+        if (controllers.TryGetValue((byte)OperationCode.Resume, out var controller))
+        {
+            Deliver("response", OperationCode.Resume, () => controller.OnOperationResponse(response));
+        }
+        foreach (var waiting in controllers.Values.ToList())
+        {
+            Deliver("lost answer", waiting.OpCode, waiting.AnswersLost);
+        }
+    }
+
+    private void GiveUp(string why)
+    {
+        host.LogWarning("No resume: " + why);
+        reconnecting = null;
+        resume = null;
+        peer?.Dispose();
+        peer = null;
+        IsConnected = false;
+        host.HideReconnecting();
         host.ShowMessage(DisconnectedText);
     }
 
@@ -200,6 +310,7 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         peer?.Dispose();
         peer = null;
         IsConnected = false;
+        reconnecting = null;
     }
 
     // A handler that meets a missing, mistyped or unparsable parameter stops there; only that message is lost.

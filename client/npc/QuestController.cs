@@ -27,6 +27,8 @@ public sealed class QuestController : ControllerBase
     /// <summary>The quest whose hand-in goes straight on to its payment once the server accepts the finish.</summary>
     private string? payAfterFinish;
 
+    private SubCode pendingSub;
+
     public static QuestController? Instance => instance;
 
     public override OperationCode OpCode => OperationCode.QuestDB;
@@ -63,9 +65,18 @@ public sealed class QuestController : ControllerBase
         }
     }
 
+    /// <summary>A quest request whose answer went with a dropped connection is refused as lost; no payment follows it.</summary>
+    public override void AnswersLost()
+    {
+        if (!click) return;
+        payAfterFinish = null;
+        OnOperationResponse(PendingGuard.LostAnswerTo(OpCode, pendingSub));
+    }
+
     private void Send(SubCode sub, string id)
     {
         if (click) return;
+        pendingSub = sub;
         click = Requests.Send(OperationCode.QuestDB, sub, new Dictionary<byte, object?>
         {
             [(byte)ParameterCode.QuestId] = id,

@@ -35,7 +35,9 @@ public sealed class ShowLog : Component
         }
         Instance = this;
         MessageTemplates.Register(Host);
+        ReconnectNotice.Register(Host);
         NetworkEngine.ShowMessage = ShowConnectionLost;
+        NetworkEngine.ShowReconnecting = ShowReconnecting;
     }
 
     protected override void Start()
@@ -50,6 +52,37 @@ public sealed class ShowLog : Component
         if (Instance != this) return;
         Instance = null;
         if (NetworkEngine.ShowMessage == ShowConnectionLost) NetworkEngine.ShowMessage = null;
+        if (NetworkEngine.ShowReconnecting == ShowReconnecting) NetworkEngine.ShowReconnecting = null;
+    }
+
+    /// <summary>The reconnection notice while it is up; null otherwise.</summary>
+    public ReconnectNotice? reconnect;
+
+    /// <summary>
+    /// A dropped connection is being got back: the player stops and the notice (over everything, the keys its own)
+    /// shows the try and the wait; a null <paramref name="text"/> takes it down and leaves the world as it was.
+    /// </summary>
+    private void ShowReconnecting(string? text, float progress)
+    {
+        if (text is null)
+        {
+            if (reconnect is { GameObject.IsDestroyed: false } shown) shown.GameObject.SetActive(false);
+            return;
+        }
+        var parent = InterfaceParent();
+        if (parent is null) return;
+        if (reconnect is null || reconnect.GameObject.IsDestroyed)
+        {
+            reconnect = Host.Resources.Instantiate(ReconnectNotice.Template, parent).GetComponent<ReconnectNotice>()!;
+            reconnect.GameObject.SetActive(false);
+        }
+        if (!reconnect.GameObject.ActiveSelf)
+        {
+            GameLinks.StopWalking();
+            reconnect.GameObject.SetActive(true);
+        }
+        reconnect.Transform.SetAsLastSibling();
+        reconnect.Show(text, progress);
     }
 
     /// <summary>Shows the loading indicator at once, or hides it one second later.</summary>

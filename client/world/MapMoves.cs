@@ -38,8 +38,8 @@ public static class MapMoves
         }
     }
 
-    // The player and its creature stand at the destination.
-    private static void Place(Vector3 position)
+    /// <summary>The player and its creature stand at <paramref name="position"/>, at rest.</summary>
+    public static void Place(Vector3 position)
     {
         if (GameControler.Instance is not { } root) return;
         root.Transform.Position = position with { Z = 0 };

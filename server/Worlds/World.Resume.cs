@@ -50,6 +50,8 @@ public sealed partial class World
             _waiting.Add(player);
             Context.Places.Save(player.Place());
             player.PlaceDirty = false;
+            // Its walk ended with the connection: the others see it stop where the server last had it.
+            ReportStop(player);
             LogWaiting(player.Model.CharacterName, (int)Grace.TotalSeconds);
         }
 

@@ -26,6 +26,12 @@ public static class EntrySequence
         {
             others.character = ParameterTool.GetParameter<List<Character>>(response.Parameters, ParameterCode.ListPlayer, true);
         }
+        if (response.Parameters.TryGetValue((byte)ParameterCode.Resume, out var held) && held is string text
+            && Json.TryDeserialize<ResumeTicket>(text, out var ticket) && store.character.Id is { } id)
+        {
+            // What takes this character back after a dropped connection, without a new sign-in.
+            Net.NetworkEngine.Instance?.HoldResume(id, ticket);
+        }
         (creatures ?? PokeController.Instance)?.GetListPokeCharacter();
     }
 }

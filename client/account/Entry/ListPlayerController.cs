@@ -175,6 +175,39 @@ public sealed class ListPlayerController : ControllerBase, IRelayedSteps
         else EnemyController.Instance?.SendCreateEnemy();
     }
 
+    /// <summary>
+    /// After a resume on the same map: the players there now. Those gone meanwhile go, those who came are shown,
+    /// the others stand where the server has them; the map's enemies stay as they are.
+    /// </summary>
+    public void Resync(List<Character> present)
+    {
+        if (holdPlayers)
+        {
+            character = present;
+            return;
+        }
+        if (SizeMap.Instance?.OnFarm == true) return;
+        var ids = present.Select(c => c.Id).ToHashSet();
+        foreach (var gone in Users().Where(u => !ids.Contains(u.id)).ToList()) Remove(gone.id);
+        foreach (var record in present)
+        {
+            if (string.IsNullOrEmpty(record.Id)) continue;
+            var user = Find(record.Id) ?? Spawn(record);
+            user.CharacterModel = record;
+            user.LoadTransform();
+        }
+        OtherPokes.Ask();
+    }
+
+    /// <summary>A door move still waiting when the connection dropped is settled by the resume; nothing is left waiting.</summary>
+    public override void AnswersLost()
+    {
+        if (!click) return;
+        click = false;
+        pendingMove = null;
+        ShowLog.Instance?.ShowLoadScene(false);
+    }
+
     private void Arrive(Character record)
     {
         cha = record;

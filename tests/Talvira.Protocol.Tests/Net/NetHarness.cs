@@ -25,6 +25,12 @@ internal sealed class RecordingHost : IConnectionHost
     public void LogWarning(string line) => Warnings.Add(line);
     public void ShowMessage(string text) => Messages.Add(text);
     public void WriteGeneralChat(string text) => ChatLines.Add(text);
+
+    /// <summary>The reconnection notice as it was last shown; null when it is down.</summary>
+    public string? Reconnecting { get; private set; }
+
+    public void ShowReconnecting(string text, float progress) => Reconnecting = text;
+    public void HideReconnecting() => Reconnecting = null;
 }
 
 /// <summary>A controller that keeps what it is handed; a handler can be given to act on each response.</summary>
@@ -41,6 +47,11 @@ internal sealed class RecordingController(OperationCode opCode, Action<Operation
     }
 
     public void OnEvent(Talvira.Client.Platform.EventData eventData) => Events.Add(eventData);
+
+    /// <summary>How many times the connection said answers were lost in a drop.</summary>
+    public int Lost { get; private set; }
+
+    public void AnswersLost() => Lost++;
 }
 
 /// <summary>
