@@ -83,6 +83,9 @@ public sealed class RecordingPeer : INetworkPeer
 
     public void Deliver(EventData eventData) => listener!.OnEvent(eventData);
 
+    /// <summary>Reports a status to the connection, as the transport does when the link comes or goes.</summary>
+    public void Status(NetworkStatus status) => listener!.OnStatusChanged(status);
+
     public void Disconnect()
     {
     }
