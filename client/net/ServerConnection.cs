@@ -276,11 +276,11 @@ public sealed class ServerConnection : INetworkListener, IDisposable
         host.Log("Resumed on a new connection");
         if (controllers.TryGetValue((byte)OperationCode.Resume, out var controller))
         {
-            Deliver("response", OperationCode.Resume, () => controller.OnOperationResponse(response));
+            Deliver("response", OperationCode.Resume, controller, response, static (c, r) => c.OnOperationResponse(r));
         }
         foreach (var waiting in controllers.Values.ToList())
         {
-            Deliver("lost answer", waiting.OpCode, waiting.AnswersLost);
+            Deliver("lost answer", waiting.OpCode, waiting, 0, static (c, _) => c.AnswersLost());
         }
     }
 
