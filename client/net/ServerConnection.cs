@@ -307,6 +307,8 @@ public sealed class ServerConnection : INetworkListener, IDisposable
     /// <summary>Closes the connection for good (the game is quitting).</summary>
     public void Dispose()
     {
+        // A game that quits says goodbye, so the server lets its character go at once instead of keeping it for a resume.
+        peer?.Disconnect();
         peer?.Dispose();
         peer = null;
         IsConnected = false;

@@ -19,16 +19,8 @@ public sealed class Session
     private WireConnection _connection;
 
     /// <summary>The connection the session speaks on now; a resume moves the session to a new one.</summary>
-    public WireConnection Connection
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _connection;
-            }
-        }
-    }
+    // Read on every send (the relay reads it per receiver): a plain volatile read; changes happen under the gate.
+    public WireConnection Connection => Volatile.Read(ref _connection);
 
     public string Address => Connection.RemoteEndPoint switch
     {
@@ -163,7 +155,7 @@ public sealed class Session
             }
 
             var before = _connection;
-            _connection = connection;
+            Volatile.Write(ref _connection, connection);
             Closed = false;
             return before;
         }
