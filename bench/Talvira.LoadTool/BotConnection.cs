@@ -1,6 +1,9 @@
 using System.Buffers.Binary;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Authentication;
+using System.Security.Cryptography;
 using System.Text;
 using Talvira.Wire;
 
@@ -35,11 +38,15 @@ internal sealed class BotConnection : IDisposable
     private static readonly WireLimits Limits = WireLimits.Default;
 
     private readonly Socket _socket = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+    private SslStream? _tls;
     private readonly IBotListener _listener;
     private readonly Lock _sendGate = new();
     private readonly WireBuffer _outgoing = new(512);
     private byte[] _incoming = new byte[16 * 1024];
     private volatile string? _lostReason;
+
+    /// <summary>Set (by <c>--tls</c>): every connection speaks TLS and trusts only the certificate of this SHA-256 fingerprint.</summary>
+    public static byte[]? TlsPin { get; set; }
 
     public BotConnection(IBotListener listener)
     {
@@ -57,6 +64,18 @@ internal sealed class BotConnection : IDisposable
             }
 
             await _socket.ConnectAsync(server).ConfigureAwait(false);
+            if (TlsPin is { } pin)
+            {
+                var tls = new SslStream(new NetworkStream(_socket, ownsSocket: false), leaveInnerStreamOpen: false);
+                await tls.AuthenticateAsClientAsync(new SslClientAuthenticationOptions
+                {
+                    TargetHost = "localhost",
+                    RemoteCertificateValidationCallback = (_, certificate, _, _) =>
+                        certificate is not null && SHA256.HashData(certificate.GetRawCertData()).AsSpan().SequenceEqual(pin),
+                }).ConfigureAwait(false);
+                _tls = tls;
+            }
+
             lock (_sendGate)
             {
                 WireCodec.WriteHandshake(_outgoing, "TalviraCommon", Limits);
@@ -65,7 +84,7 @@ internal sealed class BotConnection : IDisposable
 
             await ReceiveLoopAsync().ConfigureAwait(false);
         }
-        catch (Exception error) when (error is SocketException or ObjectDisposedException or WireDecodeException)
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or WireDecodeException or IOException or AuthenticationException)
         {
             _lostReason ??= error.Message;
         }
@@ -113,13 +132,23 @@ internal sealed class BotConnection : IDisposable
     /// <summary>Set: answers are passed over undecoded (an attacker that no longer needs them costs the tool nothing).</summary>
     public bool SkipResponses { get; set; }
 
-    public void Dispose() => _socket.Dispose();
+    public void Dispose()
+    {
+        _tls?.Dispose();
+        _socket.Dispose();
+    }
 
     private bool Flush()
     {
         try
         {
             var bytes = _outgoing.WrittenSpan;
+            if (_tls is { } tls)
+            {
+                tls.Write(bytes);
+                return true;
+            }
+
             while (!bytes.IsEmpty)
             {
                 bytes = bytes[_socket.Send(bytes)..];
@@ -127,11 +156,11 @@ internal sealed class BotConnection : IDisposable
 
             return true;
         }
-        catch (Exception error) when (error is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (Exception error) when (error is SocketException or ObjectDisposedException or InvalidOperationException or IOException)
         {
             // A broken pipe, a reset or a socket not connected yet: the bot is lost, the run goes on.
             _lostReason ??= error.Message;
-            _socket.Dispose();
+            Dispose();
             return false;
         }
         finally
@@ -145,7 +174,9 @@ internal sealed class BotConnection : IDisposable
         var filled = 0;
         while (true)
         {
-            var read = await _socket.ReceiveAsync(_incoming.AsMemory(filled), SocketFlags.None).ConfigureAwait(false);
+            var read = _tls is { } tls
+                ? await tls.ReadAsync(_incoming.AsMemory(filled)).ConfigureAwait(false)
+                : await _socket.ReceiveAsync(_incoming.AsMemory(filled), SocketFlags.None).ConfigureAwait(false);
             if (read == 0)
             {
                 return;

@@ -16,6 +16,9 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
 {
     public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz"];
 
+    /// <summary>With <c>--tls</c>: the server gets a certificate and every bot speaks TLS (see <see cref="TlsRun"/>).</summary>
+    public bool Tls { get; init; }
+
     public const int MaxBots = 6000;
     public const int MaxSeconds = 120;
 
@@ -54,7 +57,10 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             AttackName(args),
             Math.Clamp(Get("attackers", 50), 1, 100_000),
             Math.Clamp(Get("after", 0), 0, 180),
-            Math.Clamp(Get("signin-window", 0), 0, MaxBots));
+            Math.Clamp(Get("signin-window", 0), 0, MaxBots))
+        {
+            Tls = args.Contains("--tls"),
+        };
     }
 
     /// <summary>The CPUs a taskset list names ("0-3,8" is five).</summary>

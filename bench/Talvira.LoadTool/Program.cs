@@ -16,7 +16,8 @@ var databasePath = Path.Combine(folder, "load.db");
 Console.WriteLine(options.ChatSenders > 0
     ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
     : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz{(options.Walk ? "" : " (nobody walks)")}, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}"
-        + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : "") + (fight.On ? "; " + fight.Describe() : ""));
+        + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : "") + (fight.On ? "; " + fight.Describe() : "")
+        + (options.Tls ? "; over TLS" : ""));
 Console.WriteLine($"machine: {Machine.Cores} cores, load average {Machine.LoadAverage()}; load tool on {Environment.ProcessorCount} of them, server on {(options.ServerCpus ?? "any")}");
 
 var population = Population.Create(databasePath, options);
@@ -29,7 +30,8 @@ if (attack is not null)
     Console.WriteLine($"attack: {options.Attack}, {options.Attackers} attackers, while the bots are measured");
 }
 
-using var server = await ServerProcess.StartAsync(databasePath, FightFloors.ContentFor(fight.Seconds, folder), options, [.. attack?.ServerSettings ?? [], .. fight.ServerSettings(options)]);
+string[] tls = options.Tls ? TlsRun.Prepare(folder) : [];
+using var server = await ServerProcess.StartAsync(databasePath, FightFloors.ContentFor(fight.Seconds, folder), options, [.. attack?.ServerSettings ?? [], .. fight.ServerSettings(options), .. tls]);
 var clock = Stopwatch.StartNew();
 var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
