@@ -41,7 +41,7 @@ internal sealed class ServerConnection : WireConnection
         RemoteEndPoint = socket.RemoteEndPoint;
         Address = address;
         _queue = new SendQueue(_channel, _limits.MaxSendQueueBytes, autoFlush: true,
-            e => End(DisconnectReason.Lost, e is SocketException or ObjectDisposedException ? LogLevel.Debug : LogLevel.Error, $"write failed: {e.Message}"),
+            e => End(DisconnectReason.Lost, e is SocketException or IOException or ObjectDisposedException ? LogLevel.Debug : LogLevel.Error, $"write failed: {e.Message}"),
             server.Budget);
     }
 
