@@ -18,6 +18,9 @@ public sealed class TeamBattle(TeamController team)
     /// <summary>On the leader: the creatures whose command for this cycle is in.</summary>
     private readonly HashSet<string> settled = new(StringComparer.Ordinal);
 
+    /// <summary>On a follower: the creature its leader last heard was on auto (a new fighter must be told again).</summary>
+    private string? autoFor;
+
     /// <summary>Hooks the party into the battle's branch points.</summary>
     public void Hook()
     {
@@ -87,11 +90,7 @@ public sealed class TeamBattle(TeamController team)
         if (BattleMenu.Instance is not { } menu) return;
         if (menu.Auto)
         {
-            if (!team.auto)
-            {
-                team.auto = true;
-                team.SendBattel(0);
-            }
+            if (!team.auto || autoFor != OwnCreature(battle)?.ID) TellAuto(battle);
             menu.ShowDesAuto(true);
         }
         else if (OwnFirst(battle))
@@ -105,13 +104,13 @@ public sealed class TeamBattle(TeamController team)
     /// <summary>The player's own creature has its command: a follower tells the leader; the leader counts it.</summary>
     private bool CommandSettled(bool auto)
     {
+        if (Battle is not { } battle) return false;
         if (IsFollower)
         {
-            if (auto) team.auto = true;
-            team.SendBattel(auto ? 0 : 2);
+            if (auto) TellAuto(battle);
+            else team.SendBattel(2);
             return false;
         }
-        if (Battle is not { } battle) return false;
         if (OwnCreature(battle) is { } own) settled.Add(own.ID);
         return AllSettled(battle);
     }
@@ -164,6 +163,13 @@ public sealed class TeamBattle(TeamController team)
     }
 
     // Every creature standing has its command, a member's creature counting as settled once its member is no longer in the battle.
+    private void TellAuto(BattleController battle)
+    {
+        team.auto = true;
+        autoFor = OwnCreature(battle)?.ID;
+        team.SendBattel(0);
+    }
+
     private bool AllSettled(BattleController battle) =>
         Creatures(battle).All(p => settled.Contains(p.ID) || (!p.pokeIsPlayer && !team.listIDTheoTeam.Contains(p.CharId)));
 
