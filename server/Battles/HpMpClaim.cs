@@ -3,7 +3,9 @@ namespace Talvira.Server.Battles;
 /// <summary>
 /// What the server makes of a claimed HP or MP value: a finite value is held within 0 and the creature's maximum;
 /// a fall is always taken; a rise only as far as this battle's potions and heal skills allow, and what it uses is
-/// spent from the allowance. A creature at 0 HP has 0 MP.
+/// spent from the allowance. A creature at 0 HP has 0 MP. In a team battle a heal may come from another member's
+/// creature: the heal skills paid for anywhere in the team go to the leader's battle, which every member's HP may
+/// rise from once its own allowance (its potions) is spent.
 /// </summary>
 public static class HpMpClaim
 {
@@ -21,24 +23,14 @@ public static class HpMpClaim
         var wanted = Math.Clamp(claimed, 0, Math.Max(0, max));
         if (wanted > now)
         {
-            var allowance = mana ? battle.MpAllowance : battle.HpAllowance;
-            var rise = Math.Min(wanted - now, allowance);
-            wanted = now + rise;
-            if (mana)
-            {
-                battle.MpAllowance -= rise;
-            }
-            else
-            {
-                battle.HpAllowance -= rise;
-            }
+            wanted = now + (mana ? TakeMp(battle, wanted - now) : TakeHp(battle, wanted - now));
         }
 
         if (mana)
         {
             if (wanted < now)
             {
-                battle.HpAllowance += HealPaidFor(battle, fighter, now - wanted, skill);
+                (battle.JoinedTo ?? battle).HpAllowance += HealPaidFor(battle, fighter, now - wanted, skill);
             }
 
             fighter.Mp = fighter.Hp <= 0 ? 0 : wanted;
@@ -56,6 +48,27 @@ public static class HpMpClaim
         return true;
     }
 
+    private static float TakeMp(OpenBattle battle, float wanted)
+    {
+        var rise = Math.Min(wanted, battle.MpAllowance);
+        battle.MpAllowance -= rise;
+        return rise;
+    }
+
+    // The battle's own allowance first, then the team's heals held by the leader's battle.
+    private static float TakeHp(OpenBattle battle, float wanted)
+    {
+        var rise = 0f;
+        foreach (var from in battle.JoinedTo is { } leader ? new[] { battle, leader } : [battle])
+        {
+            var part = Math.Min(wanted - rise, from.HpAllowance);
+            from.HpAllowance -= part;
+            rise += part;
+        }
+
+        return rise;
+    }
+
     /// <summary>The healing an MP fall of exactly a heal skill's cost pays for: its heal, once per creature it reaches.</summary>
     private static float HealPaidFor(OpenBattle battle, Fighter fighter, float spent, Func<string?, Talvira.Content.SkillModelData?> skill)
     {
@@ -67,7 +80,8 @@ public static class HpMpClaim
                 continue;
             }
 
-            var reach = heal.TypeCombat == Talvira.Content.TypeCombat.All ? battle.Fighters.Count : 1;
+            var team = battle.JoinedTo ?? battle;
+            var reach = heal.TypeCombat == Talvira.Content.TypeCombat.All ? team.Fighters.Count + (team.Team?.Members.Count ?? 0) : 1;
             return Talvira.Content.Rules.BattleFormulas.Heal(entry.Dame, fighter.TriTue) * reach;
         }
 

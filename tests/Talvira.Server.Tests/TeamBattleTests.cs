@@ -37,7 +37,7 @@ public sealed class TeamBattleTests
         {
             var (client, _) = await server.EnterAsync(account, name);
             var spawn = server.Server.Context.WorldRules.SpawnPoints("RungBiBo", 0)[0];
-            Ok(await client.MoveAsync("RungBiBo", 0, spawn.X, spawn.Y));
+            await server.PlaceByHandAsync(client, "RungBiBo", 0, spawn.X, spawn.Y);
             clients.Add(client);
         }
 
@@ -186,6 +186,30 @@ public sealed class TeamBattleTests
             // The leader's battle goes on alone; its win is its own.
             Ok(await leader.RequestAsync(OperationCode.Battle, SubCode.ReturnEnemy, (ParameterCode.ServerId, 1), (ParameterCode.IDEnemy, party.Enemy.ID)));
         }
+    }
+
+    /// <summary>A heal the leader's creature pays for may land on a member's creature: the member's claim of it is taken.</summary>
+    [Fact]
+    public async Task A_heal_one_members_creature_paid_for_raises_another_members_hp()
+    {
+        await using var server = await TestServer.StartAsync(useContent: true);
+        using var party = await OnTheFieldAsync(server);
+        var (leader, follower) = (party.Leader, party.Follower);
+        var leaderPoke = GameClient.Json<List<PokeModel>>(Ok(await leader.RequestAsync(OperationCode.Poke, SubCode.ListPoke, (ParameterCode.ServerId, 1))).Parameters, ParameterCode.ListPoke).Single(p => p.Status == "Chinh");
+        await server.SetUpAsync(leader.CharacterId!, change =>
+        {
+            change.EditPoke(leaderPoke.Id!, p => p.KyNang = WireJson.Serialize(new List<KyNangModel> { new() { IDSkill = "HoiPhuc", Level = 1 } }));
+            return true;
+        });
+        var creatures = await OpenTeamBattleAsync(party);
+        var mp = WireJson.Deserialize<ThongTinModel>(leaderPoke.ThongTin!)!.CurrentMP;
+        async Task<ThongTinModel> Set(GameClient client, string? id, float value, int mana) => GameClient.Json<ThongTinModel>(Ok(await client.RequestAsync(OperationCode.Battle, SubCode.Update,
+            (ParameterCode.ServerId, 1), (ParameterCode.PokeID, id), (ParameterCode.Object, value), (ParameterCode.Amount, mana))).Parameters, ParameterCode.Object);
+
+        Assert.Equal(10f, (await Set(follower, creatures[0].Id, 10, 0)).CurrentHP);
+        Assert.Equal(10f, (await Set(follower, creatures[0].Id, 15, 0)).CurrentHP);      // nothing paid for a rise yet
+        Assert.Equal(mp - 15, (await Set(leader, leaderPoke.Id, mp - 15, 1)).CurrentMP);  // the leader's creature casts "Hồi phục"
+        Assert.Equal(15f, (await Set(follower, creatures[0].Id, 15, 0)).CurrentHP);
     }
 
     private static async Task JoinAsync(GameClient leader, GameClient member)
