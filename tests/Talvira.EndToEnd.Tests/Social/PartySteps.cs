@@ -94,8 +94,11 @@ internal static class PartySteps
     public static bool FightToTheVerdict(GameClient client, BattleWatch watch)
     {
         client.WaitUntilInRealTime(() => watch.Note() || client.VisibleTexts.Contains(BattleTexts.Won) || client.VisibleTexts.Contains(BattleTexts.Lost), "the verdict", TimeSpan.FromSeconds(90));
-        watch.Note();
-        return client.VisibleTexts.Contains(BattleTexts.Won);
+        var won = client.VisibleTexts.Contains(BattleTexts.Won);
+        // A follower on a slow machine may show the leader's verdict before its replay of the last hit has landed.
+        var until = client.Host.Clock.Time + 1.5;
+        client.WaitUntilInRealTime(() => watch.Note() || client.Host.Clock.Time >= until, "the last hit");
+        return won;
     }
 
     /// <summary>A request the game would never send, straight onto the connection.</summary>
