@@ -117,20 +117,44 @@ public class ResumeTests
     }
 
     [Fact]
-    public async Task A_door_move_whose_answer_was_lost_in_the_drop_is_there_once_after_the_resume()
+    public async Task A_door_move_whose_answer_was_lost_in_the_drop_is_there_once_after_the_resume_which_waits_for_it()
     {
         await using var server = await TestServer.StartAsync(s => s.ResumeGraceSeconds = 30);
         var (a, selected) = await server.EnterAsync("player01", "Minh Anh");
         var (b, _) = await server.EnterAsync("player02", "Bao Ngoc");
         using var _b = b;
 
-        // The move goes out and the connection breaks before its answer is read.
+        // The database is held, so the move's new place cannot be stored yet: the move stays under way.
+        using var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={server.DatabasePath}");
+        holder.Open();
+        using (var begin = holder.CreateCommand())
+        {
+            begin.CommandText = "BEGIN EXCLUSIVE";
+            begin.ExecuteNonQuery();
+        }
+
+        // The move goes out and the connection breaks before its answer comes.
         a.Send(OperationCode.ListPlayer, SubCode.NextMap, (ParameterCode.Position, Vector(3, 3)), (ParameterCode.Map, 1), (ParameterCode.Scale, Vector(1, 1)));
         await b.EventAsync(OperationCode.ListPlayer, SubCode.DeletePlayer);
         a.Dispose();
 
         using var back = await server.ConnectAsync();
-        var resumed = Ok(await back.ResumeAsync(TicketOf(selected.Parameters).Token!, a.CharacterId!));
+        back.Send(OperationCode.Resume, null, (ParameterCode.Resume, TicketOf(selected.Parameters).Token!), (ParameterCode.CharacterId, a.CharacterId!), (ParameterCode.ServerId, 1));
+        var waiting = false;
+        for (var deadline = DateTime.UtcNow + Wait.Deadline; !waiting && DateTime.UtcNow < deadline; await Task.Delay(5))
+        {
+            waiting = await server.OnLoopAsync(a.CharacterId!, (_, player) => player.AfterTransit is not null);
+        }
+
+        Assert.True(waiting, "the resume did not wait for the move");
+        Assert.Equal(0, back.ResponsesWaiting((byte)OperationCode.Resume));
+        using (var commit = holder.CreateCommand())
+        {
+            commit.CommandText = "COMMIT";
+            commit.ExecuteNonQuery();
+        }
+
+        var resumed = Ok(await back.ResponseAsync(OperationCode.Resume));
         var model = GameClient.Json<CharacterModel>(resumed.Parameters, ParameterCode.Character);
         Assert.Equal((1, Vector(3, 3)), (model.Map, model.Position));
         Assert.Empty(GameClient.Json<List<Character>>(resumed.Parameters, ParameterCode.ListPlayer));
