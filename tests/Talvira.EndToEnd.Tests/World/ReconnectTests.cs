@@ -84,6 +84,30 @@ public class ReconnectTests
         await Together.Run(a, b);
     }
 
+    [WindowFact]
+    public async Task The_window_shows_the_reconnecting_notice_over_the_world_and_takes_it_down_on_the_resume()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var link = CuttableLink.Start(server.Address);
+        using var shots = new ScreenShots("world-reconnecting.png");
+
+        await GameClient.RunInWindowAsync(link.Address, client =>
+        {
+            EnterTown(client, "noi_lai_cua_so", "Cua So");
+            client.Advance(1.5);
+            link.Down();
+            client.WaitUntilInRealTime(() => Notice is { GameObject.ActiveInHierarchy: true } && NetworkEngine.Instance!.IsReconnecting, "the reconnecting notice");
+            client.WaitUntilInRealTime(() => Notice!.Shown.Contains("Lần thử 3"), "a third try");
+            client.Screenshot(shots.PathOf(0));
+            link.Up();
+            client.WaitUntilInRealTime(() => !NetworkEngine.Instance!.IsReconnecting, "the resume");
+            Assert.False(Notice!.GameObject.ActiveInHierarchy);
+            Assert.Null(client.MessageBox);
+        });
+
+        shots.Keep();
+    }
+
     [Fact]
     public async Task When_the_link_stays_down_past_the_grace_period_A_is_told_the_connection_is_lost_and_B_sees_A_go()
     {
