@@ -25,7 +25,8 @@ public class InPlaceTests
         Gen.String.Array[0, 3].Select(v => (object?)v),
         Gen.Select(Gen.Byte, Gen.String).Array[0, 3].Select(p => (object?)p.DistinctBy(e => e.Item1).ToDictionary(e => e.Item1, e => (object?)e.Item2)));
 
-    private static readonly Gen<byte[]> Body = Gen.Select(Gen.Byte[0, 20], Value).Array[0, 6]
+    // Up to twelve entries, past the eight a checked table notes, so look-ups beyond them are read too.
+    private static readonly Gen<byte[]> Body = Gen.Select(Gen.Byte[0, 20], Value).Array[0, 12]
         .Select(pairs => RequestBody(9, pairs.DistinctBy(p => p.Item1).ToDictionary(p => p.Item1, p => p.Item2)));
 
     // A valid body, or one with a byte changed, cut short or lengthened.

@@ -7,11 +7,14 @@ internal static class WalkingMessage
 {
     public const byte ListPlayerChannel = 4;
 
+    public const string Position = "{\"x\":12.345678,\"y\":-3.5,\"z\":0}";
+    public const string Scale = "{\"x\":1,\"y\":1,\"z\":1}";
+
     public static Dictionary<byte, object?> Create() => new()
     {
         [0] = SyncSubCode.SyncPositionAndRotation,
-        [13] = "{\"x\":12.345678,\"y\":-3.5,\"z\":0}",
-        [14] = "{\"x\":1,\"y\":1,\"z\":1}",
+        [13] = Position,
+        [14] = Scale,
     };
 
     private enum SyncSubCode

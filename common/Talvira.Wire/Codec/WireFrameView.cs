@@ -35,26 +35,36 @@ public readonly ref struct WireFrameView
             return false;
         byte code = reader.ReadByte();
         int table = reader.Position;
-        reader.CheckTable(0);
+        var entries = new WireTableView.Entries();
+        int count = reader.CheckTable(0, entries.Keys, entries.Tags);
         reader.EnsureEnd();
-        view = new WireFrameView(kind, code, new WireTableView(body[table..], limits));
+        view = new WireFrameView(kind, code, new WireTableView(body[table..], table, count, entries, limits));
         return true;
     }
 }
 
-/// <summary>A checked parameter table where it lies; each look-up walks its entries (a hot message has a handful).</summary>
+/// <summary>
+/// A checked parameter table where it lies. The checking pass notes where the first entries lie, so a look-up among
+/// them (a hot message has a handful) reads no more than the value it finds.
+/// </summary>
 public readonly ref struct WireTableView
 {
-    private readonly ReadOnlySpan<byte> _table;
+    private readonly ReadOnlySpan<byte> _body;
+    private readonly int _offset;
+    private readonly int _count;
+    private readonly Entries _entries;
     private readonly WireLimits _limits;
 
-    internal WireTableView(ReadOnlySpan<byte> table, WireLimits limits)
+    internal WireTableView(ReadOnlySpan<byte> table, int offset, int count, Entries entries, WireLimits limits)
     {
-        _table = table;
+        _body = table;
+        _offset = offset;
+        _count = count;
+        _entries = entries;
         _limits = limits;
     }
 
-    public int Count => _table.IsEmpty ? 0 : BinaryPrimitives.ReadInt32LittleEndian(_table);
+    public int Count => _count;
 
     public bool Contains(byte key) => TryFind(key, out _, out _);
 
@@ -84,30 +94,77 @@ public readonly ref struct WireTableView
         utf8 = default;
         if (!TryFind(key, out var tag, out var payload) || tag != WireValueTag.String)
             return false;
-        utf8 = payload[4..];
+        utf8 = payload.Slice(4, BinaryPrimitives.ReadInt32LittleEndian(payload));
         return true;
     }
 
-    // The tag and the encoded value (for a string, its count and bytes) of the entry under the key.
+    // The tag and what follows it (for a string, its count and bytes) of the entry under the key.
     private bool TryFind(byte key, out WireValueTag tag, out ReadOnlySpan<byte> payload)
     {
         tag = default;
         payload = default;
-        if (_table.IsEmpty)
-            return false;
-        var reader = new WireReader(_table, _limits);
+        int noted = Math.Min(_count, Entries.Noted);
+        for (int i = 0; i < noted; i++)
+        {
+            if (_entries.KeyAt(i) != key)
+                continue;
+            int at = _entries.TagAt(i) - _offset;
+            tag = (WireValueTag)_body[at];
+            payload = _body[(at + 1)..];
+            return true;
+        }
+        return _count > Entries.Noted && TryFindPastNoted(key, out tag, out payload);
+    }
+
+    // A key among the entries past those noted: walk the table.
+    private bool TryFindPastNoted(byte key, out WireValueTag tag, out ReadOnlySpan<byte> payload)
+    {
+        tag = default;
+        payload = default;
+        var reader = new WireReader(_body, _limits);
         int count = reader.ReadInt32();
         for (int i = 0; i < count; i++)
         {
             byte entry = reader.ReadByte();
             int at = reader.Position;
             reader.SkipValue(0, check: false);
-            if (entry != key)
+            if (i < Entries.Noted || entry != key)
                 continue;
-            tag = (WireValueTag)_table[at];
-            payload = _table[(at + 1)..reader.Position];
+            tag = (WireValueTag)_body[at];
+            payload = _body[(at + 1)..];
             return true;
         }
         return false;
+    }
+
+    /// <summary>The keys of the first entries and where their tags lie in the body.</summary>
+    internal struct Entries
+    {
+        public const int Noted = 8;
+
+        private KeyArray _keys;
+        private TagArray _tags;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public Span<byte> Keys => _keys;
+
+        [System.Diagnostics.CodeAnalysis.UnscopedRef]
+        public Span<int> Tags => _tags;
+
+        public readonly byte KeyAt(int i) => _keys[i];
+
+        public readonly int TagAt(int i) => _tags[i];
+
+        [System.Runtime.CompilerServices.InlineArray(Noted)]
+        private struct KeyArray
+        {
+            private byte _first;
+        }
+
+        [System.Runtime.CompilerServices.InlineArray(Noted)]
+        private struct TagArray
+        {
+            private int _first;
+        }
     }
 }

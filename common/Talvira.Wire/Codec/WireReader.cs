@@ -67,22 +67,39 @@ internal ref struct WireReader
     /// Walks a table as <see cref="ReadTable"/> reads it, with every one of its checks, building nothing: what a frame
     /// read in place must pass to be taken as a decoded one would be.
     /// </summary>
-    public void CheckTable(int depth)
+    public void CheckTable(int depth) => CheckTable(depth, default, default);
+
+    /// <summary>
+    /// <see cref="CheckTable(int)"/>, noting the key of each of the first entries in <paramref name="keys"/> and where its
+    /// tag lies in <paramref name="tags"/> (as many as they hold); returns the entry count.
+    /// </summary>
+    public int CheckTable(int depth, scoped Span<byte> keys, scoped Span<int> tags)
     {
         int count = ReadInt32();
         CheckCount(count, _limits.MaxParameters, 2, "parameter table");
-        Span<ulong> seen = stackalloc ulong[4];
-        seen.Clear();
+        ulong seen0 = 0, seen1 = 0, seen2 = 0, seen3 = 0;
         for (int i = 0; i < count; i++)
         {
             byte key = ReadByte();
-            ref ulong word = ref seen[key >> 6];
             ulong bit = 1UL << (key & 63);
+            ref ulong word = ref seen0;
+            if (key >= 192)
+                word = ref seen3;
+            else if (key >= 128)
+                word = ref seen2;
+            else if (key >= 64)
+                word = ref seen1;
             if ((word & bit) != 0)
                 throw new WireDecodeException($"parameter {key} appears twice");
             word |= bit;
+            if (i < keys.Length)
+            {
+                keys[i] = key;
+                tags[i] = _position;
+            }
             SkipValue(depth, check: true);
         }
+        return count;
     }
 
     /// <summary>Steps over one tagged value; with <paramref name="check"/> it is checked as <see cref="ReadValue"/> checks it.</summary>
