@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvira.Client.Account;
+using Talvira.Client.Net;
 using Talvira.Client.Encounters;
 using Talvira.Client.Platform;
 using Talvira.Client.State;
@@ -38,7 +39,8 @@ public sealed class BusyMap
     }
 
     /// <summary>Builds the field on a host whose frames the caller runs; <paramref name="runFrames"/> steps it.</summary>
-    public static BusyMap Build(GameHost host, Action<int> runFrames)
+    /// <param name="serverAddress">With an address, the game's real connection is made to it first (the relayed positions then come over it).</param>
+    public static BusyMap Build(GameHost host, Action<int> runFrames, string? serverAddress = null)
     {
         ClientHost.Current = host;
         DevicePrefs.Current = DevicePrefs.Open(UserFolders.Under(Path.Combine(Path.GetTempPath(), "talvira-bench-settings")), host.Log);
@@ -53,6 +55,11 @@ public sealed class BusyMap
         host.CreateObject("GameControler").AddComponent<GameControler>();
         var systems = host.CreateObject("Systems");
         systems.DontDestroyOnLoad();
+        if (serverAddress is not null)
+        {
+            NetworkEngine.ConfiguredServerAddress = serverAddress;
+            systems.AddComponent<NetworkEngine>();
+        }
         var list = systems.AddComponent<ListPlayerController>();
         GameControler.Instance!.InstantiatePlayer();
         GameControler.Instance.InstantiatePoke();
@@ -94,29 +101,36 @@ public sealed class BusyMap
         frame++;
         if (frame % 2 != 0) return;
         foreach (var message in relayed[frame / 2 % relayed.Length]) players.OnEvent(message);
-        // The local player walks back and forth along the path.
-        if (frame % 240 == 0)
-        {
-            var pad = UIBtnMove.Instance!;
-            if (pad.Right)
-            {
-                pad.ClickRightUp();
-                pad.clickLeftDown();
-            }
-            else
-            {
-                pad.ClickLeftUp();
-                pad.clickRightDown();
-            }
-        }
+        Walk(frame);
     }
 
     // Each other player's position at relay tick <paramref name="tick"/>: a small circle round its home.
-    private EventData[] Relay(int tick)
+    private EventData[] Relay(int tick) => [.. RelayTables(tick).Select(table => new EventData(0, table))];
+
+    /// <summary>The relayed positions of one tick as the server sends them (the sub-code, the channel, the sender, the two texts).</summary>
+    public IEnumerable<Dictionary<byte, object?>> RelayTables(int tick)
     {
         var t = tick * 2 / 60f;
-        return [.. walkers.Select(w => Event(SubCode.SyncPositionAndRotation,
-            (ParameterCode.CharacterId, w.Id), (ParameterCode.Position, Point(w.Home + new Vector2(MathF.Sin(t + w.Id.Length), MathF.Cos(t)))), (ParameterCode.Scale, Point(Vector2.One))))];
+        return walkers.Select(w => Table(SubCode.SyncPositionAndRotation,
+            (ParameterCode.OperationCode, (byte)OperationCode.ListPlayer), (ParameterCode.CharacterId, w.Id),
+            (ParameterCode.Position, Point(w.Home + new Vector2(MathF.Sin(t + w.Id.Length), MathF.Cos(t)))), (ParameterCode.Scale, Point(Vector2.One))));
+    }
+
+    /// <summary>The local player walking back and forth along the path (every 240 frames it turns).</summary>
+    public void Walk(int frame)
+    {
+        if (frame % 240 != 0) return;
+        var pad = UIBtnMove.Instance!;
+        if (pad.Right)
+        {
+            pad.ClickRightUp();
+            pad.clickLeftDown();
+        }
+        else
+        {
+            pad.ClickLeftUp();
+            pad.clickRightDown();
+        }
     }
 
     public int Enemies => SizeMap.Instance!.listEnemy.Count;
@@ -125,10 +139,12 @@ public sealed class BusyMap
 
     private static string Point(Vector2 p) => Json.Serialize(new Vector3Obj(new Vector3(p, 0)));
 
-    private static EventData Event(SubCode sub, params (ParameterCode Key, object Value)[] values)
+    private static EventData Event(SubCode sub, params (ParameterCode Key, object Value)[] values) => new(0, Table(sub, values));
+
+    private static Dictionary<byte, object?> Table(SubCode sub, params (ParameterCode Key, object Value)[] values)
     {
         var table = new Dictionary<byte, object?> { [(byte)ParameterCode.SubCode] = (int)sub };
         foreach (var (key, value) in values) table[(byte)key] = value;
-        return new EventData(0, table);
+        return table;
     }
 }
