@@ -49,6 +49,9 @@ internal sealed class Bot : IBotListener
 
     public string Account { get; }
     public string CharacterId { get; }
+
+    /// <summary>The world the bot's character lives in (with several server processes, the process it connects to).</summary>
+    public int World { get; init; } = 1;
     public string? Speaker { get; }
     public string? Boost { get; }
 
@@ -134,7 +137,7 @@ internal sealed class Bot : IBotListener
         if (Connection.Send((byte)OperationCode.Chat, new()
         {
             [(byte)ParameterCode.SubCode] = (int)SubCode.ChatThe,
-            [(byte)ParameterCode.ServerId] = 1,
+            [(byte)ParameterCode.ServerId] = World,
             [(byte)ParameterCode.Chat] = text,
             [(byte)ParameterCode.IdItem] = Speaker,
         }))
@@ -157,7 +160,7 @@ internal sealed class Bot : IBotListener
             [(byte)ParameterCode.IdItem] = Boost,
             [(byte)ParameterCode.PokeID] = "",
             [(byte)ParameterCode.Object] = 0,
-            [(byte)ParameterCode.ServerId] = 1,
+            [(byte)ParameterCode.ServerId] = World,
         }))
         {
             ItemsUsed++;
@@ -243,7 +246,7 @@ internal sealed class Bot : IBotListener
             {
                 [(byte)ParameterCode.SubCode] = (int)SubCode.SelectCharacter,
                 [(byte)ParameterCode.CharacterId] = CharacterId,
-                [(byte)ParameterCode.ServerId] = 1,
+                [(byte)ParameterCode.ServerId] = World,
             });
         }
         else if (response.OperationCode == (byte)OperationCode.Character)

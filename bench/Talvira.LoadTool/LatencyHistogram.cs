@@ -28,6 +28,24 @@ internal sealed class LatencyHistogram
         MaxMs = Math.Max(MaxMs, other.MaxMs);
     }
 
+    /// <summary>What was added since <paramref name="earlier"/> (a copy of this histogram taken before); its max is the highest bucket that grew.</summary>
+    public LatencyHistogram Since(LatencyHistogram earlier)
+    {
+        var stretch = new LatencyHistogram();
+        for (var i = 0; i < _buckets.Length; i++)
+        {
+            var added = _buckets[i] - earlier._buckets[i];
+            if (added > 0)
+            {
+                stretch._buckets[i] = added;
+                stretch.Count += added;
+                stretch.MaxMs = (i + 1) * BucketMs;
+            }
+        }
+
+        return stretch;
+    }
+
     public double Percentile(double p)
     {
         var target = (long)Math.Ceiling(Count * p);

@@ -10,9 +10,13 @@ namespace Talvira.LoadTool;
 /// <param name="Attack">With <c>--attack NAME</c>: a hostile load run beside the walking bots while they are measured (one of <see cref="Attacks"/>).</param>
 /// <param name="Attackers">With <c>--attackers N</c>: the attack's connections (the storm's connection attempts).</param>
 /// <param name="After">With <c>--after S</c>: seconds to watch once the attack has gone (memory given back, ghosts left on a map).</param>
+/// <param name="Processes">With <c>--processes N</c>: the bots are spread over N worlds, each run by a server process of its own (needs <c>--postgres</c>).</param>
+/// <param name="Postgres">With <c>--postgres</c>: the PostgreSQL server named by the TALVIRA_LOAD_POSTGRES variable stores everything; once the run has made its own schema there, that schema's connection string.</param>
+/// <param name="ReportEvery">With <c>--report-every S</c>: a line every S seconds of the measured stretch (delays of that stretch, server memory, bots lost); 0: none.</param>
 /// <param name="SignInWindow">With <c>--signin-window N</c>: sign-ins sent and not answered yet, at most (0: twice the server's hash threads), so the bots enter at the pace the server hashes.</param>
 internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, int RelayHz, int Workers, string? ServerCpus, int ChatSenders, double ChatEverySeconds,
-    int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0, int SignInWindow = 0)
+    int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0, int SignInWindow = 0,
+    int Processes = 1, string? Postgres = null, int ReportEvery = 0)
 {
     public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz"];
 
@@ -20,7 +24,8 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
     public bool Tls { get; init; }
 
     public const int MaxBots = 6000;
-    public const int MaxSeconds = 120;
+    /// <summary>Long enough for a soak of ten minutes and more.</summary>
+    public const int MaxSeconds = 900;
 
     /// <summary>The cores the server may run on: those of <see cref="ServerCpus"/>, else the machine's.</summary>
     public int ServerCores => ServerCpus is null ? Environment.ProcessorCount : CountCpus(ServerCpus);
@@ -41,6 +46,18 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
 
         var bots = Math.Clamp(Get("bots", 100), 2, MaxBots);
         var chat = args.Contains("--chat");
+        var processes = Math.Clamp(Get("processes", 1), 1, 2);
+        var postgres = PostgresServer(args);
+        if (processes > 1 && postgres is null)
+        {
+            throw new ArgumentException("--processes needs --postgres: worlds in processes of their own share a PostgreSQL database");
+        }
+
+        if (processes > 1 && chat)
+        {
+            throw new ArgumentException("--chat measures one world: a world line reaches only its own world's players");
+        }
+
         return new LoadOptions(
             bots,
             Math.Clamp(Get("maps", 5), 1, 50),
@@ -57,11 +74,20 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
             AttackName(args),
             Math.Clamp(Get("attackers", 50), 1, 100_000),
             Math.Clamp(Get("after", 0), 0, 180),
-            Math.Clamp(Get("signin-window", 0), 0, MaxBots))
+            Math.Clamp(Get("signin-window", 0), 0, MaxBots),
+            processes,
+            postgres,
+            Math.Clamp(Get("report-every", 0), 0, MaxSeconds))
         {
             Tls = args.Contains("--tls"),
         };
     }
+
+    /// <summary>The PostgreSQL server of <c>--postgres</c>, from a variable so that its password stays out of the command line.</summary>
+    private static string? PostgresServer(string[] args) =>
+        !args.Contains("--postgres") ? null : Environment.GetEnvironmentVariable("TALVIRA_LOAD_POSTGRES") is { Length: > 0 } server
+            ? server
+            : throw new ArgumentException("--postgres needs TALVIRA_LOAD_POSTGRES set to a PostgreSQL connection string");
 
     /// <summary>The CPUs a taskset list names ("0-3,8" is five).</summary>
     public static int CountCpus(string list) => list.Split(',', StringSplitOptions.RemoveEmptyEntries)

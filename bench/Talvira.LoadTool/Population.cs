@@ -12,23 +12,23 @@ internal static class Population
     public const string Password = "loadtest1";
 
     /// <summary>
-    /// Returns (account, character id, map, speaker stack, boost stack) per bot; bot i stands on floor (i mod maps) + 1
-    /// of the ghost castle. The chat's senders carry a stack of world speakers, the item users a stack of experience
+    /// Returns (account, character id, world, map, speaker stack, boost stack) per bot; bot i lives in world
+    /// (i mod processes) + 1 and stands on floor (i mod maps) + 1 of the ghost castle. The chat's senders carry a stack of world speakers, the item users a stack of experience
     /// boosts, big enough for any run.
     /// </summary>
-    public static List<(string Account, string CharacterId, int Map, string? Speaker, string? Boost)> Create(string databasePath, LoadOptions options)
+    public static List<(string Account, string CharacterId, int World, int Map, string? Speaker, string? Boost)> Create(SqlGameStore store, LoadOptions options)
     {
-        using var store = new SqliteGameStore(databasePath);
         var hasher = new PasswordHasher();
         var factory = new NewCharacterFactory(new BuiltInRuleBook(), new BasicWorldRules(), TimeProvider.System);
-        var bots = new (string, string, int, string?, string?)[options.Bots];
+        var bots = new (string, string, int, int, string?, string?)[options.Bots];
         // Every bot has the same password: one hash serves them all (thousands of hashes would take longer than the run).
         var (hash, salt) = hasher.Hash(Password);
         Parallel.For(0, options.Bots, i =>
         {
             var account = $"bot{i:0000}";
             store.TryCreateAccount(new AccountRecord(account, account, hash, salt, hasher.Iterations, 0), NameRules.AccountKey(account));
-            var created = factory.Create(account, 1, "Load", $"Bot {i:0000}", i % 2, 1 + (i % 4));
+            var world = 1 + (i % options.Processes);
+            var created = factory.Create(account, world, "Load", $"Bot {i:0000}", i % 2, 1 + (i % 4));
             var speaker = i < options.ChatSenders ? new ItemModel { IDSlot = $"loa{i:0000}", ID = "LoaTG", IDItem = "LoaTG", ItemType = "LoaTG", Level = 1, Quality = "Thuong", Amount = 100_000, Info = "" } : null;
             var boost = i < options.ItemUsers ? new ItemModel { IDSlot = $"exp{i:0000}", ID = "Exp1", IDItem = "Exp1", ItemType = "Exp", Level = 1, Quality = "EPIC", Amount = 10_000_000, Info = "" } : null;
             created = created with { Items = [.. created.Items, .. new[] { speaker, boost }.OfType<ItemModel>()] };
@@ -36,7 +36,7 @@ internal static class Population
             store.CreateCharacter(created, NameRules.CharacterKey(created.Character.CharacterName!), 3);
             var map = 1 + (i % options.Maps);
             store.SavePlaces([Walkway.Place(created.Character.Id!, SceneNames.LauDaiMa, map)]);
-            bots[i] = (account, created.Character.Id!, map, speaker?.IDSlot, boost?.IDSlot);
+            bots[i] = (account, created.Character.Id!, world, map, speaker?.IDSlot, boost?.IDSlot);
         });
         return [.. bots];
     }

@@ -12,28 +12,54 @@ var fight = FightOptions.Parse(args, options.Bots);
 var folder = Path.Combine(Path.GetTempPath(), "talvira-load", Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 RunGuard.OnExit(() => Directory.Delete(folder, recursive: true));
-var databasePath = Path.Combine(folder, "load.db");
+var database = RunDatabase.Create(folder, options.Postgres);
+var databasePath = database.DatabasePath;
+// From here on the servers are given the run's own schema.
+options = options with { Postgres = database.ConnectionString };
 Console.WriteLine(options.ChatSenders > 0
     ? $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s: {options.ChatSenders} say a world line every {options.ChatEverySeconds} s, nobody walks"
     : $"bots {options.Bots}, maps {options.Maps}, {options.Seconds} s at {options.SendHz} Hz{(options.Walk ? "" : " (nobody walks)")}, relay {(options.RelayHz == 0 ? "immediate" : options.RelayHz + " Hz")}"
         + (options.ItemUsers > 0 ? $"; {options.ItemUsers} use an item {options.ItemHz} times a second" : "") + (fight.On ? "; " + fight.Describe() : "")
         + (options.Tls ? "; over TLS" : ""));
-Console.WriteLine($"machine: {Machine.Cores} cores, load average {Machine.LoadAverage()}; load tool on {Environment.ProcessorCount} of them, server on {(options.ServerCpus ?? "any")}");
-
-var population = Population.Create(databasePath, options);
-var fighters = fight.On ? FightFloors.Prepare(databasePath, [.. population.Select(p => p.CharacterId)], fight.Fighters) : [];
-var attack = options.Attack is null ? null : Talvira.LoadTool.Attacks.HostileLoad.Create(options);
-if (attack is not null)
+if (options.Postgres is not null)
 {
-    using var store = new Talvira.Server.Storage.SqliteGameStore(databasePath);
-    attack.Prepare(store);
-    Console.WriteLine($"attack: {options.Attack}, {options.Attackers} attackers, while the bots are measured");
+    Console.WriteLine($"store: PostgreSQL; {(options.Processes > 1 ? $"{options.Processes} server processes, one per world, bot i in world 1 + i mod {options.Processes}" : "one server process")}");
 }
 
+Console.WriteLine($"machine: {Machine.Cores} cores, load average {Machine.LoadAverage()}; load tool on {Environment.ProcessorCount} of them, server on {(options.ServerCpus ?? "any")}");
+
+var attack = options.Attack is null ? null : Talvira.LoadTool.Attacks.HostileLoad.Create(options);
+List<(string Account, string CharacterId, int World, int Map, string? Speaker, string? Boost)> population;
+Dictionary<int, (FightSlot Slot, string Creature, float Hp, float Mp)> fighters = [];
+using (var store = database.Open())
+{
+    population = Population.Create(store, options);
+    if (fight.On)
+    {
+        fighters = FightFloors.Prepare(store, [.. population.Select(p => p.CharacterId)], fight.Fighters);
+    }
+
+    if (attack is not null)
+    {
+        attack.Prepare(store);
+        Console.WriteLine($"attack: {options.Attack}, {options.Attackers} attackers, while the bots are measured");
+    }
+}
+
+// One server process per world when there are several (sharing one certificate with --tls); the attack goes to the first.
 string[] tls = options.Tls ? TlsRun.Prepare(folder) : [];
-using var server = await ServerProcess.StartAsync(databasePath, FightFloors.ContentFor(fight.Seconds, folder), options, [.. attack?.ServerSettings ?? [], .. fight.ServerSettings(options), .. tls]);
+var content = FightFloors.ContentFor(fight.Seconds, folder);
+var servers = new List<ServerProcess>();
+for (var world = 1; world <= options.Processes; world++)
+{
+    servers.Add(await ServerProcess.StartAsync(databasePath, content, options,
+        [.. attack?.ServerSettings ?? [], .. fight.ServerSettings(options), .. tls, .. options.Processes > 1 ? [$"--Talvira:HostedWorlds:0={world}"] : Array.Empty<string>()]));
+}
+
+var server = servers[0];
 var clock = Stopwatch.StartNew();
 var endPoint = new IPEndPoint(IPAddress.Loopback, server.Port);
+var endPoints = servers.Select(s => new IPEndPoint(IPAddress.Loopback, s.Port)).ToList();
 var latency = new ThreadLocal<LatencyHistogram>(() => new LatencyHistogram(), trackAllValues: true);
 var phase = new RunPhase();
 var pumps = Enumerable.Range(0, options.Workers)
@@ -44,6 +70,7 @@ for (var i = 0; i < population.Count; i++)
     var bot = new Bot(population[i].Account, population[i].CharacterId, clock, latency, population[i].Speaker, population[i].Boost)
     {
         Origin = Walkway.Of(Talvira.Content.World.SceneNames.LauDaiMa, population[i].Map),
+        World = population[i].World,
     };
     if (fighters.TryGetValue(i, out var fighter))
     {
@@ -51,10 +78,11 @@ for (var i = 0; i < population.Count; i++)
     }
 
     pumps[i % pumps.Count].Bots.Add(bot);
-    bots.Add((bot, bot.Fight?.Slot.FloorKey ?? $"{Talvira.Content.World.SceneNames.LauDaiMa} {population[i].Map}"));
+    // Bots of different worlds never meet, so a floor is told apart by its world too.
+    bots.Add((bot, $"{population[i].World} " + (bot.Fight?.Slot.FloorKey ?? $"{Talvira.Content.World.SceneNames.LauDaiMa} {population[i].Map}")));
 
     // Twenty bots to a loopback address, as twenty players behind one router: within every per-address limit.
-    bot.Start(endPoint, Loopback.Address(Loopback.Bots, i / 20));
+    bot.Start(endPoints[population[i].World - 1], Loopback.Address(Loopback.Bots, i / 20));
 }
 
 // Phase 1: every bot signs in and enters (the server's password work is the slow part).
@@ -76,7 +104,7 @@ await Task.Delay(1000);
 var countersBefore = await server.CountersAsync();
 var machineBefore = Machine.BusySeconds();
 var loadBefore = Machine.LoadAverage();
-var cpuBefore = server.CpuSeconds();
+var cpuBefore = servers.Sum(s => s.CpuSeconds());
 var toolCpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
 var toolPauseBefore = GC.GetTotalPauseDuration();
 var toolCollectionsBefore = GC.CollectionCount(0);
@@ -93,7 +121,28 @@ if (attack is not null)
 }
 
 var fightSampling = fightReport?.SampleAsync(stopAttack.Token) ?? Task.CompletedTask;
-await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+if (options.ReportEvery > 0)
+{
+    LatencyHistogram Total()
+    {
+        var sum = new LatencyHistogram();
+        foreach (var histogram in latency.Values)
+        {
+            sum.AddFrom(histogram);
+        }
+
+        return sum;
+    }
+
+    var report = new IntervalReport(Total, () => servers, () => bots.Count(b => b.Bot.Lost) - lostEntering);
+    await Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Seconds)),
+        report.RunAsync(TimeSpan.FromSeconds(options.ReportEvery), TimeSpan.FromSeconds(options.Seconds)));
+}
+else
+{
+    await Task.Delay(TimeSpan.FromSeconds(options.Seconds));
+}
+
 fightReport?.Measuring(false);
 await stopAttack.CancelAsync();
 await fightSampling;
@@ -102,7 +151,7 @@ if (attackRun is not null)
     await attackRun;
 }
 
-var cpu = server.CpuSeconds() - cpuBefore;
+var cpu = servers.Sum(s => s.CpuSeconds()) - cpuBefore;
 var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
 var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
 var toolCollections = GC.CollectionCount(0) - toolCollectionsBefore;
@@ -177,6 +226,11 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"delay ms: p50 {all.Percentile(0.50):0.0}, p95 {all.Percentile(0.95):0.0}, p99 {all.Percentile(0.99):0.0}, max {all.MaxMs:0.0}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"server: {cpu / options.Seconds:0.00} cores{(options.ServerCpus is null ? "" : " (pinned to " + options.ServerCpus + ")")}, memory {rss:0} MiB now, {peak:0} MiB peak"));
+foreach (var (other, world) in servers.Select((s, i) => (s, i + 1)).Skip(1))
+{
+    var (otherRss, otherPeak) = other.MemoryMiB();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"server of world {world}: memory {otherRss:0} MiB now, {otherPeak:0} MiB peak (the line above is world 1's; cores are both together)"));
+}
 if (countersBefore is not null && countersAfter is not null)
 {
     var run = countersAfter - countersBefore;
@@ -200,6 +254,7 @@ if (attack is not null)
 }
 
 bots.ForEach(b => b.Bot.Connection.Dispose());
+servers.ForEach(s => s.Dispose());
 
 // Why the first lost bot was lost, for the report line.
 static string LostReason(IEnumerable<Bot> all) => all.FirstOrDefault(b => b.Lost)?.Connection.LostReason is { } reason ? $" (first: {reason})" : "";

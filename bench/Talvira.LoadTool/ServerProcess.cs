@@ -66,6 +66,12 @@ internal sealed class ServerProcess : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        if (options.Postgres is { } postgres)
+        {
+            // Through the environment, as an operator gives it, so its password stays off the command line.
+            start.Environment["TALVIRA_POSTGRESCONNECTIONSTRING"] = postgres;
+        }
+
         var process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         var server = new ServerProcess(process, port, metricsPort);
         process.OutputDataReceived += (_, e) => server.Forward(e.Data);

@@ -31,7 +31,7 @@ internal sealed class Fuzz(LoadOptions options) : HostileLoad(options)
     private long _frames;
     private long _reconnects;
 
-    public override void Prepare(SqliteGameStore store) =>
+    public override void Prepare(SqlGameStore store) =>
         _members.AddRange(Members.Create(store, "fuz", Math.Min(SignedIn, Options.Attackers), i => (Talvira.Content.World.SceneNames.LauDaiMa, 1 + (i % Options.Maps))));
 
     public override async Task RunAsync(CancellationToken stop)

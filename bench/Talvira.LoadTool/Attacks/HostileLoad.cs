@@ -41,7 +41,7 @@ internal abstract class HostileLoad
     ];
 
     /// <summary>Accounts and characters the attack needs, written before the server starts.</summary>
-    public virtual void Prepare(SqliteGameStore store)
+    public virtual void Prepare(SqlGameStore store)
     {
     }
 

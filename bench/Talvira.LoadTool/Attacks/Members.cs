@@ -11,7 +11,7 @@ internal sealed record Member(string Account, string CharacterId, string Scene, 
 internal static class Members
 {
     /// <param name="place">Where member i stands (a map's player spawn).</param>
-    public static List<Member> Create(SqliteGameStore store, string prefix, int count, Func<int, (string Scene, int Map)> place)
+    public static List<Member> Create(SqlGameStore store, string prefix, int count, Func<int, (string Scene, int Map)> place)
     {
         var hasher = new PasswordHasher();
         var factory = new NewCharacterFactory(new BuiltInRuleBook(), new BasicWorldRules(), TimeProvider.System);

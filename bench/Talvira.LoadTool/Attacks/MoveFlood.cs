@@ -18,7 +18,7 @@ internal sealed class MoveFlood(LoadOptions options) : HostileLoad(options)
     private long _tooFast;
     private long _other;
 
-    public override void Prepare(SqliteGameStore store)
+    public override void Prepare(SqlGameStore store)
     {
         foreach (var member in Members.Create(store, "mov", Options.Attackers, _ => (SceneNames.Town, 0)))
         {

@@ -21,7 +21,7 @@ internal sealed class SignInStorm(LoadOptions options) : HostileLoad(options)
     private string? _otherText;
     private double _seconds;
 
-    public override void Prepare(SqliteGameStore store)
+    public override void Prepare(SqlGameStore store)
     {
         foreach (var member in Members.Create(store, "sig", Options.Attackers, _ => (Talvira.Content.World.SceneNames.Town, 0)))
         {

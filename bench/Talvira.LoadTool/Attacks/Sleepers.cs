@@ -18,7 +18,7 @@ internal sealed class Sleepers(LoadOptions options) : HostileLoad(options)
     private long _requests;
     private long _dropped;
 
-    public override void Prepare(SqliteGameStore store) =>
+    public override void Prepare(SqlGameStore store) =>
         _members = Members.Create(store, "slp", Options.Attackers, i => (Talvira.Content.World.SceneNames.LauDaiMa, 1 + (i % Options.Maps)));
 
     public override async Task RunAsync(CancellationToken stop) =>

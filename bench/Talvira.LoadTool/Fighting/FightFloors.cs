@@ -32,10 +32,9 @@ internal static class FightFloors
     /// Stores each fighter's place on its enemy's spawn point; gives back, per bot index, the fighter's slot and its
     /// fighting creature (id, stored HP and MP). Fighters are the last bots, so the first ones keep their other roles.
     /// </summary>
-    public static Dictionary<int, (FightSlot Slot, string Creature, float Hp, float Mp)> Prepare(string databasePath, IReadOnlyList<string> characterIds, int fighters)
+    public static Dictionary<int, (FightSlot Slot, string Creature, float Hp, float Mp)> Prepare(SqlGameStore store, IReadOnlyList<string> characterIds, int fighters)
     {
         var atlas = WorldAtlas.Load(ContentPaths.Root);
-        using var store = new SqliteGameStore(databasePath);
         var result = new Dictionary<int, (FightSlot, string, float, float)>();
         var places = new List<CharacterPlace>();
         for (var j = 0; j < fighters; j++)
