@@ -13,7 +13,8 @@ internal static class Population
 
     /// <summary>
     /// Returns (account, character id, world, map, speaker stack, boost stack) per bot; bot i lives in world
-    /// (i mod processes) + 1 and stands on floor (i mod maps) + 1 of the ghost castle. The chat's senders carry a stack of world speakers, the item users a stack of experience
+    /// (i mod processes) + 1 and stands on floor (i / processes mod maps) + 1 of the ghost castle: every world has
+    /// <c>maps</c> floors of bots. The chat's senders carry a stack of world speakers, the item users a stack of experience
     /// boosts, big enough for any run.
     /// </summary>
     public static List<(string Account, string CharacterId, int World, int Map, string? Speaker, string? Boost)> Create(SqlGameStore store, LoadOptions options)
@@ -34,7 +35,7 @@ internal static class Population
             created = created with { Items = [.. created.Items, .. new[] { speaker, boost }.OfType<ItemModel>()] };
 
             store.CreateCharacter(created, NameRules.CharacterKey(created.Character.CharacterName!), 3);
-            var map = 1 + (i % options.Maps);
+            var map = 1 + (i / options.Processes % options.Maps);
             store.SavePlaces([Walkway.Place(created.Character.Id!, SceneNames.LauDaiMa, map)]);
             bots[i] = (account, created.Character.Id!, world, map, speaker?.IDSlot, boost?.IDSlot);
         });

@@ -101,7 +101,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 await Task.Delay(1000);
 
 // Phase 2: walk and measure.
-var countersBefore = await server.CountersAsync();
+var countersBefore = await RuntimeCounters.OfAllAsync(servers);
 var machineBefore = Machine.BusySeconds();
 var loadBefore = Machine.LoadAverage();
 var cpuBefore = servers.Sum(s => s.CpuSeconds());
@@ -156,7 +156,7 @@ var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).T
 var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
 var toolCollections = GC.CollectionCount(0) - toolCollectionsBefore;
 var machineBusy = Machine.BusySeconds() - machineBefore;
-var countersAfter = await server.CountersAsync();
+var countersAfter = await RuntimeCounters.OfAllAsync(servers);
 phase.Drain();
 await Task.Delay(1500); // the last relays drain
 phase.End();
@@ -235,7 +235,7 @@ if (countersBefore is not null && countersAfter is not null)
 {
     var run = countersAfter - countersBefore;
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"server runtime: GC paused {run.PauseSeconds * 1000 / options.Seconds:0.0} ms a second ({run.Gen0:0}/{run.Gen1:0}/{run.Gen2:0} collections of gen 0/1/2), allocated {run.AllocatedBytes / options.Seconds / (1 << 20):0.0} MiB a second ({run.AllocatedBytes / Math.Max(1, sent):0} B per position sent), {run.WorkItems / options.Seconds:0} thread-pool work items a second"));
+        $"server runtime{(servers.Count > 1 ? " (every process together)" : "")}: GC paused {run.PauseSeconds * 1000 / options.Seconds:0.0} ms a second ({run.Gen0:0}/{run.Gen1:0}/{run.Gen2:0} collections of gen 0/1/2), allocated {run.AllocatedBytes / options.Seconds / (1 << 20):0.0} MiB a second ({run.AllocatedBytes / Math.Max(1, sent):0} B per position sent), {run.WorkItems / options.Seconds:0} thread-pool work items a second"));
 }
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -50,6 +50,26 @@ internal sealed record RuntimeCounters(double PauseSeconds, double AllocatedByte
         return new RuntimeCounters(pause, allocated, gen0, gen1, gen2, items);
     }
 
+    /// <summary>Several server processes' counters together; null when one of them did not answer.</summary>
+    public static async Task<RuntimeCounters?> OfAllAsync(IEnumerable<ServerProcess> servers)
+    {
+        RuntimeCounters? sum = null;
+        foreach (var server in servers)
+        {
+            if (await server.CountersAsync().ConfigureAwait(false) is not { } counters)
+            {
+                return null;
+            }
+
+            sum = sum is null ? counters : sum + counters;
+        }
+
+        return sum;
+    }
+
+    public static RuntimeCounters operator +(RuntimeCounters a, RuntimeCounters b) =>
+        new(a.PauseSeconds + b.PauseSeconds, a.AllocatedBytes + b.AllocatedBytes, a.Gen0 + b.Gen0, a.Gen1 + b.Gen1, a.Gen2 + b.Gen2, a.WorkItems + b.WorkItems);
+
     public static RuntimeCounters operator -(RuntimeCounters a, RuntimeCounters b) =>
         new(a.PauseSeconds - b.PauseSeconds, a.AllocatedBytes - b.AllocatedBytes, a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.WorkItems - b.WorkItems);
 }
