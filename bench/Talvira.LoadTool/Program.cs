@@ -74,7 +74,7 @@ for (var i = 0; i < population.Count; i++)
     };
     if (fighters.TryGetValue(i, out var fighter))
     {
-        bot.Fight = new Fight(bot.Connection, fight, clock, fighter.Slot, fighter.Creature, fighter.Hp, fighter.Mp, i % 16 / 16.0);
+        bot.Fight = new Fight(bot.Connection, fight, clock, fighter.Slot, fighter.Creature, fighter.Hp, fighter.Mp, i % 16 / 16.0) { World = population[i].World };
     }
 
     pumps[i % pumps.Count].Bots.Add(bot);

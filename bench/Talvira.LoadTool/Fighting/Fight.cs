@@ -35,6 +35,9 @@ internal sealed class Fight
     private const double MaxSpreadSeconds = 1;
 
     /// <param name="spread">Where in a battle's round (0 to 1) this fighter's first contact falls, so the fighters do not all fight in step.</param>
+    /// <summary>The fighter's world (with several server processes, the one its connection goes to).</summary>
+    public int World { get; init; } = 1;
+
     public Fight(BotConnection connection, FightOptions options, Stopwatch clock, FightSlot slot, string creature, float hp, float mp, double spread)
     {
         _spread = TimeSpan.FromSeconds(Math.Min(options.Seconds + options.PauseSeconds, MaxSpreadSeconds) * spread);
@@ -96,7 +99,7 @@ internal sealed class Fight
             {
                 case Stage.Entering:
                     _stage = Stage.AskingEnemies;
-                    _connection.Send((byte)OperationCode.Enemy, new() { [(byte)ParameterCode.SubCode] = (int)SubCode.CreateEnemy, [(byte)ParameterCode.ServerId] = 1 });
+                    _connection.Send((byte)OperationCode.Enemy, new() { [(byte)ParameterCode.SubCode] = (int)SubCode.CreateEnemy, [(byte)ParameterCode.ServerId] = World });
                     break;
                 case Stage.Ready when now >= _next:
                     _stage = Stage.Opening;
@@ -201,7 +204,7 @@ internal sealed class Fight
     private void Send(SubCode sub, Dictionary<byte, object?> parameters)
     {
         parameters[(byte)ParameterCode.SubCode] = (int)sub;
-        parameters[(byte)ParameterCode.ServerId] = 1;
+        parameters[(byte)ParameterCode.ServerId] = World;
         _inFlight.Enqueue((sub, _clock.Elapsed.TotalMilliseconds));
         _connection.Send((byte)OperationCode.Battle, parameters);
     }
