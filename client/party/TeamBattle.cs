@@ -77,7 +77,7 @@ public sealed class TeamBattle(TeamController team)
         if (!battle.SpawnETeam(enemy, creatures)) return;
         team.SendEnemy(battle.enemyTeams);
         // Followers already on auto are settled; so is the leader on auto.
-        foreach (var poke in Creatures(battle).Where(p => p.Auto == 0)) settled.Add(poke.ID);
+        foreach (var poke in Creatures(battle).Where(p => !p.pokeIsPlayer && p.Auto == 0)) settled.Add(poke.ID);
         OwnCommandsAtStart(battle);
     }
 
@@ -156,10 +156,15 @@ public sealed class TeamBattle(TeamController team)
         if (AllSettled(battle)) TurnBase.Instance?.Sort();
     }
 
-    /// <summary>On the leader: a member stopped following or left; the cycle need not wait for its creature's command.</summary>
+    /// <summary>
+    /// On the leader: a member stopped following or left. Its creature leaves the stage by fleeing on its next turn
+    /// (which every follower's client plays too), and the cycle need not wait for its command.
+    /// </summary>
     public void MemberLeft()
     {
-        if (Battle is { battelTeam: battelTeam.Key } battle && BattleMenu.Instance is { sortTeam: false } && AllSettled(battle)) TurnBase.Instance?.Sort();
+        if (Battle is not { battelTeam: battelTeam.Key } battle) return;
+        foreach (var poke in Creatures(battle).Where(p => !p.pokeIsPlayer && !team.listIDTheoTeam.Contains(p.CharId))) poke.BattelStatus = BattelStatus.Run;
+        if (BattleMenu.Instance is { sortTeam: false } && AllSettled(battle)) TurnBase.Instance?.Sort();
     }
 
     // Every creature standing has its command, a member's creature counting as settled once its member is no longer in the battle.

@@ -93,9 +93,56 @@ public sealed class TeamBattleTests : IDisposable
         f.Press(PadButton.Ok);
         f.Press(PadButton.Ok);
         Assert.False(f.Menu.sortTeam);
+        var told = Sent(f, SubCode.SendTurn).Count;
         Event(f, SubCode.KhongTheoTeam, (ParameterCode.Character, FollowerId));
         Assert.True(f.Menu.sortTeam);
         Assert.Equal(["me"], team.listIDTheoTeam);
+
+        // The member's creature leaves the stage by fleeing on its turn; with no follower left, nobody is told any more.
+        f.Game.Advance(8);
+        Assert.Equal(["p1"], f.Battle.PokesIsBattle.Select(o => o.GetComponent<Poke>()!.ID));
+        Assert.Equal(told, Sent(f, SubCode.SendTurn).Count);
+    }
+
+    [Fact]
+    public void A_leader_whose_members_do_not_follow_fights_alone_and_tells_nobody()
+    {
+        using var f = new BattleFixture();
+        var team = AddTeam(f, leader: true);
+        team.listIDTheoTeam = ["me"];
+        f.CreateEnemy(endurance: 40);
+        f.Open();
+        Assert.Equal((battelTeam.None, 1), (f.Battle.battelTeam, f.Battle.PokesIsBattle.Count));
+        f.Menu.AutoClick();
+        f.Game.Advance(10);
+        Assert.Empty(f.Requests(OperationCode.Team));
+    }
+
+    [Fact]
+    public void A_follower_on_auto_tells_its_leader_once_and_is_not_asked_for_commands()
+    {
+        using var f = new BattleFixture();
+        var team = AddTeam(f, leader: false);
+        f.CreateEnemy();
+        var enemy = new EnemyTeamModel { IdECha = "boss-enemy", ID = "77", IDEnemy = "LT02", Level = 3, SucManh = 10, ChiuDung = 30, NhanhNhen = 6, TriTue = 5, TinhThan = 5, PhongNgu = 5 };
+        for (var battle = 0; battle < 2; battle++)
+        {
+            Event(f, SubCode.SendEnemyTeam,
+                (ParameterCode.ListPoke, Json.Serialize(new[] { Creature("b1", "boss"), Creature("p1", "me") })),
+                (ParameterCode.listEnemy, Json.Serialize(new[] { enemy })));
+            if (battle == 0) f.Menu.AutoClick();
+            Event(f, SubCode.SendTurn, Turn(0, BattleReports.NewCycle, "None", "None"));
+            Assert.False(f.Menu.btnBattleMenu!.ActiveSelf);
+            Event(f, SubCode.SendTurn, Turn(0, BattleReports.SideLost, "None", "None"));
+            f.Game.Advance(2.5);
+            Assert.False(f.Battle.isBattle);
+        }
+
+        // Auto carried into the second battle: told once for both; a lost team battle leaves the follower where it is, its enemy given back.
+        Assert.Equal(0, Assert.Single(Sent(f, SubCode.SendSkill)).Select);
+        Assert.True(team.auto);
+        Assert.Equal(2, f.Requests(OperationCode.Battle).Count(r => r.Sub == SubCode.ReturnEnemy));
+        Assert.DoesNotContain(f.Requests(OperationCode.ListPlayer), r => r.Sub is SubCode.NextMap or SubCode.NextScene);
     }
 
     [Fact]
