@@ -146,6 +146,28 @@ public sealed class WorldProcessTests
     }
 
     [Theory, OnPostgres]
+    public async Task A_sign_in_on_the_other_process_during_the_grace_period_ends_the_wait_and_the_ticket(StoreBackend backend)
+    {
+        Assert.Equal(StoreBackend.Postgres, backend);
+        await using var processes = await WorldProcesses.StartAsync(s => s.ResumeGraceSeconds = 30);
+        var (first, selected) = await processes.First.EnterAsync("player01", "Minh Anh");
+        var (watcher, _) = await processes.First.EnterAsync("player02", "Bao Ngoc");
+        using var w = watcher;
+        first.Walk(1, 0.5);
+        await watcher.EventAsync(OperationCode.ListPlayer, SubCode.SyncPositionAndRotation);
+        first.Dispose();
+
+        using var second = await processes.Second.ConnectAsync();
+        Ok(await second.LoginAsync("player01"));
+
+        Assert.Equal(first.CharacterId, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut)).Parameters, ParameterCode.CharacterId));
+        using var late = await processes.First.ConnectAsync();
+        Refused(await late.ResumeAsync(GameClient.Json<ResumeTicket>(selected.Parameters, ParameterCode.Resume).Token!, first.CharacterId!), "Phiên chơi đã kết thúc, hãy đăng nhập lại");
+        using var store = processes.Database.Open();
+        Assert.Equal(Vector(1, 0.5), store.LoadCharacter(first.CharacterId!)!.Model.Position);
+    }
+
+    [Theory, OnPostgres]
     public async Task A_second_process_for_a_world_that_is_already_running_does_not_start(StoreBackend backend)
     {
         Assert.Equal(StoreBackend.Postgres, backend);
