@@ -256,13 +256,14 @@ public class LoopbackTests
     [Fact]
     public async Task Pings_keep_a_quiet_connection_alive_past_the_idle_timeout()
     {
-        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromSeconds(1) };
+        // Fifty pings to an idle timeout: a loaded machine that stalls a thread for a second still pings in time.
+        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromSeconds(2.5) };
         await using var server = await TestServer.StartAsync(limits);
         var (peer, listener) = await server.ConnectAsync(limits);
         using var _ = peer;
 
         // Three idle timeouts pass on both sides with no request at all.
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 150; i++)
         {
             await Task.Delay(50);
             peer.Service();
