@@ -213,9 +213,12 @@ public class CreatureTests
             Ok(client);
             Assert.Equal(UIPanelType.NewPoke, UI.Instance.GetTopPanelType());
             Assert.Equal(WorldTemplates.SpeciesName("DT08"), NewPokePanel.Instance!.NamePoke!.Content);
-            Ok(client);
-            Ok(client);
-            client.WaitUntil(() => Store.listPokeModel.Count == 2 && UI.Instance.GetPanelCount() == 0, "the guardian");
+            // OK goes unheard while another creature request of this client is still unanswered: press it until the claim is sent.
+            client.WaitUntil(() =>
+            {
+                if (UI.Instance.GetTopPanelType() == UIPanelType.NewPoke) Ok(client);
+                return Store.listPokeModel.Count == 2 && UI.Instance.GetPanelCount() == 0;
+            }, "the guardian");
             Assert.Equal(("DT08", DataManager.StatusPhu), (Store.listPokeModel[1].IdPoke, Store.listPokeModel[1].Status));
 
             Ok(client);
