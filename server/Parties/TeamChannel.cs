@@ -219,7 +219,7 @@ public sealed class TeamChannel : IRequestChannel
             context.Ok();
         });
 
-    /// <summary>A member's choice reaches the leader of the team battle it fights, when the leader is beside it.</summary>
+    /// <summary>A member's choice for its own creature reaches the leader of the team battle it fights, when the leader is beside it.</summary>
     private static void RelayChoice(RequestContext context, World world, Player player) =>
         AsMember(context, world, player, (party, leader) =>
         {
@@ -236,6 +236,12 @@ public sealed class TeamChannel : IRequestChannel
             }
 
             var choice = context.Request.Json<ModelBattelSend>(ParameterCode.Object, MaxRelay);
+            if (choice.IDPoke is not { } creature || !world.BattleOf(player)!.Fighters.ContainsKey(creature))
+            {
+                context.Refuse(BattleTexts.NotInBattle);
+                return;
+            }
+
             world.TellParty([leader!], SubCode.SendSkill, (ParameterCode.Object, WireJson.Serialize(choice)));
             context.Ok();
         }, needLeaderHere: true);

@@ -155,7 +155,10 @@ public sealed class PartyTests
         Ok(await leader.RequestAsync(OperationCode.Team, SubCode.SendTurn, (ParameterCode.CharacterId, strangers), (ParameterCode.Object, turn)));
         var relayed = await follower.EventAsync(OperationCode.Team, SubCode.SendTurn);
         Assert.Equal("e", GameClient.Json<ModelBattelSend>(relayed.Parameters, ParameterCode.Object).IDChoose);
-        Ok(await follower.RequestAsync(OperationCode.Team, SubCode.SendSkill, (ParameterCode.CharacterId, strangers), (ParameterCode.Object, turn)));
+        // A member speaks for its own creature only.
+        Refused(await follower.RequestAsync(OperationCode.Team, SubCode.SendSkill, (ParameterCode.Object, turn)), "Poke này không ở trong trận đấu");
+        var own = WireJson.Serialize(new ModelBattelSend { order = 2, Select = 2, IDPoke = creatures[0].Id, IDChoose = "e", IDSkill = "None", IDItem = "None" });
+        Ok(await follower.RequestAsync(OperationCode.Team, SubCode.SendSkill, (ParameterCode.CharacterId, strangers), (ParameterCode.Object, own)));
         await leader.EventAsync(OperationCode.Team, SubCode.SendSkill);
         Refused(await leader.RequestAsync(OperationCode.Team, SubCode.SendTurn, (ParameterCode.Object, "{not json")), Talvira.Server.Net.Texts.BadRequest);
 
