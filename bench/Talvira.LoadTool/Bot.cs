@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using System.Buffers.Text;
 using System.Diagnostics;
+using System.Globalization;
 using System.Net;
 using System.Text;
 using TalviraCommon;
@@ -21,11 +23,11 @@ internal sealed class Bot : IBotListener
     private readonly Stopwatch _clock;
     private readonly ThreadLocal<LatencyHistogram> _latency;
     private readonly Dictionary<string, double>.AlternateLookup<ReadOnlySpan<char>> _lastSeen;
-    private readonly Dictionary<byte, object?> _walk = new()
-    {
-        [(byte)ParameterCode.SubCode] = (int)SubCode.SyncPositionAndRotation,
-        [(byte)ParameterCode.Scale] = "{\"x\":1,\"y\":1,\"z\":0}",
-    };
+    private static readonly byte[] WalkTemplate = EncodeWalk("");
+
+    /// <summary>Each step's frame is written here: the walking request's bytes with this step's position text last.</summary>
+    private readonly byte[] _walkFrame = new byte[WalkTemplate.Length + 128];
+    private bool _walkChecked;
 
     private volatile int _stage = -1;
     private volatile bool _lost;
@@ -122,9 +124,21 @@ internal sealed class Bot : IBotListener
         }
 
         LastSentZ = _clock.Elapsed.TotalMilliseconds;
-        _walk[(byte)ParameterCode.Position] = WireJson.Serialize(new Vector3Obj { x = Origin.X + _x, y = Origin.Y, z = LastSentZ });
+        var frame = WalkFrame(Origin.X + _x, Origin.Y, LastSentZ);
+        if (!_walkChecked)
+        {
+            // The frame is made by hand so a step allocates nothing; the first one must be the codec's byte for byte.
+            var position = WireJson.Serialize(new Vector3Obj { x = Origin.X + _x, y = Origin.Y, z = LastSentZ });
+            if (!frame.SequenceEqual(EncodeWalk(position)))
+            {
+                throw new InvalidOperationException("the hand-made walking frame differs from the codec's: " + position);
+            }
+
+            _walkChecked = true;
+        }
+
         // A bot the server dropped is counted as lost (its receive loop reports it) and the run goes on.
-        if (Connection.Send((byte)OperationCode.ListPlayer, _walk))
+        if (Connection.SendRaw(frame))
         {
             Sent++;
         }
@@ -275,6 +289,53 @@ internal sealed class Bot : IBotListener
     }
 
     public void OnLost() => _lost = true;
+
+    /// <summary>The walking request as the game sends it, its position text last.</summary>
+    private static byte[] EncodeWalk(string position)
+    {
+        using var buffer = new WireBuffer();
+        WireCodec.WriteRequest(buffer, (byte)OperationCode.ListPlayer, new()
+        {
+            [(byte)ParameterCode.SubCode] = (int)SubCode.SyncPositionAndRotation,
+            [(byte)ParameterCode.Scale] = "{\"x\":1,\"y\":1,\"z\":0}",
+            [(byte)ParameterCode.Position] = position,
+        }, WireLimits.Default);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The template with its empty position text replaced by {"x":..,"y":..,"z":..} in the serializer's own number
+    /// form (the shortest text that reads back as the same double) and the frame's length set to match.
+    /// </summary>
+    private ReadOnlySpan<byte> WalkFrame(double x, double y, double z)
+    {
+        var head = WalkTemplate.Length - 4;
+        WalkTemplate.AsSpan(0, head).CopyTo(_walkFrame);
+        var text = _walkFrame.AsSpan(head + 4);
+        var at = 0;
+        Append(text, ref at, "{\"x\":"u8);
+        AppendNumber(text, ref at, x);
+        Append(text, ref at, ",\"y\":"u8);
+        AppendNumber(text, ref at, y);
+        Append(text, ref at, ",\"z\":"u8);
+        AppendNumber(text, ref at, z);
+        Append(text, ref at, "}"u8);
+        BinaryPrimitives.WriteInt32LittleEndian(_walkFrame.AsSpan(head), at);
+        BinaryPrimitives.WriteInt32LittleEndian(_walkFrame, head + 4 + at - WireFormat.PrefixBytes);
+        return _walkFrame.AsSpan(0, head + 4 + at);
+
+        static void Append(Span<byte> to, ref int at, ReadOnlySpan<byte> bytes)
+        {
+            bytes.CopyTo(to[at..]);
+            at += bytes.Length;
+        }
+
+        static void AppendNumber(Span<byte> to, ref int at, double value)
+        {
+            value.TryFormat(to[at..], out var written, default, CultureInfo.InvariantCulture);
+            at += written;
+        }
+    }
 
     /// <summary>The z of a position text this tool wrote ("z" is its last member); cheaper than a full parse.</summary>
     private static bool TryReadZ(ReadOnlySpan<byte> json, out double z)
