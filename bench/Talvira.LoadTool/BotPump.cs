@@ -33,6 +33,11 @@ internal sealed class BotPump(LoadOptions options, Stopwatch clock, RunPhase pha
 
     public LatencyHistogram Passes { get; } = new();
 
+    /// <summary>While walking: seconds this thread spent in its passes (sleeps left out), and of those on a core.</summary>
+    public double WalkSeconds { get; private set; }
+
+    public double WalkCpuSeconds { get; private set; }
+
     public void Run()
     {
         var interval = TimeSpan.FromSeconds(1.0 / options.SendHz);
@@ -45,6 +50,7 @@ internal sealed class BotPump(LoadOptions options, Stopwatch clock, RunPhase pha
         var nextPing = TimeSpan.Zero;
         var next = new TimeSpan[Bots.Count];
         var previous = TimeSpan.Zero;
+        var cpuAtStart = double.NaN;
         while (phase.Now < 4)
         {
             var now = clock.Elapsed;
@@ -52,6 +58,15 @@ internal sealed class BotPump(LoadOptions options, Stopwatch clock, RunPhase pha
             if (walking && previous != TimeSpan.Zero)
             {
                 Passes.Add((now - previous).TotalMilliseconds);
+            }
+
+            if (walking && double.IsNaN(cpuAtStart))
+            {
+                cpuAtStart = ThreadCpuSeconds();
+            }
+            else if (!walking && !double.IsNaN(cpuAtStart) && WalkCpuSeconds == 0)
+            {
+                WalkCpuSeconds = ThreadCpuSeconds() - cpuAtStart;
             }
 
             previous = walking ? now : TimeSpan.Zero;
@@ -121,8 +136,20 @@ internal sealed class BotPump(LoadOptions options, Stopwatch clock, RunPhase pha
                 }
             }
 
+            if (walking)
+            {
+                WalkSeconds += (clock.Elapsed - now).TotalSeconds;
+            }
+
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>CPU seconds the calling thread has used (user and system), from its own /proc entry.</summary>
+    private static double ThreadCpuSeconds()
+    {
+        var fields = File.ReadAllText("/proc/thread-self/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture)) / 100.0;
     }
 
     /// <summary>This thread's sign-ins sent and not answered yet.</summary>

@@ -112,6 +112,20 @@ bots.ForEach(b => b.Bot.Measuring = true);
 var fightReport = fight.On ? new FightReport([.. bots.Select(b => b.Bot.Fight).OfType<Fight>()]) : null;
 fightReport?.Measuring(true);
 phase.Measure(clock.Elapsed + TimeSpan.FromSeconds(options.Seconds));
+// The receive loops' continuations wait in the tool's thread pool when it cannot keep up: sampled while walking.
+using var stopSampling = new CancellationTokenSource();
+var backlog = Task.Run(async () =>
+{
+    long sum = 0, samples = 0, most = 0;
+    while (!stopSampling.IsCancellationRequested)
+    {
+        var pending = ThreadPool.PendingWorkItemCount;
+        (sum, samples, most) = (sum + pending, samples + 1, Math.Max(most, pending));
+        await Task.Delay(50);
+    }
+
+    return (Average: sum / (double)Math.Max(1, samples), Most: most);
+});
 using var stopAttack = new CancellationTokenSource();
 Task? attackRun = null;
 if (attack is not null)
@@ -155,6 +169,8 @@ var cpu = servers.Sum(s => s.CpuSeconds()) - cpuBefore;
 var toolCpu = (Process.GetCurrentProcess().TotalProcessorTime - toolCpuBefore).TotalSeconds;
 var toolPause = GC.GetTotalPauseDuration() - toolPauseBefore;
 var toolCollections = GC.CollectionCount(0) - toolCollectionsBefore;
+await stopSampling.CancelAsync();
+var toolBacklog = await backlog;
 var machineBusy = Machine.BusySeconds() - machineBefore;
 var countersAfter = await RuntimeCounters.OfAllAsync(servers);
 phase.Drain();
@@ -242,8 +258,17 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"per second: {sent / (double)options.Seconds / bots.Count:0.0} positions sent per bot, {received / (double)options.Seconds:0} relays received; load tool: {toolCpu / options.Seconds:0.00} cores of {Environment.ProcessorCount}, {options.Workers} bot threads, {toolCollections} collections pausing it {toolPause.TotalMilliseconds:0} ms in all"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"load tool send pass ms: p50 {passes.Percentile(0.50):0.0}, p99 {passes.Percentile(0.99):0.0}, max {passes.MaxMs:0.0}"));
-var toolVerdict = ToolVerdict(toolCpu / options.Seconds, passes.Percentile(0.99), toolPause.TotalSeconds);
-Console.WriteLine(toolVerdict is null ? "load tool kept up: its cores, beat and pauses leave the figures above to the server" : "LOAD TOOL SATURATED (" + toolVerdict + "): the delays and shares above are partly the tool's, not the server's");
+var toolVerdict = ToolVerdict(toolCpu / options.Seconds, toolBacklog.Average, toolPause.TotalSeconds);
+Console.WriteLine(toolVerdict is null
+    ? string.Create(CultureInfo.InvariantCulture, $"load tool kept up (receives waiting for a thread: {toolBacklog.Average:0.0} on average, {toolBacklog.Most} at most): the delays and shares above are the server's")
+    : "LOAD TOOL SATURATED (" + toolVerdict + "): the delays and shares above are partly the tool's, not the server's");
+if (passes.Percentile(0.99) > 1000.0 / options.SendHz)
+{
+    // A late pass does not lengthen the delays (each position carries the time it left), but fewer positions go out.
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"bots sent late: send passes p99 {passes.Percentile(0.99):0.0} ms, longer than one step; the bot threads were on a core {100 * pumps.Sum(p => p.WalkCpuSeconds) / Math.Max(1e-9, pumps.Sum(p => p.WalkSeconds)):0}% of their passes' time (the rest blocked in sends the server was slow to read, or waiting for a core)"));
+}
+
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"machine while walking: {machineBusy / options.Seconds:0.0} of {Machine.Cores} cores busy (server {cpu / options.Seconds:0.0}, load tool {toolCpu / options.Seconds:0.0}, everything else {(machineBusy - cpu - toolCpu) / options.Seconds:0.0}), load average {loadBefore} -> {Machine.LoadAverage()}"));
 if (attack is not null)
@@ -259,8 +284,8 @@ servers.ForEach(s => s.Dispose());
 // Why the first lost bot was lost, for the report line.
 static string LostReason(IEnumerable<Bot> all) => all.FirstOrDefault(b => b.Lost)?.Connection.LostReason is { } reason ? $" (first: {reason})" : "";
 
-// Null when the tool kept up; else what shows it did not: most of its cores used, bots sent late, long pauses.
-string? ToolVerdict(double cores, double passP99, double pauseSeconds)
+// Null when the tool kept up; else what shows it did not: most of its cores used, receives waiting for threads, long pauses.
+string? ToolVerdict(double cores, double backlog, double pauseSeconds)
 {
     var signs = new List<string>();
     if (cores > 0.85 * Environment.ProcessorCount)
@@ -268,9 +293,9 @@ string? ToolVerdict(double cores, double passP99, double pauseSeconds)
         signs.Add(string.Create(CultureInfo.InvariantCulture, $"{cores:0.0} of its {Environment.ProcessorCount} cores"));
     }
 
-    if (passP99 > 1000.0 / options.SendHz)
+    if (backlog > Environment.ProcessorCount)
     {
-        signs.Add(string.Create(CultureInfo.InvariantCulture, $"send passes p99 {passP99:0.0} ms, longer than one step"));
+        signs.Add(string.Create(CultureInfo.InvariantCulture, $"{backlog:0} receives waiting for a thread on average"));
     }
 
     if (pauseSeconds > 0.02 * options.Seconds)

@@ -19,11 +19,18 @@ public class WindowFrameBenchmark
     {
         window = new RaylibWindow(new GameHostOptions { ContentRoot = Resources.FindContentRoot(), Log = new MemoryLog() }, EngineCommandLine.Parse([]));
         window.Host.TargetFrameRate = 0;
-        sheetPath = Path.Combine(Path.GetTempPath(), $"talvira-bench-sheet-{Environment.ProcessId}.png");
+        sheetPath = WriteSheet();
+        EngineFrameBenchmark.Build(window.Host, new Texture(sheetPath, 128, 32));
+    }
+
+    /// <summary>The sprite sheet of the busy scene, written to a scratch file: 128×32, four striped frames.</summary>
+    public static string WriteSheet()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"talvira-bench-sheet-{Environment.ProcessId}.png");
         var sheet = new PngImage(128, 32, new Color(250, 160, 40));
         for (var x = 0; x < 128; x += 16) sheet.FillRectangle(x, 0, 8, 32, new Color(90, 60, 30));
-        sheet.Write(sheetPath);
-        EngineFrameBenchmark.Build(window.Host, new Texture(sheetPath, 128, 32));
+        sheet.Write(path);
+        return path;
     }
 
     [GlobalCleanup]
