@@ -102,7 +102,9 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
         var pixelSize = (int)MathF.Round(size * scale);
         var p = offset + (position + new Vector2(0, size * 0.1f)) * scale;
         var at = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-        var font = fonts.Get(bold, pixelSize);
+        var font = fonts.Get(bold, pixelSize, out var white);
+        // Rectangles are drawn from the white block of the atlas text last came from, so they batch with it.
+        if (white.Width > 0 && GetShapesTexture().Id != font.Texture.Id) SetShapesTexture(font.Texture, white);
         if (shadow is { } under) DrawTextEx(font, text, at + new Vector2(MathF.Max(1, MathF.Round(scale)), MathF.Max(1, MathF.Round(scale))), pixelSize, 0, Convert(under));
         DrawTextEx(font, text, at, pixelSize, 0, Convert(color));
     }
@@ -110,7 +112,7 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
     public float MeasureWidth(string text, float size, bool bold)
     {
         var pixelSize = (int)MathF.Round(size * scale);
-        return MeasureTextEx(fonts.Get(bold, pixelSize), text, pixelSize, 0).X / scale;
+        return MeasureTextEx(fonts.Get(bold, pixelSize, out _), text, pixelSize, 0).X / scale;
     }
 
     // Raylib scales a font so that ascent to descent spans the pixel size; a line adds 20% of leading,
@@ -120,15 +122,24 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
     public void PushClip(RectF rectangle)
     {
         var clip = clips.Count == 0 ? rectangle : clips.Peek().Intersect(rectangle);
+        // A clip equal to the one in force (a camera over the whole screen) changes nothing; setting it again
+        // would only end raylib's batch early.
+        var same = clips.Count > 0 && clips.Peek() == clip;
         clips.Push(clip);
-        ApplyClip(clip);
+        if (!same) ApplyClip(clip);
     }
 
     public void PopClip()
     {
-        clips.Pop();
-        if (clips.Count > 0) ApplyClip(clips.Peek());
-        else EndScissorMode();
+        var left = clips.Pop();
+        if (clips.Count > 0)
+        {
+            if (clips.Peek() != left) ApplyClip(clips.Peek());
+        }
+        else
+        {
+            EndScissorMode();
+        }
     }
 
     private void ApplyClip(RectF clip)
@@ -143,6 +154,8 @@ public sealed class RaylibBackend : IBackend, IRenderer, ITextMeasurer, IDisposa
 
     public void Dispose()
     {
+        // Back to raylib's own white texture before the atlases go.
+        SetShapesTexture(default, default);
         foreach (var t in loaded) UnloadTexture(t);
         loaded.Clear();
         fonts.Dispose();

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Talvira.Engine;
 using Talvira.Engine.Raylib;
+using Talvira.Engine.UI;
+using Color = Talvira.Engine.Color;
+using Image = Talvira.Engine.UI.Image;
 
 namespace Talvira.Window.Tests;
 
@@ -79,6 +83,54 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 500, true, true), (reread.GetInt("WindowWidth"), reread.GetInt("WindowHeight"), reread.HasKey("WindowX"), reread.HasKey("WindowY")));
 
         Assert.Equal((640, 360), Run("--window", "640x360"));
+    }
+
+    [WindowFact]
+    public void Rectangles_drawn_between_regular_and_bold_text_keep_their_exact_colour_and_edges()
+    {
+        // Rectangles share the text's atlas (a white block in it): each must still be its colour to the edge
+        // pixel, with nothing bleeding past, whichever weight and size of text came before it.
+        var content = DemoScene.MakeContent(Path.Combine(folder, "content"));
+        var shot = Path.Combine(folder, "rects.png");
+        var commandLine = EngineCommandLine.Parse(["--screenshot", shot, "--screenshot-after", "0.3", "--quit-after-screenshot", "--window", "1280x720"]);
+        (RectF Rect, Color Color)[] boxes =
+        [
+            (new RectF(100, 200, 120, 60), new Color(200, 30, 90)),
+            (new RectF(260, 200, 7, 3), new Color(10, 220, 40)),
+            (new RectF(400, 330, 250, 90), new Color(250, 250, 250, 255)),
+            (new RectF(700, 330, 1, 1), new Color(255, 200, 0)),
+        ];
+        RaylibGame.Run(new GameHostOptions { ContentRoot = content, Log = new MemoryLog() }, commandLine, host =>
+        {
+            host.CreateObject("Camera").AddComponent<Camera>().Background = DemoScene.Background;
+            var canvas = host.CreateObject("UI").AddComponent<Canvas>();
+            for (var i = 0; i < boxes.Length; i++)
+            {
+                var label = host.CreateObject($"Label{i}", canvas.Transform);
+                label.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(40 + (i * 300), 40), new Vector2(280, 60));
+                var text = label.AddComponent<Text>();
+                (text.Content, text.FontSize) = (i % 2 == 0 ? "Chữ thường" : "<b>Chữ đậm</b>", 20 + (i * 6));
+                var box = host.CreateObject($"Box{i}", canvas.Transform);
+                box.AddComponent<RectTransform>().Place(Vector2.Zero, boxes[i].Rect.Position, boxes[i].Rect.Size);
+                box.AddComponent<Image>().Color = boxes[i].Color;
+            }
+        });
+
+        var image = PngImage.Read(shot);
+        foreach (var (rect, colour) in boxes)
+        {
+            var (left, top, right, bottom) = ((int)rect.X, (int)rect.Y, (int)rect.Right - 1, (int)rect.Bottom - 1);
+            foreach (var (x, y) in new[] { (left, top), (right, top), (left, bottom), (right, bottom), ((left + right) / 2, (top + bottom) / 2) })
+                Assert.Equal(colour with { A = 255 }, image[x, y]);
+            foreach (var (x, y) in new[] { (left - 1, top), (right + 1, bottom), (left, top - 1), (right, bottom + 1) })
+                Assert.Equal(DemoScene.Background, image[x, y]);
+        }
+
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var ink = CountDiffering(image, new RectF(40 + (i * 300), 40, 280, 60), 1, 0, DemoScene.Background);
+            Assert.True(ink > 150, $"label {i} holds only {ink} pixels of ink");
+        }
     }
 
     private static int CountDiffering(PngImage image, RectF virtualRect, float scale, int top, Color background)

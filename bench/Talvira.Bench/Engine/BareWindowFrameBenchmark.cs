@@ -34,11 +34,17 @@ public class BareWindowFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var content = Resources.FindContentRoot();
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(VirtualScreen.Width, VirtualScreen.Height, "bare");
         SetTargetFPS(0);
+        Prepare();
+    }
+
+    /// <summary>Loads the pictures and fonts into the open window and records the engine's frame.</summary>
+    public void Prepare()
+    {
+        var content = Resources.FindContentRoot();
         sheetPath = WindowFrameBenchmark.WriteSheet();
         sheet = LoadTexture(sheetPath);
         SetTextureFilter(sheet, TextureFilter.Point);
