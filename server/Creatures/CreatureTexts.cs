@@ -17,7 +17,6 @@ internal static class CreatureTexts
     public const string NotAnEgg = "Vật phẩm này không phải trứng poke";
     public const string BadEgg = "Trứng này không thể ấp";
     public const string NotEnoughGold = "Bạn không đủ vàng";
-    public const string NotAtNpc = "Bạn cần đứng gần người cung cấp dịch vụ này";
     public const string NotAtStatue = "Hãy đến gần tượng poke";
     public const string NoRoom = "Poke mang theo và nông trại đều đã đầy";
 

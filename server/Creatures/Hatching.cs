@@ -16,9 +16,8 @@ internal static class Hatching
     public static void Hatch(RequestContext context)
     {
         var slot = context.Request.Text(ParameterCode.IdItem, 64);
-        if (!Reach.Offers(context.World!.Context.WorldRules, context.RequirePlayer(), BtnNPC.AP))
+        if (Reach.RefusesAway(context, BtnNPC.AP))
         {
-            context.Refuse(CreatureTexts.NotAtNpc);
             return;
         }
 

@@ -68,9 +68,8 @@ internal static class Roster
     public static void ToggleFarm(RequestContext context)
     {
         var id = context.Request.Text(ParameterCode.PokeID, 64);
-        if (!Reach.Offers(context.World!.Context.WorldRules, context.RequirePlayer(), BtnNPC.QuanLyPoke))
+        if (Reach.RefusesAway(context, BtnNPC.QuanLyPoke))
         {
-            context.Refuse(CreatureTexts.NotAtNpc);
             return;
         }
 

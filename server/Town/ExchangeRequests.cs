@@ -18,9 +18,8 @@ public static class ExchangeRequests
     {
         var player = context.RequirePlayer();
         var request = context.Request.Json<DoiVP>(ParameterCode.Object);
-        if (!Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.Doi))
+        if (Reach.RefusesAway(context, BtnNPC.Doi))
         {
-            context.Refuse(TownTexts.NotAtNpc);
             return;
         }
 

@@ -16,9 +16,8 @@ public static class HealRequests
     public static void Heal(RequestContext context, TownBook town)
     {
         var player = context.RequirePlayer();
-        if (!Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.ThayThuoc))
+        if (Reach.RefusesAway(context, BtnNPC.ThayThuoc))
         {
-            context.Refuse(TownTexts.NotAtNpc);
             return;
         }
 

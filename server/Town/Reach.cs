@@ -1,4 +1,6 @@
+using TalviraCommon;
 using Talvira.Content.World;
+using Talvira.Server.Net;
 using Talvira.Server.Rules;
 using Talvira.Server.Worlds;
 
@@ -22,4 +24,20 @@ public static class Reach
     /// <summary>True when an NPC in reach offers the menu entry.</summary>
     public static bool Offers(IWorldRules world, Player player, BtnNPC entry) =>
         Npcs(world, player).Any(n => n.listBtnNpcs.Any(e => e.btnNPC == entry));
+
+    /// <summary>
+    /// Refuses the request unless an NPC in reach of its player offers the menu entry; true when it refused.
+    /// <paramref name="carried"/> adds stored state the client takes with the refusal (the bag, say).
+    /// </summary>
+    public static bool RefusesAway(RequestContext context, BtnNPC entry, Func<Player, (ParameterCode, object?)>? carried = null)
+    {
+        var player = context.RequirePlayer();
+        if (Offers(context.World!.Context.WorldRules, player, entry))
+        {
+            return false;
+        }
+
+        context.Refuse(TownTexts.NotAtNpc, carried is null ? [] : [carried(player)]);
+        return true;
+    }
 }

@@ -26,9 +26,8 @@ internal static class Blessing
     {
         var request = context.Request.Json<ChucPhucModel>(ParameterCode.Object, 1024);
         var player = context.RequirePlayer();
-        if (!Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.ChucPhuc))
+        if (Reach.RefusesAway(context, BtnNPC.ChucPhuc))
         {
-            context.Refuse(CreatureTexts.NotAtNpc);
             return;
         }
 

@@ -29,9 +29,8 @@ internal static class Fusion
         var secondId = context.Request.Text(ParameterCode.PokeIdPhu, 64);
         var soulSlot = context.Request.Text(ParameterCode.IdItem, 64);
         var player = context.RequirePlayer();
-        if (!Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.KetHop))
+        if (Reach.RefusesAway(context, BtnNPC.KetHop))
         {
-            context.Refuse(CreatureTexts.NotAtNpc);
             return;
         }
 

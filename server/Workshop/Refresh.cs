@@ -22,9 +22,8 @@ internal static class Refresh
         var eggSlot = context.Request.Text(ParameterCode.IdItem, 64);
         var itemSlot = context.Request.Text(ParameterCode.IdItem1, 64);
         var player = context.RequirePlayer();
-        if (!Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.LamMoi))
+        if (Reach.RefusesAway(context, BtnNPC.LamMoi, Answer.Bag))
         {
-            context.Refuse(CreatureTexts.NotAtNpc, Answer.Bag(player));
             return;
         }
 

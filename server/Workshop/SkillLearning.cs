@@ -26,7 +26,7 @@ internal static class SkillLearning
         var skill = skills.Find(s => s.IDSkill == skillId);
         var entry = skill is null ? null : change.Rules.Skill(skillId);
         var next = entry is null || skill!.Level < 0 || skill.Level >= entry.YeuCaus.Count ? null : entry.YeuCaus[skill.Level];
-        var refusal = !Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.HocSkill) ? CreatureTexts.NotAtNpc
+        var refusal = !Reach.Offers(context.World!.Context.WorldRules, player, BtnNPC.HocSkill) ? TownTexts.NotAtNpc
             : poke is null ? CreatureTexts.UnknownPoke
             : entry is null ? WorkshopTexts.UnknownSkill
             : next is null ? WorkshopTexts.SkillComplete
