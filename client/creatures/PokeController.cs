@@ -114,16 +114,7 @@ public sealed class PokeController : ControllerBase
                 return;
             case SubCode.ThayThuoc or SubCode.AddPoke or SubCode.Chien or SubCode.PokeNongTrai or SubCode.KetHop or SubCode.ApTrung
                 or SubCode.HocSkill or SubCode.VatBau:
-                var callerAnswer = guard.Answered();
-                try
-                {
-                    if (response.ReturnCode == 0) Apply(sub, table);
-                    else if (response.ReturnCode == 1) Refused(response);
-                }
-                finally
-                {
-                    callerAnswer?.Invoke(response);
-                }
+                guard.Settle(response, Apply);
                 return;
         }
     }
@@ -238,12 +229,5 @@ public sealed class PokeController : ControllerBase
             }
         }
         store.TakeAnswer(table);
-    }
-
-    // A refusal after a roll that spent something (a failed fusion) carries the bag as stored: the store takes it.
-    private static void Refused(OperationResponse response)
-    {
-        if (response.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList)) DataManager.Instance?.TakeAnswer(response.Parameters);
-        Requests.ShowRefusal(response.DebugMessage);
     }
 }

@@ -118,16 +118,7 @@ public sealed class InventoryController : ControllerBase
                 return;
             case SubCode.UseItem or SubCode.DeleteItem or SubCode.UseItemPoke or SubCode.Shop or SubCode.LamMoi
                 or SubCode.ChucPhuc or SubCode.Sach or SubCode.NuocMat or SubCode.DoiVP:
-                var callerAnswer = guard.Answered();
-                try
-                {
-                    if (response.ReturnCode == 0) Apply(sub, table);
-                    else if (response.ReturnCode == 1) Refused(response);
-                }
-                finally
-                {
-                    callerAnswer?.Invoke(response);
-                }
+                guard.Settle(response, Apply);
                 return;
         }
     }
@@ -215,11 +206,4 @@ public sealed class InventoryController : ControllerBase
     private static void TakeBag(InventoryModel bag) => DataManager.Instance?.TakeBag(bag);
 
     private static void ShowMessage(string text) => Talvira.Client.UI.ShowLog.Instance?.LoadTipLog(text);
-
-    // A refusal after a roll that spent something (a failed fusion) carries the bag as stored: the store takes it.
-    private static void Refused(OperationResponse response)
-    {
-        if (response.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList)) DataManager.Instance?.TakeAnswer(response.Parameters);
-        Requests.ShowRefusal(response.DebugMessage);
-    }
 }

@@ -1,5 +1,7 @@
 using Talvira.Client.Account;
 using Talvira.Client.Platform;
+using Talvira.Client.State;
+using Talvira.Protocol;
 using TalviraCommon;
 
 namespace Talvira.Client.Net;
@@ -50,13 +52,31 @@ public sealed class PendingGuard
     public static bool SendUnguarded(OperationCode channel, SubCode sub, params (ParameterCode Key, object? Value)[] values) =>
         NetworkEngine.Instance?.SendRequest(channel, Table(sub, values)) ?? false;
 
-    /// <summary>The answer arrived: the flag clears and the caller's own handling is handed back (null when there is none).</summary>
-    public Action<OperationResponse>? Answered()
+    /// <summary>
+    /// The answer of the guarded request arrived: the flag clears; a success goes to <paramref name="apply"/> with its
+    /// sub-code; a refusal shows the server's text after the store took the bag it may carry (a roll that spent
+    /// something); then the caller's own handling runs, whatever the answer was.
+    /// </summary>
+    public void Settle(OperationResponse response, Action<SubCode, Dictionary<byte, object?>> apply)
     {
         Busy = false;
         var answer = onAnswer;
         onAnswer = null;
-        return answer;
+        try
+        {
+            if (response.ReturnCode == 0) apply(ParameterTool.GetSubcode(response.Parameters), response.Parameters);
+            else if (response.ReturnCode == 1) Refused(response);
+        }
+        finally
+        {
+            answer?.Invoke(response);
+        }
+    }
+
+    private static void Refused(OperationResponse response)
+    {
+        if (response.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList)) DataManager.Instance?.TakeAnswer(response.Parameters);
+        Requests.ShowRefusal(response.DebugMessage);
     }
 
     private static Dictionary<byte, object?> Table(SubCode sub, (ParameterCode Key, object? Value)[] values)
