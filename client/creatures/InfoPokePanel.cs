@@ -11,7 +11,7 @@ namespace Talvira.Client.Creatures;
 /// values, aptitudes, skills, resistances, equipment). Left and right change the creature, up and down the
 /// section; Back closes.
 /// </summary>
-public sealed class InfoPokePanel : BasePanel
+public sealed class InfoPokePanel : SinglePanel<InfoPokePanel>
 {
     public const string Template = "UIPanel/InfoPokePanel";
 
@@ -22,9 +22,6 @@ public sealed class InfoPokePanel : BasePanel
     private static readonly string[] BlockNames = ["Cơ sở", "Phụ trợ", "Kế thừa", "Ban đầu"];
     private static readonly string[] AptitudeNames = ["Trưởng thành", "Sức mạnh", "Chịu đựng", "Nhanh nhẹn", "Trí tuệ", "Tinh thần", "Phòng ngự"];
     private static readonly string[] ResistanceNames = ["Địa", "Thủy", "Hỏa", "Phong", "Quang", "Ám", "Vận xui", "Lặng im", "Hỗn loạn", "Ngủ say", "Trói buộc", "Làm mù", "Hóa đá"];
-
-    [ThreadStatic]
-    private static InfoPokePanel? instance;
 
     public Text? NamePoke, LevelPoke, HePoke, HPText, MPText, EXPText, GioiThieu;
     public GameObject[] SaoPoke = [];
@@ -41,16 +38,7 @@ public sealed class InfoPokePanel : BasePanel
     public List<GameObject> listSkill = [];
     public int shown, section;
 
-    public static InfoPokePanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -14,14 +14,11 @@ namespace Talvira.Client.Creatures;
 /// agrees: the roster comes with the answer, and the creature's walker appears on or leaves the farm.
 /// Left and right change the tab.
 /// </summary>
-public sealed class LisPokeNongTraiPanel : BasePanel
+public sealed class LisPokeNongTraiPanel : SinglePanel<LisPokeNongTraiPanel>
 {
     public const string Template = "UIPanel/QuanLyPokePanel";
     public const float RowHeight = 76;
     public const float RowWidth = 460;
-
-    [ThreadStatic]
-    private static LisPokeNongTraiPanel? instance;
 
     public Text? names;
     public Transform? content;
@@ -40,16 +37,7 @@ public sealed class LisPokeNongTraiPanel : BasePanel
     /// <summary>The creature of the pending move.</summary>
     public string? moving;
 
-    public static LisPokeNongTraiPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

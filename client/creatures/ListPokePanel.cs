@@ -12,14 +12,11 @@ namespace Talvira.Client.Creatures;
 /// menu (view the details, make it the fighter, close); opened over the bag, OK uses the chosen bag item on
 /// the row's creature. The rows follow the stored roster while the panel is open.
 /// </summary>
-public sealed class ListPokePanel : BasePanel
+public sealed class ListPokePanel : SinglePanel<ListPokePanel>
 {
     public const string Template = "UIPanel/ListPokePanel";
     public const float RowHeight = 86;
     public const float RowWidth = 500;
-
-    [ThreadStatic]
-    private static ListPokePanel? instance;
 
     public int oder;
     public Transform? content;
@@ -32,19 +29,15 @@ public sealed class ListPokePanel : BasePanel
     public bool click;
     public Text? title;
 
-    public static ListPokePanel? Instance => instance;
-
     /// <summary>Opened over the bag: OK uses the bag's chosen item.</summary>
     public bool ItemUse => id is not null;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
 
-    protected override void Awake() => instance = this;
-
     protected override void OnDestroy()
     {
         if (DataManager.Instance is { } store) store.RosterChanged -= Refresh;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     protected override void Start()

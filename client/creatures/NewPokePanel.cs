@@ -15,19 +15,14 @@ namespace Talvira.Client.Creatures;
 /// family), and OK pays the statue's quest and asks the server for the creature. The panel closes on the
 /// server's answer, so the creature cannot be asked for twice.
 /// </summary>
-public sealed class NewPokePanel : BasePanel
+public sealed class NewPokePanel : SinglePanel<NewPokePanel>
 {
     public const string Template = "UIPanel/NewPokePanel";
     public const string StatueQuest = "ThanThu";
 
-    [ThreadStatic]
-    private static NewPokePanel? instance;
-
     public Image? avata;
     public Text? NamePoke, NamePoke1, GioiThieu;
     public bool sent;
-
-    public static NewPokePanel? Instance => instance;
 
     public static void Register(GameHost host)
     {
@@ -51,13 +46,6 @@ public sealed class NewPokePanel : BasePanel
         var creatures = AssetData.Instance.DataPoke;
         var family = creatures.GetPokeWithID(CharacterScene.Starters[race - 1])?.He;
         return creatures.listPokeModel.Find(p => p.He == family && p.Sao == SaoPoke.TT4S)?.ID;
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -16,7 +16,7 @@ namespace Talvira.Client.Inventory;
 /// What OK does depends on who opened it. The grid follows the stored bag while open, and the highlight
 /// stays on the same cell after a use or a drop.
 /// </summary>
-public sealed class InventoryPanel : BasePanel
+public sealed class InventoryPanel : SinglePanel<InventoryPanel>
 {
     public const string Template = "UIPanel/InventoryPanel";
     public const int MaxSize = 80;
@@ -28,9 +28,6 @@ public sealed class InventoryPanel : BasePanel
     public const string NotInPk = "không thể dùng khi PK";
     public const string NotInParty = "không thể dùng trong tổ đội";
     public const string CardFromLevel10 = "Lv10 mới có thể sử dụng";
-
-    [ThreadStatic]
-    private static InventoryPanel? instance;
 
     [ThreadStatic]
     private static Action<string>? battleUse;
@@ -51,8 +48,6 @@ public sealed class InventoryPanel : BasePanel
     public int selectGetChil = 1;
     public float y;
     public string? idITem;
-
-    public static InventoryPanel? Instance => instance;
 
     /// <summary>What a stack chosen in battle does (the battle menu sets it while a battle runs).</summary>
     public static Action<string>? BattleUse { get => battleUse; set => battleUse = value; }
@@ -78,8 +73,6 @@ public sealed class InventoryPanel : BasePanel
         Instance?.LoadItem(filter);
     }
 
-    protected override void Awake() => instance = this;
-
     protected override void OnDestroy()
     {
         if (DataManager.Instance is { } store)
@@ -87,7 +80,7 @@ public sealed class InventoryPanel : BasePanel
             store.BagChanged -= Reload;
             store.CharacterChanged -= Reload;
         }
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     protected override void Start()

@@ -11,7 +11,7 @@ namespace Talvira.Client.Npc;
 /// the highlighted quest's details, Back closes the list. Rows are light parchment with dark text; the
 /// highlighted row turns dark wood with light text, so both read clearly and never look alike.
 /// </summary>
-public sealed class ListQuestPanel : BasePanel
+public sealed class ListQuestPanel : SinglePanel<ListQuestPanel>
 {
     public const string Template = "UIPanel/ListQuestPanel";
     public const string TakeQuest = "TakeQuest";
@@ -27,24 +27,12 @@ public sealed class ListQuestPanel : BasePanel
 
     private readonly List<(GameObject Row, Text Name, Text State, bool Finished)> rows = [];
 
-    [ThreadStatic]
-    private static ListQuestPanel? instance;
-
     public Transform? content;
     public MenuButtonController? menu;
     public Text? emptyText;
     public List<string> ids = [];
 
-    public static ListQuestPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -13,18 +13,13 @@ namespace Talvira.Client.Npc;
 /// quest's next step by its status: take it, hand it in (which collects the reward at once) or collect. The
 /// same panel shows a quest of the quest list (the information kind), where OK only closes it.
 /// </summary>
-public sealed class QuestPanel : BasePanel
+public sealed class QuestPanel : SinglePanel<QuestPanel>
 {
     public const string Template = "UIPanel/QuestPanel";
     public const string InfoTemplate = "UIPanel/InfoQuestPanel";
 
-    [ThreadStatic]
-    private static QuestPanel? instance;
-
     public Text? title, description, item, reward, okCaption;
     public bool infoOnly;
-
-    public static QuestPanel? Instance => instance;
 
     /// <summary>The quest shown, fixed when the panel opens.</summary>
     public string IdQuest { get; private set; } = "";
@@ -33,13 +28,6 @@ public sealed class QuestPanel : BasePanel
     {
         host.Resources.RegisterTemplate(Template, root => Build(root, infoOnly: false));
         host.Resources.RegisterTemplate(InfoTemplate, root => Build(root, infoOnly: true));
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

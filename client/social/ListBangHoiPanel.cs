@@ -12,7 +12,7 @@ namespace Talvira.Client.Social;
 /// name in the form, Enter or "Tạo bang hội" founds. The founding checks run here first in their fixed order;
 /// the server decides and takes the fee.
 /// </summary>
-public sealed class ListBangHoiPanel : BasePanel
+public sealed class ListBangHoiPanel : SinglePanel<ListBangHoiPanel>
 {
     public const string Template = "UIPanel/ListGuildPanel";
     public const string LevelText = "Trên level 50 mới có thể tạo Guild";
@@ -20,9 +20,6 @@ public sealed class ListBangHoiPanel : BasePanel
     public const string FeeText = "Phí tạo Guild là 2500 ngọc";
     public const string Empty = "Chưa có bang hội nào.";
     public const float RowHeight = 56;
-
-    [ThreadStatic]
-    private static ListBangHoiPanel? instance;
 
     public Transform? content;
     public MenuButtonController? menu;
@@ -34,16 +31,12 @@ public sealed class ListBangHoiPanel : BasePanel
     /// <summary>The rows: position, name, leader, level.</summary>
     public readonly List<(Text Stt, Text NameGuild, Text HoiTruong, Text Level)> rows = [];
 
-    public static ListBangHoiPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (GuildController.Instance is { } guilds) guilds.GuildsChanged -= Fill;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     protected override void Start()

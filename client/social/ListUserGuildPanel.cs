@@ -14,7 +14,7 @@ namespace Talvira.Client.Social;
 /// fixed texts) and decided by the server, whose member list then redraws the rows. Leaving and disbanding wait
 /// for the server's answer before the guild is gone.
 /// </summary>
-public sealed class ListUserGuildPanel : BasePanel
+public sealed class ListUserGuildPanel : SinglePanel<ListUserGuildPanel>
 {
     public const string Template = "UIPanel/ListUserGuildPanel";
     public const string NotOnYourself = "Không thể dùng cho chính bạn";
@@ -36,9 +36,6 @@ public sealed class ListUserGuildPanel : BasePanel
         ("Xoa", "Giải tán bang"), ("Roi", "Rời bang"), ("Thoat", "Thoát"),
     ];
 
-    [ThreadStatic]
-    private static ListUserGuildPanel? instance;
-
     public Transform? content;
     public MenuButtonController? menu;
     public PanelMenu? Menu;
@@ -49,16 +46,12 @@ public sealed class ListUserGuildPanel : BasePanel
     /// <summary>The rows, in the answer's order: the member's name and rank.</summary>
     public readonly List<(string User, int Ser)> listObjUser = [];
 
-    public static ListUserGuildPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (GuildController.Instance is { } guilds) guilds.MembersChanged -= Fill;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     protected override void Start()

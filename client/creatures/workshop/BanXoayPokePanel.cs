@@ -14,7 +14,7 @@ namespace Talvira.Client.Creatures.Workshop;
 /// scaling; a turn waits for the last to end); OK offers fusion into the centre species or its enhancement, which
 /// open the workbench.
 /// </summary>
-public sealed class BanXoayPokePanel : BasePanel
+public sealed class BanXoayPokePanel : SinglePanel<BanXoayPokePanel>
 {
     public const string Template = "UIPanel/BanXoayPanel";
     public const string Unknown = "?????";
@@ -22,9 +22,6 @@ public sealed class BanXoayPokePanel : BasePanel
     public const float ScaleSeconds = 0.5f;
     public const int Centre = 3;
     public const float StarSpacing = 42;
-
-    [ThreadStatic]
-    private static BanXoayPokePanel? instance;
 
     public List<GameObject> list = [];
 
@@ -41,16 +38,7 @@ public sealed class BanXoayPokePanel : BasePanel
     public PanelMenu? Menu;
     public bool click = true;
 
-    public static BanXoayPokePanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -17,15 +17,12 @@ namespace Talvira.Client.Creatures.Workshop;
 /// (<see cref="BlessingRule"/>); the server rolls. Up and Down move between the rows, Left and Right change the
 /// focused row, OK on a slot opens the bag and on the last row blesses.
 /// </summary>
-public sealed class ChucPhucPokePanel : BasePanel
+public sealed class ChucPhucPokePanel : SinglePanel<ChucPhucPokePanel>
 {
     public const string Template = "UIPanel/ChucPhucPokePanel";
 
     /// <summary>The rows the pad moves between.</summary>
     public enum Row { Egg, Aptitude, Stones, Percent, Bless }
-
-    [ThreadStatic]
-    private static ChucPhucPokePanel? instance;
 
     public readonly string[] textChucPhuc = EggAptitudes.Names;
     public Image? Trung, ItemChucPhuc, ItemTong;
@@ -41,16 +38,7 @@ public sealed class ChucPhucPokePanel : BasePanel
     public List<Transform> rows = [];
     public GameObject? marker;
 
-    public static ChucPhucPokePanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -13,7 +13,7 @@ namespace Talvira.Client.Creatures.Workshop;
 /// panel also holds what the carousel and the workbench read: the target, the mode and the slot being chosen.
 /// Left and right change the family.
 /// </summary>
-public sealed class DienThoPokePanel : BasePanel
+public sealed class DienThoPokePanel : SinglePanel<DienThoPokePanel>
 {
     public const string Template = "UIPanel/DienThoPokePanel";
     public const float RowHeight = 60;
@@ -21,9 +21,6 @@ public sealed class DienThoPokePanel : BasePanel
 
     /// <summary>The family tabs, in the order of their element values 1 to 8.</summary>
     public static readonly string[] FamilyNames = ["Bất Tử", "Thực Vật", "Rồng", "Ác Ma", "Dã Thú", "Chim", "Sâu", "Linh Thể"];
-
-    [ThreadStatic]
-    private static DienThoPokePanel? instance;
 
     public BtnKetHopCuongHoa btnSelectKetHopCuongHoa;
     public FusionSlot Select;
@@ -36,16 +33,7 @@ public sealed class DienThoPokePanel : BasePanel
     public HePokes HePokes;
     public GameObject? selectPoke;
 
-    public static DienThoPokePanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -11,15 +11,12 @@ namespace Talvira.Client.Creatures.Workshop;
 /// price and the creature level it needs (green when learnable now, red otherwise); learnable ones come first.
 /// OK asks the server to raise the highlighted skill; the price is the server's to charge. Rows are pooled.
 /// </summary>
-public sealed class HocSkillPanel : BasePanel
+public sealed class HocSkillPanel : SinglePanel<HocSkillPanel>
 {
     public const string Template = "UIPanel/HocSkillPanel";
     public const float RowHeight = 70;
     public const float RowWidth = 620;
     public const string Learnable = "#00FF00";
-
-    [ThreadStatic]
-    private static HocSkillPanel? instance;
 
     public Transform? content;
     public MenuButtonController? cursor;
@@ -27,16 +24,7 @@ public sealed class HocSkillPanel : BasePanel
     public List<GameObject> poolingObj = [];
     public bool hoc = true;
 
-    public static HocSkillPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -12,13 +12,10 @@ namespace Talvira.Client.Creatures.Workshop;
 /// operation spends (pieces summed over the bag's stacks; the last matching stack is the one sent). Up and Down
 /// choose a slot, OK fuses. On the server's success the show plays and both ingredients leave the roster and the farm.
 /// </summary>
-public sealed class KetHopPanel : BasePanel
+public sealed class KetHopPanel : SinglePanel<KetHopPanel>
 {
     public const string Template = "UIPanel/KetHopPanel";
     public const double PreviewDivisor = 3.344;
-
-    [ThreadStatic]
-    private static KetHopPanel? instance;
 
     public string IDPokeChinh = "None";
     public string IDPokePhu = "None";
@@ -30,16 +27,7 @@ public sealed class KetHopPanel : BasePanel
     public string? IdSlot;
     public PanelMenu? Menu;
 
-    public static KetHopPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

@@ -16,14 +16,11 @@ namespace Talvira.Client.Creatures.Workshop;
 /// The server re-rolls; the panel then rolls numbers on each re-rolled aptitude for 7 seconds before showing the
 /// stored value. While a refresh is pending or its show runs, nothing else is chosen and Back does not close.
 /// </summary>
-public sealed class LamMoiPokePanel : BasePanel
+public sealed class LamMoiPokePanel : SinglePanel<LamMoiPokePanel>
 {
     public const string Template = "UIPanel/LamMoiPokePanel";
     public const double RollBeat = 0.2;
     public const int RollSteps = 34;
-
-    [ThreadStatic]
-    private static LamMoiPokePanel? instance;
 
     public Image? Trung, Item;
     public Text? AmountItem, itemLamMoi;
@@ -35,16 +32,7 @@ public sealed class LamMoiPokePanel : BasePanel
     public LamMoiChucPhuc LamMoiChucPhuc = LamMoiChucPhuc.All;
     private int running;
 
-    public static LamMoiPokePanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start() => LoadBtn();
 

@@ -12,30 +12,18 @@ namespace Talvira.Client.Creatures.Workshop;
 /// rule the server checks (<see cref="FusionRule"/>); never the fighter, never a creature of level 9 or below.
 /// OK puts the highlighted one into the slot.
 /// </summary>
-public sealed class ListPokeKetHopPanel : BasePanel
+public sealed class ListPokeKetHopPanel : SinglePanel<ListPokeKetHopPanel>
 {
     public const string Template = "UIPanel/ListPokeKetHopPanel";
     public const float RowHeight = 76;
     public const float RowWidth = 460;
-
-    [ThreadStatic]
-    private static ListPokeKetHopPanel? instance;
 
     public Transform? content;
     public MenuButtonController? cursor;
     public List<PokeInfo> listPoke = [];
     public List<GameObject> rows = [];
 
-    public static ListPokeKetHopPanel? Instance => instance;
-
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {
