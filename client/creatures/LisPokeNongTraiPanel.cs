@@ -178,10 +178,7 @@ public sealed class LisPokeNongTraiPanel : SinglePanel<LisPokeNongTraiPanel>
         UI.Panels.UI.Instance.ClearUI();
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.QuanLyPoke) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.QuanLyPoke);
 
     /// <summary>A withdrawn creature's walker leaves the farm.</summary>
     public static void RemoveWalker(string? id)

@@ -176,10 +176,7 @@ public sealed class ListPokePanel : SinglePanel<ListPokePanel>
         OnCloseButton();
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.ListPoke) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.ListPoke);
 
     private static int Carried() => DataManager.Instance?.ListPokeChar.Count(v => v.Status is DataManager.StatusChinh or DataManager.StatusPhu) ?? 0;
 

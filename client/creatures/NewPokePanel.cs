@@ -82,10 +82,7 @@ public sealed class NewPokePanel : SinglePanel<NewPokePanel>
         }) ?? false;
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.NewPoke) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.NewPoke);
 
     private void BindPad() => PadBinding.Bind(up: null, down: null, ok: AddBtn, back: OnCloseButton);
 

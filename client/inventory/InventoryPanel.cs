@@ -273,7 +273,7 @@ public sealed class InventoryPanel : SinglePanel<InventoryPanel>
 
     public void Close()
     {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.Inventory) UI.Panels.UI.Instance.ClosePanel(true, false);
+        UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.Inventory);
     }
 
     // The stored bag or purse changed: the grid shows it, the highlight where it was.

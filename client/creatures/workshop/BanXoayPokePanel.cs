@@ -181,10 +181,7 @@ public sealed class BanXoayPokePanel : SinglePanel<BanXoayPokePanel>
     private static List<PokeModelData> Species() =>
         DienThoPokePanel.Instance is { } catalogue && AssetData.HasInstance ? AssetData.Instance.DataPoke.GetListHePoke(catalogue.HePokes) : [];
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.BanXoay) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.BanXoay);
 
     private static void Build(GameObject root)
     {

@@ -214,10 +214,7 @@ public sealed class ChucPhucPokePanel : SinglePanel<ChucPhucPokePanel>
         Show();
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.ChucPhuc) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.ChucPhuc);
 
     private static void Build(GameObject root)
     {

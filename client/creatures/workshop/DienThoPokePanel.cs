@@ -118,10 +118,7 @@ public sealed class DienThoPokePanel : SinglePanel<DienThoPokePanel>
         if (HePokes != HePokes.All) UI.Panels.UI.Instance.OpenPanel(UIPanelType.BanXoay);
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.DienTho) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.DienTho);
 
     private static void Build(GameObject root)
     {

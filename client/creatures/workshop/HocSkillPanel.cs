@@ -92,10 +92,7 @@ public sealed class HocSkillPanel : SinglePanel<HocSkillPanel>
         hoc = true;
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.HocSkill) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.HocSkill);
 
     private static void Build(GameObject root)
     {

@@ -150,10 +150,7 @@ public sealed class KetHopPanel : SinglePanel<KetHopPanel>
         UI.Panels.UI.Instance.ClearUI();
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.KetHop) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.KetHop);
 
     private static void Build(GameObject root)
     {

@@ -128,7 +128,7 @@ public sealed class LamMoiPokePanel : SinglePanel<LamMoiPokePanel>
     public void OnCloseButton()
     {
         if (LM) return;
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.LamMoi) UI.Panels.UI.Instance.ClosePanel(true, false);
+        UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.LamMoi);
     }
 
     internal static Trung? ReadEgg(ItemModel stack) => Json.TryDeserialize<Trung>(stack.Info, out var egg) ? egg : null;

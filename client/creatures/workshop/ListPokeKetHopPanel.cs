@@ -80,10 +80,7 @@ public sealed class ListPokeKetHopPanel : SinglePanel<ListPokeKetHopPanel>
         OnCloseButton();
     }
 
-    public void OnCloseButton()
-    {
-        if (UI.Panels.UI.Instance.GetTopPanelType() == UIPanelType.ListPokeKetHop) UI.Panels.UI.Instance.ClosePanel(true, false);
-    }
+    public void OnCloseButton() => UI.Panels.UI.Instance.CloseIfOnTop(UIPanelType.ListPokeKetHop);
 
     private static void Build(GameObject root)
     {

@@ -113,6 +113,12 @@ public sealed class UI
         }
     }
 
+    /// <summary>Closes the front panel when it is <paramref name="type"/>: a panel's own Back never closes one opened over it.</summary>
+    public void CloseIfOnTop(UIPanelType type)
+    {
+        if (GetTopPanelType() == type) ClosePanel(true, false);
+    }
+
     public void ClosePanel(bool isShowExit, bool clearAllUI)
     {
         panelStack ??= new Stack<BasePanel>();
