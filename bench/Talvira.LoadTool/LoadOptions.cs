@@ -18,7 +18,7 @@ internal sealed record LoadOptions(int Bots, int Maps, int Seconds, int SendHz, 
     int ItemUsers = 0, int ItemHz = 0, bool Walk = true, string? Attack = null, int Attackers = 0, int After = 0, int SignInWindow = 0,
     int Processes = 1, string? Postgres = null, int ReportEvery = 0)
 {
-    public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz"];
+    public static readonly string[] Attacks = ["storm", "signin", "moves", "slow", "sleepers", "fuzz", "blip"];
 
     /// <summary>With <c>--tls</c>: the server gets a certificate and every bot speaks TLS (see <see cref="TlsRun"/>).</summary>
     public bool Tls { get; init; }

@@ -35,6 +35,9 @@ internal sealed class Attacker : IBotListener
     /// <summary>The others listed on the map at selection (for the ghost check).</summary>
     public List<Character>? Listed { get; private set; }
 
+    /// <summary>The resume ticket its selection gave (null when the server keeps no grace period).</summary>
+    public ResumeTicket? Ticket { get; private set; }
+
     /// <summary>Whether to sign in and select its member's character once connected.</summary>
     public bool Enters { get; init; } = true;
 
@@ -67,6 +70,7 @@ internal sealed class Attacker : IBotListener
         if (_stage == 1 && response.OperationCode == (byte)OperationCode.Character && response.ReturnCode == 0)
         {
             Listed = WireJson.TryDeserialize<List<Character>>(response.Parameters.GetValueOrDefault((byte)ParameterCode.ListPlayer) as string, out var list) ? list : [];
+            Ticket = WireJson.TryDeserialize<ResumeTicket>(response.Parameters.GetValueOrDefault((byte)ParameterCode.Resume) as string, out var ticket) ? ticket : null;
             _stage = 2;
             return;
         }

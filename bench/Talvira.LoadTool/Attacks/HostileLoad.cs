@@ -29,6 +29,7 @@ internal abstract class HostileLoad
         "slow" => new SlowFrames(options),
         "sleepers" => new Sleepers(options),
         "fuzz" => new Fuzz(options),
+        "blip" => new Blip(options),
         _ => throw new ArgumentException("no such attack: " + options.Attack),
     };
 
