@@ -25,7 +25,7 @@ internal sealed class Blip(LoadOptions options) : HostileLoad(options)
     /// <summary>The players' first sign-ins are not what is measured: the tool's own lifted sign-in limits stay.</summary>
     public override IEnumerable<string> ServerSettings => [];
 
-    public override void Prepare(SqliteGameStore store)
+    public override void Prepare(SqlGameStore store)
     {
         foreach (var member in Members.Create(store, "blp", Options.Attackers, i => (Talvira.Content.World.SceneNames.LauDaiMa, 1 + (i % Options.Maps))))
         {
