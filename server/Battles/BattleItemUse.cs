@@ -7,8 +7,8 @@ using Talvira.Server.Worlds;
 namespace Talvira.Server.Battles;
 
 /// <summary>
-/// The bag's battle uses. In an open battle a potion goes to one of the battle's creatures and raises what the
-/// battle lets it claim; a capture card thrown at the battle's species takes one piece, and the server rolls the
+/// The bag's battle uses. In an open battle or a duel a potion goes to one of the battle's creatures and raises what
+/// the battle lets it claim (a duel takes no capture card); a capture card thrown at the battle's species takes one piece, and the server rolls the
 /// capture itself: within the level limit and with room in the bag, a hit puts an egg with rolled aptitudes in the
 /// bag. After a battle the automatic potions are recomputed from the stored HP and MP and the real stacks.
 /// </summary>
@@ -20,6 +20,7 @@ public static class BattleItemUse
     public const string CaptureLevel = "Lv10 mới có thể sử dụng";
     public const string TooManyCaptures = "Không thể bắt thêm Poke trong trận này";
     public const string NoCatalogue = "Chức năng này chưa mở";
+    public const string NoCaptureInDuel = "không thể dùng khi PK";
 
     public static void UseItemPoke(RequestContext context)
     {
@@ -28,7 +29,7 @@ public static class BattleItemUse
         var slot = context.Request.Text(ParameterCode.IdItem, 64);
         var target = context.Request.Text(ParameterCode.PokeID, 64);
         _ = context.Request.OptionalInt(ParameterCode.Object);   // the client's own capture roll is not taken
-        var battle = world.BattleOf(player)!;
+        BattleSide battle = (BattleSide?)world.BattleOf(player) ?? world.DuelSideOf(player)!;
         if (world.Context.RuleBook.Battles is not { } book)
         {
             context.Refuse(NoCatalogue);
@@ -64,7 +65,13 @@ public static class BattleItemUse
 
                 break;
             case "Bat":
-                if (Capture(change, battle, target, stack, book, world, log) is { } refusal)
+                if (battle is not OpenBattle wild)
+                {
+                    context.Refuse(NoCaptureInDuel);
+                    return;
+                }
+
+                if (Capture(change, wild, target, stack, book, world, log) is { } refusal)
                 {
                     context.Refuse(refusal);
                     return;
@@ -82,9 +89,9 @@ public static class BattleItemUse
             return;
         }
 
-        if (log.Exists(l => l.ActivColor == 1))
+        if (log.Exists(l => l.ActivColor == 1) && battle is OpenBattle caught)
         {
-            battle.Captures++;
+            caught.Captures++;
         }
 
         context.Ok((ParameterCode.InventoryItemList, WireJson.Serialize(player.BagModel())), (ParameterCode.LogMessager, WireJson.Serialize(log)));

@@ -11,7 +11,7 @@ public static class HpMpClaim
 {
     /// <summary>Applies the claim; false (nothing changed) for a value that is not a finite number.</summary>
     /// <param name="skill">Finds a skill of the catalogue by id, to recognise the MP a heal skill costs.</param>
-    public static bool Apply(OpenBattle battle, Fighter fighter, float claimed, bool mana, Func<string?, Talvira.Content.SkillModelData?> skill)
+    public static bool Apply(BattleSide battle, Fighter fighter, float claimed, bool mana, Func<string?, Talvira.Content.SkillModelData?> skill)
     {
         if (!float.IsFinite(claimed))
         {
@@ -70,7 +70,7 @@ public static class HpMpClaim
     }
 
     /// <summary>The healing an MP fall of exactly a heal skill's cost pays for: its heal, once per creature it reaches.</summary>
-    private static float HealPaidFor(OpenBattle battle, Fighter fighter, float spent, Func<string?, Talvira.Content.SkillModelData?> skill)
+    private static float HealPaidFor(BattleSide battle, Fighter fighter, float spent, Func<string?, Talvira.Content.SkillModelData?> skill)
     {
         foreach (var known in fighter.Skills)
         {

@@ -8,16 +8,16 @@ namespace Talvira.Server.Battles;
 /// creatures with the HP and MP they have now, and how much healing the potions and heal skills used in this
 /// battle still allow. Every claim of the client is checked against it. Owned by the world's loop.
 /// </summary>
-public sealed class OpenBattle
+public sealed class OpenBattle : BattleSide
 {
     public OpenBattle(MapInstance map, MapEnemy enemy, long startedTicks, IEnumerable<Fighter> fighters)
+        : base(fighters)
     {
         Map = map;
         Enemy = enemy;
         StartedTicks = startedTicks;
         Species = enemy.Model.EnemyId ?? "";
         Level = enemy.Model.Level;
-        Fighters = fighters.ToDictionary(f => f.Id, StringComparer.Ordinal);
     }
 
     public MapInstance Map { get; }
@@ -26,15 +26,6 @@ public sealed class OpenBattle
     public string Species { get; }
     public int Level { get; }
     public long StartedTicks { get; }
-
-    /// <summary>The player's creatures in this battle, by creature id.</summary>
-    public IReadOnlyDictionary<string, Fighter> Fighters { get; }
-
-    /// <summary>HP the client may still add: what potions and heal skills of this battle gave.</summary>
-    public float HpAllowance { get; set; }
-
-    /// <summary>MP the client may still add: what MP potions of this battle gave.</summary>
-    public float MpAllowance { get; set; }
 
     /// <summary>Creatures captured in this battle (never more than a team holds).</summary>
     public int Captures { get; set; }

@@ -7,7 +7,8 @@ namespace Talvira.Server.Channels;
 
 /// <summary>
 /// Battles against the map's wild creatures: asking for one, the creatures' HP and MP while it runs, the win and
-/// the loss or flight. Every claim is checked against the player's open battle (see <see cref="OpenBattle"/>).
+/// the loss or flight. Every claim is checked against the player's open battle (see <see cref="OpenBattle"/>), or in
+/// a duel against the player's own side of it (<see cref="DuelSide"/>).
 /// </summary>
 public sealed class BattleChannel : IRequestChannel
 {
@@ -63,13 +64,16 @@ public sealed class BattleChannel : IRequestChannel
             throw new BadRequestException($"Amount {which} is neither HP (0) nor MP (1)");
         }
 
-        if (world.BattleOf(player) is not { } battle || !battle.Fighters.TryGetValue(id, out var fighter))
+        // A duel's claims go to the player's own side of it; a duel has no enemy and pays nothing.
+        BattleSide? side = world.BattleOf(player);
+        side ??= world.DuelSideOf(player);
+        if (side is null || !side.Fighters.TryGetValue(id, out var fighter))
         {
             context.Refuse(BattleTexts.NotInBattle);
             return;
         }
 
-        if (!HpMpClaim.Apply(battle, fighter, value, mana: which == 1, world.Context.RuleBook.Skill))
+        if (!HpMpClaim.Apply(side, fighter, value, mana: which == 1, world.Context.RuleBook.Skill))
         {
             context.Refuse(BattleTexts.BadValue);
             return;

@@ -23,10 +23,11 @@ public sealed class InventoryChannel : IRequestChannel
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
     };
 
-    /// <summary>A use inside the player's open battle goes to the battle's rules, any other to <paramref name="otherwise"/>.</summary>
+    /// <summary>A use inside the player's open battle or duel goes to the battle's rules, any other to <paramref name="otherwise"/>.</summary>
     private static Action<RequestContext> InBattleOr(Action<RequestContext> inBattle, Action<RequestContext> otherwise) => context =>
     {
-        if (context.World!.BattleOf(context.RequirePlayer()) is not null)
+        var player = context.RequirePlayer();
+        if (context.World!.BattleOf(player) is not null || context.World.DuelSideOf(player) is not null)
         {
             inBattle(context);
         }

@@ -11,4 +11,6 @@ public static class DuelTexts
     public const string NoChallenge = "Lời thách đấu không còn hiệu lực";
     public const string NoDuel = "Bạn không ở trong trận PK";
     public const string NotYourSide = "Lượt này không phải của bạn";
+    public const string NoFighter = "Không có Poke nào còn sức chiến đấu.";
+    public const string OpponentCannotFight = "Đối thủ không có Poke nào còn sức chiến đấu";
 }

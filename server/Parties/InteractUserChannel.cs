@@ -9,7 +9,8 @@ namespace Talvira.Server.Parties;
 /// Challenges between players. The server keeps each challenge and each duel: only a nearby player outside the
 /// challenger's party who is in no battle may be challenged; accepting needs that challenge; a duel's relays go
 /// only to the other side of the pair (the mirror side's choices to the key side, the key side's turns to the
-/// mirror side), never to an id the client names. A duel pays nothing and stores nothing.
+/// mirror side), never to an id the client names. A duel pays nothing and stores nothing but what each side's own
+/// creatures lost, claimed through the battle channel within the same rules as a wild battle.
 /// </summary>
 public sealed class InteractUserChannel : IRequestChannel
 {
@@ -44,6 +45,7 @@ public sealed class InteractUserChannel : IRequestChannel
             : target is null || !ReferenceEquals(target.Map, player.Map) || target.Anchor.DistanceTo(player.Anchor) > ChallengeReach ? DuelTexts.NotNearby
             : world.PartyOf(player) is { } party && ReferenceEquals(party, world.PartyOf(target)) ? DuelTexts.NotOnTeammates
             : Busy(world, target) ? DuelTexts.Busy
+            : !CanFight(player) ? DuelTexts.NoFighter
             : null;
         if (refusal is not null)
         {
@@ -74,6 +76,8 @@ public sealed class InteractUserChannel : IRequestChannel
         var challenger = world.PlayerById(challengerId);
         var refusal = challenger is null || !ReferenceEquals(challenger.Map, player.Map) ? DuelTexts.NotNearby
             : Busy(world, challenger) ? DuelTexts.Busy
+            : !CanFight(player) ? DuelTexts.NoFighter
+            : !CanFight(challenger) ? DuelTexts.OpponentCannotFight
             : null;
         if (refusal is not null)
         {
@@ -82,8 +86,8 @@ public sealed class InteractUserChannel : IRequestChannel
         }
 
         world.StartDuel(player, challenger!);
-        World.TellDuel(challenger!, SubCode.OkPk, (ParameterCode.Object, WireJson.Serialize(Fighters(player))));
-        context.Ok((ParameterCode.ListPoke, WireJson.Serialize(Fighters(challenger!))));
+        World.TellDuel(challenger!, SubCode.OkPk, (ParameterCode.Object, WireJson.Serialize(World.DuelFighters(player))));
+        context.Ok((ParameterCode.ListPoke, WireJson.Serialize(World.DuelFighters(challenger!))));
     }
 
     /// <summary>The mirror side's choices reach the key side of its own duel.</summary>
@@ -109,10 +113,11 @@ public sealed class InteractUserChannel : IRequestChannel
             context.Ok();
         });
 
-    /// <summary>The player's word that its duel is over (the other side left, or the battle closed).</summary>
+    /// <summary>The player's word that its duel is over (the other side left, or its battle closed): its creatures' losses are stored.</summary>
     private static void End(RequestContext context, World world, Player player)
     {
         world.EndDuel(player);
+        world.CloseDuelSide(player);
         context.Ok();
     }
 
@@ -135,6 +140,6 @@ public sealed class InteractUserChannel : IRequestChannel
     /// <summary>In a wild battle, in a duel, or moving between maps.</summary>
     private static bool Busy(World world, Player player) => world.BattleOf(player) is not null || world.DuelOf(player) is not null || player.InTransit;
 
-    private static List<PokeModel> Fighters(Player player) =>
-        [.. player.Pokes.Where(p => p.Status is PokeStatus.Main or PokeStatus.Carried).OrderBy(p => p.Status == PokeStatus.Main ? 0 : 1)];
+    /// <summary>One of the player's duel creatures has HP left.</summary>
+    private static bool CanFight(Player player) => World.DuelFighters(player).Select(Battles.Fighter.From).Any(f => f is { Hp: > 0 });
 }

@@ -32,7 +32,7 @@ public sealed partial class World
             return BattleTexts.EnemyGone;
         }
 
-        if (_battles.ContainsKey(player))
+        if (_battles.ContainsKey(player) || _duelSides.ContainsKey(player))
         {
             return BattleTexts.AlreadyFighting;
         }

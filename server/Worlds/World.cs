@@ -206,6 +206,7 @@ public sealed partial class World : IAsyncDisposable
                 Run(ShareTimeouts);
                 Run(BattleTimeouts);
                 Run(GraceTimeouts);
+                Run(DuelTimeouts);
                 nextShare = Next(nextShare, ShareCheckPeriod, now);
             }
 

@@ -82,6 +82,93 @@ public sealed class DuelTests
         Ok(await accepter.RequestAsync(OperationCode.InteractUser, SubCode.EndPK));
     }
 
+    [Fact]
+    public async Task A_duel_pays_nothing_and_stores_only_what_each_sides_own_creatures_lost_within_the_battle_rules()
+    {
+        await using var server = await TestServer.StartAsync(useContent: true);
+        var (challenger, _) = await server.EnterAsync("duel0001", "Thach Dau");
+        var (accepter, _) = await server.EnterAsync("duel0002", "Nhan Loi");
+        using var _a = accepter;
+        var card = await server.GiveAsync(accepter.CharacterId!, "TheBat1");
+        var mine = await MainAsync(server, accepter);
+        var theirs = await MainAsync(server, challenger);
+        var before = server.Store().LoadCharacter(accepter.CharacterId!)!.Model;
+        await DuelAsync(challenger, accepter);
+
+        // A fall is taken, a rise only as far as this duel's potions allow; the other side's creatures are not the player's to claim.
+        Assert.Equal(50f, await HpAsync(accepter, mine, 50));
+        Assert.Equal(50f, await HpAsync(accepter, mine, 180));
+        Refused(await SetAsync(accepter, theirs, 1), "Poke này không ở trong trận đấu");
+        Refused(await UseAsync(accepter, card, mine), "không thể dùng khi PK");
+        Ok(await UseAsync(accepter, await SlotAsync(server, accepter, "HP1"), mine));
+        Assert.Equal(180f, await HpAsync(accepter, mine, 180));
+        Assert.Equal(0f, await HpAsync(challenger, theirs, 0));
+
+        // A duel has no enemy to be paid for.
+        Refused(await accepter.RequestAsync(OperationCode.Battle, SubCode.DeadEnemy, (ParameterCode.IDEnemy, "None"), (ParameterCode.Amount, 1), (ParameterCode.Object, 0)),
+            "Bạn không ở trong trận đấu nào");
+
+        // The verdict ends the relays; the last claims of the battle's end still count until the side says it is over.
+        var won = WireJson.Serialize(new ModelBattelSend { order = 0, Select = 4, IDPoke = "None", IDChoose = "None", IDSkill = "None", IDItem = "None" });
+        Ok(await accepter.RequestAsync(OperationCode.InteractUser, SubCode.SendTurn, (ParameterCode.Object, won)));
+        Assert.Equal(170f, await HpAsync(accepter, mine, 170));
+        Ok(await accepter.RequestAsync(OperationCode.InteractUser, SubCode.EndPK));
+        Refused(await SetAsync(accepter, mine, 100), "Poke này không ở trong trận đấu");
+        challenger.Dispose();
+        await accepter.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut);
+
+        var after = server.Store().LoadCharacter(accepter.CharacterId!)!.Model;
+        Assert.Equal((before.Level, before.Exp, before.Gold, before.Diamond), (after.Level, after.Exp, after.Gold, after.Diamond));
+        Assert.Equal(170f, StoredInfo(server, accepter.CharacterId!, mine).CurrentHP);
+        Assert.Equal((0f, 0f), (StoredInfo(server, challenger.CharacterId!, theirs).CurrentHP, StoredInfo(server, challenger.CharacterId!, theirs).CurrentMP));
+        var stacks = WireJson.Deserialize<List<ItemModel>>(server.Store().LoadBag(accepter.CharacterId!)!.Items!)!;
+        Assert.Equal(1, stacks.Single(s => s.ID == "TheBat1").Amount);
+    }
+
+    [Fact]
+    public async Task Nobody_whose_creatures_cannot_fight_is_drawn_into_a_duel()
+    {
+        await using var server = await TestServer.StartAsync(useContent: true);
+        var (weak, _) = await server.EnterAsync("duel0001", "Thach Dau");
+        var (strong, _) = await server.EnterAsync("duel0002", "Nhan Loi");
+        using var _w = weak;
+        using var _s = strong;
+        var spent = await MainAsync(server, weak);
+        await server.SetUpAsync(weak.CharacterId!, change =>
+        {
+            change.EditPoke(spent, p =>
+            {
+                var info = WireJson.Deserialize<ThongTinModel>(p.ThongTin!)!;
+                (info.CurrentHP, info.CurrentMP) = (0, 0);
+                p.ThongTin = WireJson.Serialize(info);
+            });
+            return 0;
+        });
+
+        Refused(await ChallengeAsync(weak, strong), DuelTexts.NoFighter);
+        Ok(await ChallengeAsync(strong, weak));
+        Refused(await AcceptAsync(weak, strong), DuelTexts.NoFighter);
+        Refused(await strong.RequestAsync(OperationCode.InteractUser, SubCode.SendTurn, (ParameterCode.Object, Turn)), DuelTexts.NoDuel);
+    }
+
+    private static async Task<string> MainAsync(TestServer server, GameClient client) =>
+        await server.OnLoopAsync(client.CharacterId!, (_, p) => p.MainPoke!.Id!);
+
+    private static ThongTinModel StoredInfo(TestServer server, string characterId, string pokeId) =>
+        WireJson.Deserialize<ThongTinModel>(server.Store().LoadPokes(characterId).Single(p => p.Id == pokeId).ThongTin!)!;
+
+    private static Task<OperationResponse> SetAsync(GameClient client, string pokeId, float value, int mana = 0) =>
+        client.RequestAsync(OperationCode.Battle, SubCode.Update, (ParameterCode.PokeID, pokeId), (ParameterCode.Object, value), (ParameterCode.Amount, mana));
+
+    private static async Task<float> HpAsync(GameClient client, string pokeId, float value) =>
+        GameClient.Json<ThongTinModel>(Ok(await SetAsync(client, pokeId, value)).Parameters, ParameterCode.Object).CurrentHP;
+
+    private static Task<OperationResponse> UseAsync(GameClient client, string slot, string target) =>
+        client.RequestAsync(OperationCode.InventoryItemDB, SubCode.UseItemPoke, (ParameterCode.IdItem, slot), (ParameterCode.PokeID, target), (ParameterCode.Object, 0));
+
+    private static async Task<string> SlotAsync(TestServer server, GameClient client, string itemId) =>
+        await server.OnLoopAsync(client.CharacterId!, (_, player) => player.Bag.Stacks.First(s => s.ID == itemId).IDSlot!);
+
     private static Task<OperationResponse> ChallengeAsync(GameClient from, GameClient to) =>
         from.RequestAsync(OperationCode.InteractUser, SubCode.InvitePk, (ParameterCode.CharacterId, to.CharacterId));
 
