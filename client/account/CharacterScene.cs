@@ -56,6 +56,7 @@ public static class CharacterScene
         systems.AddComponent<Social.GuildController>();
         systems.AddComponent<Party.TeamController>();
         systems.AddComponent<ResumeController>();
+        systems.AddComponent<Party.InteractUser>();
         host.CreateObject("GameControler").AddComponent<GameControler>();
         UIControler.Create(host);
         return creatures;

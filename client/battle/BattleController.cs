@@ -18,7 +18,7 @@ namespace Talvira.Client.Battle;
 /// MP, the win or the loss, applies the rewards and refills the creatures from the bag. It also applies the map's
 /// news of enemies fought, beaten or freed.
 /// </summary>
-public sealed class BattleController : ControllerBase
+public sealed partial class BattleController : ControllerBase
 {
     [ThreadStatic]
     private static BattleController? instance;
@@ -47,7 +47,7 @@ public sealed class BattleController : ControllerBase
     public static bool IsBattleRunning => instance is { isBattle: true };
 
     /// <summary>True when this client runs the turn cycle: a wild battle it is not following, or a duel it holds the key of.</summary>
-    public static bool RunsCycle => instance is { battelTeam: not battelTeam.Theo };
+    public static bool RunsCycle => instance is { battelTeam: not battelTeam.Theo } && !BattlePk.Mirroring;
 
     public BattleStage? Stage { get; private set; }
     public Transform? pokeDead => Stage?.PokeDead;
@@ -384,16 +384,25 @@ public sealed class BattleController : ControllerBase
     {
         var name = template[(template.LastIndexOf('/') + 1)..] + "(Clone)";
         var parent = Stage!.EnemySlots[slot];
-        var found = poolingObjListEnemy.Find(o => !o.ActiveSelf && !o.IsDestroyed && o.Name == name && statuBattle == battle.Train && o.GetComponent<Enemy>() is not null);
+        var found = poolingObjListEnemy.Find(o => !o.ActiveSelf && !o.IsDestroyed && o.Name == name && OfThisKind(o));
         if (found is null)
         {
             found = Pooled(template, parent, WorldTags.Enemy);
-            found.AddComponent<Enemy>();
+            if (statuBattle == battle.PK) found.AddComponent<EnemyPK>();
+            else found.AddComponent<Enemy>();
             poolingObjListEnemy.Add(found);
         }
         Stand(found, parent);
         return found;
     }
+
+    // A pooled opponent serves a battle of its own kind only: a wild creature, or another player's.
+    private bool OfThisKind(GameObject o) => statuBattle switch
+    {
+        battle.Train => o.GetComponent<Enemy>() is not null,
+        battle.PK => o.GetComponent<EnemyPK>() is not null,
+        _ => false,
+    };
 
     /// <summary>An inactive figure of this creature (the same creature id only), or a new one.</summary>
     public GameObject GetPoolingPoke(string template, int slot, string? id)
@@ -432,6 +441,9 @@ public sealed class BattleController : ControllerBase
     }
 
     // ---- the stage's lists
+
+    /// <summary>The opponents still standing, in slot order: wild creatures, or the other player's in a duel.</summary>
+    public List<Combatant> Opponents() => Standing<Combatant>();
 
     /// <summary>The combatants of one side still standing, in slot order.</summary>
     public List<T> Standing<T>() where T : Combatant =>

@@ -75,7 +75,7 @@ public sealed class BattleItems : Component
 
     private Pending? Capture(Poke user, ItemModel stack)
     {
-        if (user.TargetEnemy() is not { } target) return null;
+        if (user.TargetEnemy() is not Enemy target) return null;
         target.Damage(0, bat: true);
         // The client's roll is a claim; the server rolls the capture itself and answers with the egg.
         var claim = BattleFormulas.Captures(Host.Random.Next(0, 10), target.Level, Rules()) ? 1 : 0;

@@ -293,7 +293,7 @@ public sealed class BattleMenu : Component
             c.enemyChoose = null;
             c.Skill = new SkillChoose();
             c.IdItem = "None";
-            if (single && enemy && Enemies().ElementAtOrDefault(stt)?.GetComponent<Enemy>() is { } target) c.enemyChoose = target;
+            if (single && enemy && Enemies().ElementAtOrDefault(stt)?.GetComponent<Combatant>() is { } target) c.enemyChoose = target;
             if (single && !enemy && Pokes().ElementAtOrDefault(stt)?.GetComponent<Poke>() is { } friend) c.pokeChoose = friend;
             switch (status)
             {
@@ -330,7 +330,9 @@ public sealed class BattleMenu : Component
         if (pokeIndex >= Pokes().Count)
         {
             pokeIndex = 0;
-            TurnBase.Instance?.Sort();
+            // Between players the challenge channel decides: the commands go to the other client, or wait for its.
+            if (BattleController.Instance?.statuBattle == battle.PK && BattlePk.Side is { } duel) duel.CommandsDone();
+            else TurnBase.Instance?.Sort();
             return;
         }
         OnOpen(pokeIndex);
@@ -387,6 +389,7 @@ public sealed class BattleMenu : Component
         countdown?.Stop();
         sortTeam = true;
         demTime?.GameObject.SetActive(false);
+        BattlePk.Side?.MenuRemoved();
         if (BattleController.Instance is { } battle) battle.isBattle = false;
     }
 

@@ -25,8 +25,8 @@ public static class BattleReports
         Send(new ModelBattelSend { order = (int)status, Select = 0, IDPoke = actor.ID, IDChoose = target, IDSkill = skill, IDItem = item });
 
     /// <summary>An opponent's action (select 1).</summary>
-    public static void OpponentAction(Combatant actor, BattelStatus status, string target) =>
-        Send(new ModelBattelSend { order = (int)status, Select = 1, IDPoke = actor.ID, IDChoose = target, IDSkill = "None", IDItem = "None" });
+    public static void OpponentAction(Combatant actor, BattelStatus status, string target, string skill = "None", string item = "None") =>
+        Send(new ModelBattelSend { order = (int)status, Select = 1, IDPoke = actor.ID, IDChoose = target, IDSkill = skill, IDItem = item });
 
     /// <summary>A new cycle, or the end: the party hears its side's result, the opponent the reverse.</summary>
     public static void Signal(int select)

@@ -29,6 +29,12 @@ public abstract class Combatant : Component
 
     public abstract float MaxMP { get; }
 
+    /// <summary>Its turn: carries out its command, then hands the turn back (on the client that runs the cycle).</summary>
+    public abstract void Act();
+
+    /// <summary>A hit taken: the number floats and HP falls.</summary>
+    public abstract void Damage(float v);
+
     /// <summary>True while it stands on the stage and may act and be hit.</summary>
     public bool IsStanding => BattelIdleDia != BattelIdleDia.Dia && !GameObject.IsDestroyed && GameObject.ActiveSelf;
 
@@ -41,6 +47,25 @@ public abstract class Combatant : Component
     public int Resistance(HeSkill element) => BattleFormulas.Resistance(khang, element);
 
     public void SetUpHpMp() => Slider?.Set(currentHP, MaxHP, currentMP, MaxMP);
+
+    /// <summary>Takes a creature's battle statistics from its record (defence from <c>SucBen</c>, speed from <c>TocDo</c>), standing.</summary>
+    protected void TakeCreature(State.PokeInfo data, EnumBattel side)
+    {
+        (SucManh, ChiuDung, NhanhNhen, TriTue, TinhThan, PhongNgu) = (data.SucManh, data.SucBen, data.TocDo, data.TriTue, data.TinhThan, data.PhongNgu);
+        currentHP = data.CurrentHP;
+        currentMP = data.CurrentMP;
+        Level = data.Level;
+        khang = new KhangModel
+        {
+            Dia = data.Dia, Thuy = data.Thuy, Hoa = data.Hoa, Phong = data.Phong, Quang = data.Quang, Am = data.Am, VanXui = data.VanXui,
+            LangIm = data.LangIm, HonLoan = data.HonLoan, NguSay = data.NguSay, TroiBuoc = data.TroiBuoc, LamMu = data.LamMu,
+            HoaDa = data.HoaDa, Khong = data.Khong,
+        };
+        EnumBattel = side;
+        BattelIdleDia = BattelIdleDia.Idle;
+        SetUpHpMp();
+        GetComponent<Unit>()!.speed = NhanhNhen;
+    }
 
     /// <summary>Shows the bar pair under this combatant.</summary>
     protected void ShowBars(SliderHpMp? bars)

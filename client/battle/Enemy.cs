@@ -73,7 +73,7 @@ public sealed class Enemy : Combatant
     };
 
     /// <summary>Its turn: a bite on a random creature of the player's side.</summary>
-    public void Act()
+    public override void Act()
     {
         var creatures = BattleController.Instance?.Standing<Poke>() ?? [];
         if (creatures.Count == 0)
@@ -106,8 +106,10 @@ public sealed class Enemy : Combatant
         }, () => TurnBase.Instance?.After(0.4, EndTurn));
     }
 
+    public override void Damage(float v) => Damage(v, bat: false);
+
     /// <summary>A hit; with <paramref name="bat"/> (a capture card thrown) only the marker shows.</summary>
-    public void Damage(float v, bool bat = false)
+    public void Damage(float v, bool bat)
     {
         if (bat)
         {

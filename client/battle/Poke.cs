@@ -16,7 +16,8 @@ public sealed class Poke : Combatant
     public float CongKich;
     public List<KyNangModel> ListSkill = [];
     public SkillChoose Skill = new();
-    public Enemy? enemyChoose;
+    /// <summary>The opponent it aims at: a wild <see cref="Enemy"/>, or an <see cref="EnemyPK"/> in a battle between players.</summary>
+    public Combatant? enemyChoose;
     public Poke? pokeChoose;
     public string IdItem = "None";
     public bool pokeIsPlayer = true;
@@ -34,27 +35,14 @@ public sealed class Poke : Combatant
         Info = data;
         ID = data.Id ?? "";
         CharId = data.CharacterId ?? "";
-        (SucManh, ChiuDung, NhanhNhen, TriTue, TinhThan, PhongNgu) = (data.SucManh, data.SucBen, data.TocDo, data.TriTue, data.TinhThan, data.PhongNgu);
+        TakeCreature(data, EnumBattel.Poke);
         CongKich = data.SucManh * data.CongKich;
-        currentHP = data.CurrentHP;
-        currentMP = data.CurrentMP;
         ListSkill = data.ListSkill;
-        Level = data.Level;
-        khang = new KhangModel
-        {
-            Dia = data.Dia, Thuy = data.Thuy, Hoa = data.Hoa, Phong = data.Phong, Quang = data.Quang, Am = data.Am, VanXui = data.VanXui,
-            LangIm = data.LangIm, HonLoan = data.HonLoan, NguSay = data.NguSay, TroiBuoc = data.TroiBuoc, LamMu = data.LamMu,
-            HoaDa = data.HoaDa, Khong = data.Khong,
-        };
-        EnumBattel = EnumBattel.Poke;
-        BattelIdleDia = BattelIdleDia.Idle;
-        SetUpHpMp();
-        GetComponent<Unit>()!.speed = NhanhNhen;
         pokeIsPlayer = DataManager.Instance?.ListPokeChar.Exists(p => p.Id == ID) ?? false;
     }
 
     /// <summary>Its turn: the command as it stands.</summary>
-    public void Act() => ChooseEnemy();
+    public override void Act() => ChooseEnemy();
 
     /// <summary>On the leader: the command a party member chose for this creature (its auto state in <c>Select</c>).</summary>
     public void InitDataSkill(ModelBattelSend item)
@@ -110,8 +98,44 @@ public sealed class Poke : Combatant
         }
     }
 
+    /// <summary>Another client's command for this creature: kept as its command for the next cycle.</summary>
+    public void InitDataSkill(ModelBattelSend item)
+    {
+        Order = item.order;
+        Auto = item.Select;
+        TakeCommand(item);
+    }
+
+    /// <summary>Replays an action the client that runs the battle carried out for this creature, at once.</summary>
+    public void SendTurn(ModelBattelSend m)
+    {
+        Host.Log.Info("Replayed action " + m.order);
+        Order = m.order;
+        TakeCommand(m);
+        ChooseEnemy();
+    }
+
+    // Targets by id on either side, the skill from the catalogue, the item, and the command itself.
+    private void TakeCommand(ModelBattelSend m)
+    {
+        var battle = BattleController.Instance;
+        if (battle?.Opponents().Find(c => c.ID == m.IDChoose) is { } opponent) enemyChoose = opponent;
+        if (battle?.Standing<Poke>().Find(c => c.ID == m.IDChoose) is { } friend) pokeChoose = friend;
+        if (m.IDSkill is { } skill && skill != "None") Skill = SkillChoose.Of(skill);
+        if (m.IDItem is { } item && item != "None") IdItem = OwnSlotOf(item);
+        if (m.order is >= (int)BattelStatus.Attack and <= (int)BattelStatus.Run) BattelStatus = (BattelStatus)m.order;
+    }
+
+    // The player's own creature uses its own bag: the stack it chose when that stack holds the item named, else the first one that does.
+    private string OwnSlotOf(string item)
+    {
+        if (!pokeIsPlayer || DataManager.Instance is not { } store) return item;
+        if (store.ListItem.Find(s => s.IDSlot == IdItem) is { } chosen && chosen.ID == item) return IdItem;
+        return store.ListItem.Find(s => s.ID == item && s.Amount > 0)?.IDSlot ?? item;
+    }
+
     /// <summary>A hit taken: the number floats, HP falls (never below 0; MP goes with it), the server hears of it.</summary>
-    public void Damage(float v)
+    public override void Damage(float v)
     {
         FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
         HitFlash.On(GameObject);
@@ -198,11 +222,11 @@ public sealed class Poke : Combatant
                 break;
             case (TypeCombat.All, TypeChoose.Enemy, TypeLoai.Physic):
                 BattleReports.Action(this, BattelStatus.Magic, "None", Skill.IdSkill, "None");
-                if (BattleController.Instance?.Standing<Enemy>().FirstOrDefault() is { } first)
+                if (BattleController.Instance?.Opponents().FirstOrDefault() is { } first)
                 {
                     Strike(first.Transform, 1, () =>
                     {
-                        foreach (var e in BattleController.Instance!.Standing<Enemy>())
+                        foreach (var e in BattleController.Instance!.Opponents())
                         {
                             e.Damage(BattleFormulas.Physic(power, CongKich, e.ChiuDung));
                             Finish(e);
@@ -213,7 +237,7 @@ public sealed class Poke : Combatant
                 break;
             case (TypeCombat.All, TypeChoose.Enemy, TypeLoai.Magic):
                 BattleReports.Action(this, BattelStatus.Magic, "None", Skill.IdSkill, "None");
-                foreach (var e in BattleController.Instance?.Standing<Enemy>() ?? [])
+                foreach (var e in BattleController.Instance?.Opponents() ?? [])
                 {
                     e.Damage(BattleFormulas.Magic(power, TriTue, e.ChiuDung, e.Resistance(Skill.HeSkill)));
                     Finish(e);
@@ -245,9 +269,9 @@ public sealed class Poke : Combatant
     }
 
     /// <summary>The opponent it aims at; one that is down or gone is replaced by a standing one at random.</summary>
-    public Enemy? TargetEnemy()
+    public Combatant? TargetEnemy()
     {
-        var standing = BattleController.Instance?.Standing<Enemy>() ?? [];
+        var standing = BattleController.Instance?.Opponents() ?? [];
         if (enemyChoose is null || !standing.Contains(enemyChoose))
         {
             enemyChoose = standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
@@ -266,7 +290,7 @@ public sealed class Poke : Combatant
         return pokeChoose;
     }
 
-    private void Finish(Enemy target)
+    private void Finish(Combatant target)
     {
         if (target.currentHP > 0) return;
         target.CheckStatus();
@@ -277,7 +301,7 @@ public sealed class Poke : Combatant
     public void TimeCho(double waitTime) => TurnBase.Instance?.After(waitTime, () =>
     {
         if (!BattleController.RunsCycle) return;
-        if (BattleController.Instance?.Standing<Enemy>().Count is null or 0) TurnBase.Instance?.CheckEnemy();
+        if (BattleController.Instance?.Opponents().Count is null or 0) TurnBase.Instance?.CheckEnemy();
         else TurnBase.Instance?.NextTurn();
     });
 

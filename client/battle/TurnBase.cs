@@ -49,7 +49,7 @@ public sealed class TurnBase : Component
         BattleMenu.Instance?.StopCountdown();
         unitsStats.Clear();
         unitsStats.AddRange(controller.Standing<Poke>().Select(p => p.GetComponent<Unit>()!));
-        unitsStats.AddRange(controller.Standing<Enemy>().Select(e => e.GetComponent<Unit>()!));
+        unitsStats.AddRange(controller.Opponents().Select(e => e.GetComponent<Unit>()!));
         // A stable order: on equal speed the player's creatures (gathered first) act first.
         SortSpeed = [.. unitsStats.OrderByDescending(u => u.speed)];
         After(SortWait, NextTurn);
@@ -64,8 +64,7 @@ public sealed class TurnBase : Component
             var unit = SortSpeed[0];
             SortSpeed.RemoveAt(0);
             if (unit.GameObject.GetComponent<Combatant>() is not { IsStanding: true } actor) continue;
-            if (actor is Poke poke) poke.Act();
-            else if (actor is Enemy enemy) enemy.Act();
+            actor.Act();
             return;
         }
         if (!BattleController.RunsCycle) return;
@@ -103,12 +102,58 @@ public sealed class TurnBase : Component
         poke.Park(BattleController.Instance?.pokeDead);
         if (poke.Visual is { } visual) visual.LocalScale = Vector3.One;
         BattleController.Instance?.Remove(go);
+        if (!BattleController.RunsCycle) return;
         After(RunWait, () =>
         {
             if (!BattleController.RunsCycle) return;
             if (BattleController.Instance?.Standing<Poke>().Count is null or 0) CheckPoke();
             else NextTurn();
         });
+    }
+
+    /// <summary>The other player's creature fled off the stage.</summary>
+    public void RunEnemy(GameObject go)
+    {
+        if (go.GetComponent<EnemyPK>() is not { } opponent) return;
+        Forget(go.GetComponent<Unit>());
+        opponent.Park(BattleController.Instance?.enemyDead);
+        if (opponent.Visual is { } visual) visual.LocalScale = new Vector3(-1, 1, 1);
+        BattleController.Instance?.Remove(go);
+        if (!BattleController.RunsCycle) return;
+        After(RunWait, () =>
+        {
+            if (BattleController.Instance?.Opponents().Count is null or 0) CheckEnemy();
+            else NextTurn();
+        });
+    }
+
+    /// <summary>The other player left the map or the game during a battle between players: a win, and the server hears the battle is over.</summary>
+    public void CheckUserOff() => EndDuel(BattleTexts.Won);
+
+    /// <summary>
+    /// Ends a battle between players that has no verdict of its own (the other player is gone, silent, or the server
+    /// says the duel is over): <paramref name="text"/> shows, and two seconds later the stage goes and the server hears it.
+    /// </summary>
+    public void EndDuel(string text)
+    {
+        if (Ending) return;
+        Ending = true;
+        SortSpeed.Clear();
+        BattleMenu.Instance?.TipSkill(text);
+        After(VerdictWait, TimeUserOff);
+    }
+
+    private void TimeUserOff()
+    {
+        var controller = BattleController.Instance;
+        controller?.ParkEveryone();
+        unitsStats.Clear();
+        ShowMap();
+        this.PostEvent(EventID.ESCAPEBATTLE);
+        Walk();
+        if (controller is not null) controller.statuBattle = battle.None;
+        BattlePk.Side?.Over();
+        controller?.Auto();
     }
 
     private void Verdict(string text, int signal, Action tearDown)
@@ -130,6 +175,12 @@ public sealed class TurnBase : Component
         this.PostEvent(EventID.ESCAPEBATTLE);
         if (controller is { statuBattle: battle.Train }) controller.DeadEnemy();
         Walk();
+        if (controller is { statuBattle: battle.PK })
+        {
+            // A duel pays nothing: the server hears it is over (its last claims went first), and the creatures are topped up.
+            BattlePk.Side?.Over();
+            controller.Auto();
+        }
     }
 
     private void TimeLose()
@@ -154,7 +205,9 @@ public sealed class TurnBase : Component
         }
         else
         {
-            this.PostEvent(EventID.ESCAPEBATTLE);
+            if (controller is { statuBattle: battle.PK }) BattlePk.Side?.Over();
+            // A duel lost on a tower floor sends the player down to the tower's ground, or from the top floor to the town.
+            if (controller?.LeaveTowerAfterDuel() != true) this.PostEvent(EventID.ESCAPEBATTLE);
         }
         controller?.Auto();
     }

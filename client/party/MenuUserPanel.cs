@@ -73,6 +73,9 @@ public sealed class MenuUserPanel : BasePanel
                 Close();
                 break;
             case "PK":
+                if (target is not null) InteractUser.Instance?.PkUser(target);
+                Close();
+                break;
             case "Friend":
             case "Xem":
                 ShowLog.Instance?.LoadTipLog(NotOpenYet);

@@ -26,6 +26,9 @@ public sealed class ChannelGame : IDisposable
     /// <summary>The party channel's controller.</summary>
     public Talvira.Client.Party.TeamController Team { get; }
 
+    /// <summary>The challenge channel's controller.</summary>
+    public Talvira.Client.Party.InteractUser Challenges { get; }
+
     public ChannelGame(params PokeModel[] roster)
     {
         AssetData.Read(Path.Combine(TestGame.Content, "data")).MakeInstance();
@@ -47,6 +50,7 @@ public sealed class ChannelGame : IDisposable
         Bag = systems.AddComponent<InventoryController>();
         systems.AddComponent<ListPlayerController>();
         Team = systems.AddComponent<Talvira.Client.Party.TeamController>();
+        Challenges = systems.AddComponent<Talvira.Client.Party.InteractUser>();
         Chat = systems.AddComponent<ChatView>();
         WorldScenes.Register(Host);
         Host.CreateObject("GameControler").AddComponent<GameControler>();

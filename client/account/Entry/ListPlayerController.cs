@@ -127,11 +127,14 @@ public sealed class ListPlayerController : ControllerBase, IRelayedSteps
                 Arrive(Json.Deserialize<Character>(ParameterTool.GetParameter<string>(table, ParameterCode.NewPlayer, false)));
                 break;
             case SubCode.DeletePlayer:
-                Remove(ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false));
+                var moved = ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false);
+                InteractUser.Instance?.PlayerLeft(moved);
+                Remove(moved);
                 break;
             case SubCode.PlayerOut:
                 var gone = ParameterTool.GetParameter<string>(table, ParameterCode.CharacterId, false);
                 TeamController.Instance?.PlayerLeft(gone);
+                InteractUser.Instance?.PlayerLeft(gone);
                 Remove(gone);
                 break;
             case SubCode.SyncPositionAndRotation:

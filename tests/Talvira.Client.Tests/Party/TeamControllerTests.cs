@@ -153,7 +153,7 @@ public sealed class MenuUserPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_challenge_entry_says_it_is_not_open_and_sends_nothing()
+    public void The_challenge_entry_challenges_the_selected_player_but_never_a_party_member()
     {
         game.EnterWorld();
         var other = game.Host.CreateObject("them").AddComponent<UserCharacter>();
@@ -165,7 +165,14 @@ public sealed class MenuUserPanelTests : IDisposable
 
         MenuUserPanel.Instance!.Act("PK");
 
+        var sent = Assert.Single(game.Peer.Sent);
+        Assert.Equal((OperationCode.InteractUser, (int)SubCode.InvitePk, "them"), (sent.Channel, Convert.ToInt32(sent.Table[(byte)ParameterCode.SubCode]), sent.Table[(byte)ParameterCode.CharacterId]));
+        Assert.Null(MenuUserPanel.Instance);
+
+        game.Peer.Sent.Clear();
+        game.Deliver(OperationCode.Team, SubCode.OkPt, (ParameterCode.Character, Json.Serialize(new Character { Id = "them", CharacterName = "Họ", Gender = 1, Level = 7 })));
+        game.Challenges.PkUser("them");
         Assert.Empty(game.Peer.Sent);
-        Assert.Equal(MenuUserPanel.NotOpenYet, game.MessageBox);
+        Assert.Equal(PkTexts.NotOnTeammates, game.MessageBox);
     }
 }
