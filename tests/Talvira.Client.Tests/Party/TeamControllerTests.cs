@@ -167,6 +167,7 @@ public sealed class MenuUserPanelTests : IDisposable
 
         var sent = Assert.Single(game.Peer.Sent);
         Assert.Equal((OperationCode.InteractUser, (int)SubCode.InvitePk, "them"), (sent.Channel, Convert.ToInt32(sent.Table[(byte)ParameterCode.SubCode]), sent.Table[(byte)ParameterCode.CharacterId]));
+        game.Game.Game.RunFrames(2);
         Assert.Null(MenuUserPanel.Instance);
 
         game.Peer.Sent.Clear();
