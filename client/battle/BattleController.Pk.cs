@@ -55,6 +55,19 @@ public sealed partial class BattleController
         return true;
     }
 
+    /// <summary>
+    /// Lands every walk on the stage at once, its hit included: the replaying side plays the key side's messages in
+    /// their order, so an action (or the verdict) that arrives while the one before it is still under way never
+    /// overtakes it, however late the messages came in.
+    /// </summary>
+    public void FinishMoves()
+    {
+        foreach (var go in PokesIsBattle.Concat(EnemysIsBattle).ToList())
+        {
+            for (var i = 0; i < 4 && Host.Tweens.IsTweening(go); i++) Host.Tweens.Kill(go, complete: true);
+        }
+    }
+
     /// <summary>Every combatant of both sides leaves the stage (a battle between players ended without its verdict).</summary>
     public void ParkEveryone()
     {

@@ -232,6 +232,7 @@ public sealed class InteractUser : ControllerBase, IDuelSide
     private void ToOpponent(ModelBattelSend m)
     {
         if (m.order == 0 && m.Select is BattleReports.NewCycle or BattleReports.SideWon or BattleReports.SideLost) sort = false;
+        Host.Log.Debug("PK turn sent " + Describe(m));
         SendTurn(m);
     }
 
@@ -256,7 +257,9 @@ public sealed class InteractUser : ControllerBase, IDuelSide
         if (HoldsKey || !InDuelBattle()) return;
         modelBattelTurn = m;
         lastHeard = Host.Clock.Time;
+        Host.Log.Debug("PK turn heard " + Describe(m));
         var battle = BattleController.Instance!;
+        battle.FinishMoves();
         switch (m.Select)
         {
             case 0:
@@ -300,6 +303,9 @@ public sealed class InteractUser : ControllerBase, IDuelSide
             IDItem = slot?.ID ?? p.IdItem,
         };
     }
+
+    /// <summary>One action or signal as the diagnostic lines of both sides write it, so the two can be compared.</summary>
+    public static string Describe(ModelBattelSend m) => $"{m.Select} {m.order} {m.IDPoke} {m.IDChoose} {m.IDSkill} {m.IDItem}";
 
     private static string OwnId => DataManager.Instance?.character.Id ?? "";
 
