@@ -44,41 +44,6 @@ public sealed class Poke : Combatant
     /// <summary>Its turn: the command as it stands.</summary>
     public override void Act() => ChooseEnemy();
 
-    /// <summary>On the leader: the command a party member chose for this creature (its auto state in <c>Select</c>).</summary>
-    public void InitDataSkill(ModelBattelSend item)
-    {
-        Order = item.order;
-        Auto = item.Select;
-        TakeCommand(item);
-    }
-
-    /// <summary>On a follower: the action the leader's client carried out for this creature, played now.</summary>
-    public void SendTurn(ModelBattelSend m)
-    {
-        Host.Log.Info("Party action " + m.order);
-        Order = m.order;
-        TakeCommand(m);
-        ChooseEnemy();
-    }
-
-    // The targets, skill, item and command of a message from another client.
-    private void TakeCommand(ModelBattelSend m)
-    {
-        var battle = BattleController.Instance;
-        if (battle?.Standing<Poke>().Find(p => p.ID == m.IDChoose) is { } friend) pokeChoose = friend;
-        if (battle?.Standing<Enemy>().Find(e => e.ID == m.IDChoose) is { } enemy) enemyChoose = enemy;
-        if (m.IDSkill is { } skillId && skillId != "None" && AssetData.HasInstance && AssetData.Instance.DataSkill.GetSkillWithID(skillId) is { } row)
-        {
-            Skill = new SkillChoose
-            {
-                IdSkill = skillId, NameSkill = row.NameSkill, TypeChoose = row.TypeChoose, TypeCombat = row.TypeCombat, TypeLoai = row.TypeLoai, HeSkill = row.HeSkill,
-                TypesSkill = row.TypesSkill,
-            };
-        }
-        if (m.IDItem is { } item && item != "None") IdItem = item;
-        if (Order is >= (int)BattelStatus.Attack and <= (int)BattelStatus.Run) BattelStatus = (BattelStatus)Order;
-    }
-
     public void ChooseEnemy()
     {
         switch (BattelStatus)
@@ -98,7 +63,7 @@ public sealed class Poke : Combatant
         }
     }
 
-    /// <summary>Another client's command for this creature: kept as its command for the next cycle.</summary>
+    /// <summary>Another client's command for this creature, kept for the next cycle (on a party leader its auto state in <c>Select</c>).</summary>
     public void InitDataSkill(ModelBattelSend item)
     {
         Order = item.order;
@@ -106,7 +71,7 @@ public sealed class Poke : Combatant
         TakeCommand(item);
     }
 
-    /// <summary>Replays an action the client that runs the battle carried out for this creature, at once.</summary>
+    /// <summary>Replays an action the client that runs the battle (a party leader's, the duel's key side) carried out for this creature, at once.</summary>
     public void SendTurn(ModelBattelSend m)
     {
         Host.Log.Info("Replayed action " + m.order);
