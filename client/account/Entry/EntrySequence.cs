@@ -24,7 +24,10 @@ public static class EntrySequence
         InventoryController.Instance?.LoadInventory();
         if (ListPlayerController.Instance is { } others)
         {
+            // Players who arrive or leave before the map is up join or leave this held list; the map's loader shows
+            // them. Shown at once, they would be made in the character screen and go with it.
             others.character = ParameterTool.GetParameter<List<Character>>(response.Parameters, ParameterCode.ListPlayer, true);
+            others.holdPlayers = true;
         }
         if (response.Parameters.TryGetValue((byte)ParameterCode.Resume, out var held) && held is string text
             && Json.TryDeserialize<ResumeTicket>(text, out var ticket) && store.character.Id is { } id)

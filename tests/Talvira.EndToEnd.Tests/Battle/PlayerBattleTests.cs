@@ -20,7 +20,7 @@ public class PlayerBattleTests
     /// The creature comes into the battle already hurt (stored by the server; the client takes the stored roster as a
     /// roster answer would, without loading the map again), so the battle is a short one.
     /// </summary>
-    private static void Hurt(GameClient client, float hp)
+    internal static void Hurt(GameClient client, float hp)
     {
         var id = DataManager.Instance!.character.Id!;
         var stored = TestServer.Current!.ChangeAsync(id, change => change.EditPoke(change.Pokes.Single(p => p.Status == "Chinh").Id, poke =>
@@ -35,12 +35,15 @@ public class PlayerBattleTests
         Assert.Contains(DataManager.Instance.ListPokeChar, p => p.Status == DataManager.StatusChinh && p.CurrentHP == hp);
     }
 
-    private static string IdOf(string name) => Others().First(u => u.CharacterModel?.CharacterName == name).id!;
+    /// <summary>Who this client sees on its map, for a failure's message.</summary>
+    internal static string Seen() => "Seen: " + string.Join(", ", Others().Select(o => o.CharacterModel?.CharacterName)) + $" (of {DataManager.Instance!.listUserChar.Count} made).";
 
-    private static bool InDuel => BattleController.Instance is { statuBattle: battle.PK, PokesIsBattle.Count: > 0 };
+    internal static string IdOf(string name) => Others().First(u => u.CharacterModel?.CharacterName == name).id!;
+
+    internal static bool InDuel => BattleController.Instance is { statuBattle: battle.PK, PokesIsBattle.Count: > 0 };
 
     /// <summary>Attacks whenever the strip asks, until the verdict shows; returns the verdict.</summary>
-    private static string FightToTheEnd(GameClient client)
+    internal static string FightToTheEnd(GameClient client)
     {
         client.WaitUntilInRealTime(() =>
         {
@@ -82,7 +85,7 @@ public class PlayerBattleTests
         {
             EnterTown(client, "pk_thach", "Thach Dau");
             Hurt(client, 40);
-            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90));
+            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90), Seen);
             ready[0].Set();
             client.WaitUntil(() => ready.All(r => r.IsSet), "the others to see everybody", TimeSpan.FromSeconds(90));
             InteractUser.Instance!.PkUser(IdOf("Nhan Loi"));
@@ -108,7 +111,7 @@ public class PlayerBattleTests
             accepterId = DataManager.Instance!.character.Id;
             accepterCreature = DataManager.Instance.ListPokeChar.Single(p => p.Status == DataManager.StatusChinh).Id;
             // A challenge counts only from a player this client sees on its map.
-            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90));
+            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90), Seen);
             ready[1].Set();
             client.WaitUntil(() => client.MessageBox == "Thach Dau" + InteractUser.InviteText, "the challenge", TimeSpan.FromSeconds(90));
             ShowLog.Instance!.mTiplog!.Ok();
@@ -132,7 +135,7 @@ public class PlayerBattleTests
         var third = GameClient.RunAsync(server.Address, client =>
         {
             EnterTown(client, "pk_ba", "Nguoi Ba");
-            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90));
+            client.WaitUntil(() => Others().Count() == 2, "both others on the square", TimeSpan.FromSeconds(90), Seen);
             ready[2].Set();
             client.WaitUntil(() => fighting.IsSet, "the battle to start", TimeSpan.FromSeconds(120));
             InteractUser.Instance!.PkUser(accepterId!);
@@ -166,7 +169,7 @@ public class PlayerBattleTests
         var challenger = GameClient.RunAsync(server.Address, client =>
         {
             EnterTown(client, "pk_di", "Di Mat");
-            client.WaitUntil(() => Others().Any(), "the other on the square", TimeSpan.FromSeconds(90));
+            client.WaitUntil(() => Others().Any(), "the other on the square", TimeSpan.FromSeconds(90), Seen);
             ready[0].Set();
             client.WaitUntil(() => ready.All(r => r.IsSet), "the other to see this one", TimeSpan.FromSeconds(90));
             InteractUser.Instance!.PkUser(IdOf("O Lai"));
@@ -179,7 +182,7 @@ public class PlayerBattleTests
         {
             EnterTown(client, "pk_o", "O Lai");
             accepterId = DataManager.Instance!.character.Id;
-            client.WaitUntil(() => Others().Any(), "the other on the square", TimeSpan.FromSeconds(90));
+            client.WaitUntil(() => Others().Any(), "the other on the square", TimeSpan.FromSeconds(90), Seen);
             ready[1].Set();
             client.WaitUntil(() => client.MessageBox == "Di Mat" + InteractUser.InviteText, "the challenge", TimeSpan.FromSeconds(90));
             ShowLog.Instance!.mTiplog!.Ok();

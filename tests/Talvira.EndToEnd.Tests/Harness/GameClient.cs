@@ -144,13 +144,14 @@ public sealed class GameClient
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; fails naming what it waited for.</summary>
-    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
+    /// <param name="seen">What the failure adds about what the client saw instead.</param>
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, Func<string>? seen = null)
     {
         var clock = Stopwatch.StartNew();
         var limit = timeout ?? DefaultTimeout;
         while (!condition())
         {
-            if (clock.Elapsed > limit) throw new TimeoutException($"Waited {limit.TotalSeconds:0}s for {what}. Message box: {MessageBox ?? "(none)"}; scene: {SceneName}.");
+            if (clock.Elapsed > limit) throw new TimeoutException($"Waited {limit.TotalSeconds:0}s for {what}. Message box: {MessageBox ?? "(none)"}; scene: {SceneName}." + (seen is null ? "" : " " + seen()));
             runFrame();
             if (headless is not null) Thread.Sleep(1);
         }
