@@ -30,7 +30,7 @@ public static class HpMpClaim
         {
             if (wanted < now)
             {
-                (battle.JoinedTo ?? battle).HpAllowance += HealPaidFor(battle, fighter, now - wanted, skill);
+                TeamSide(battle).HpAllowance += HealPaidFor(battle, fighter, now - wanted, skill);
             }
 
             fighter.Mp = fighter.Hp <= 0 ? 0 : wanted;
@@ -48,7 +48,10 @@ public static class HpMpClaim
         return true;
     }
 
-    private static float TakeMp(OpenBattle battle, float wanted)
+    /// <summary>Where the heals paid for in this battle go: a team member's to its leader's battle, any other to its own.</summary>
+    private static BattleSide TeamSide(BattleSide battle) => battle is OpenBattle { JoinedTo: { } leader } ? leader : battle;
+
+    private static float TakeMp(BattleSide battle, float wanted)
     {
         var rise = Math.Min(wanted, battle.MpAllowance);
         battle.MpAllowance -= rise;
@@ -56,10 +59,10 @@ public static class HpMpClaim
     }
 
     // The battle's own allowance first, then the team's heals held by the leader's battle.
-    private static float TakeHp(OpenBattle battle, float wanted)
+    private static float TakeHp(BattleSide battle, float wanted)
     {
         var rise = 0f;
-        foreach (var from in battle.JoinedTo is { } leader ? new[] { battle, leader } : [battle])
+        foreach (var from in TeamSide(battle) is var team && team != battle ? new[] { battle, team } : [battle])
         {
             var part = Math.Min(wanted - rise, from.HpAllowance);
             from.HpAllowance -= part;
@@ -80,8 +83,8 @@ public static class HpMpClaim
                 continue;
             }
 
-            var team = battle.JoinedTo ?? battle;
-            var reach = heal.TypeCombat == Talvira.Content.TypeCombat.All ? team.Fighters.Count + (team.Team?.Members.Count ?? 0) : 1;
+            var team = TeamSide(battle);
+            var reach = heal.TypeCombat == Talvira.Content.TypeCombat.All ? team.Fighters.Count + ((team as OpenBattle)?.Team?.Members.Count ?? 0) : 1;
             return Talvira.Content.Rules.BattleFormulas.Heal(entry.Dame, fighter.TriTue) * reach;
         }
 
