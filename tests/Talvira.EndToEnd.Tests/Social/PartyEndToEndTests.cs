@@ -46,6 +46,7 @@ public class PartyEndToEndTests
             client.WaitUntil(() => following.IsSet && Team.listIDTheoTeam.Contains(b!), "the follower", Long);
             WalkInto(client, "north");
             WaitForMap(client, SceneNames.RungBiBo, 0);
+            StandAside(client);
             client.WaitUntil(() => Others().Any(u => u.id == b), "the follower on the field", Long);
             WalkInto(client, "south");
             WaitForMap(client, SceneNames.Town, 0);

@@ -32,6 +32,7 @@ public class PartyScreensTests
             client.WaitUntil(() => Team.listIDTheoTeam.Contains(b!), "the follower", Long);
             WalkInto(client, "north");
             WaitForMap(client, Talvira.Content.World.SceneNames.RungBiBo, 0);
+            StandAside(client);
             client.WaitUntil(() => Others().Any(u => u.id == b), "the follower on the field", Long);
             StandOnFirstRoute(client);
             var battle = BattleController.Instance!;

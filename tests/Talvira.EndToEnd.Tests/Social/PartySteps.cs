@@ -71,6 +71,7 @@ internal static class PartySteps
         client.WaitUntil(() => Team.listIDTheoTeam.Contains(followerId), "the follower", Long);
         WalkInto(client, "north");
         WaitForMap(client, SceneNames.RungBiBo, 0);
+        StandAside(client);
         client.WaitUntil(() => Others().Any(u => u.id == followerId), "the follower on the field", Long);
     }
 

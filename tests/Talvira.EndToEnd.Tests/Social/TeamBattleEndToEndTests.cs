@@ -45,8 +45,7 @@ public class TeamBattleEndToEndTests
             won = FightToTheVerdict(client, watch);
             (leaderStates, leaderEnemies) = (watch.States, [.. watch.EnemyStats]);
             BattleMenu.Instance.OnClickDesAuto();
-            var spawn = SizeMap.Instance!.ShownMap!.PlayerSpawn;
-            PlaceAt(client, new Vector3(spawn.X, spawn.Y, 0));
+            StandAside(client);
             if (won) client.WaitUntilInRealTime(() => DataManager.Instance!.character.Exp > 0 || DataManager.Instance.character.Level > 1, "the leader's rewards");
             client.WaitUntilInRealTime(() => paid.IsSet, "the follower's rewards", Long);
         });
