@@ -8,8 +8,8 @@ namespace Talvira.Server.Storage;
 /// each world the process hosts, so a second process started for the same world is refused instead of both
 /// writing its characters; and it listens for the session leases every process announces, so a sign-in on
 /// another process ends the older session here. When the connection is lost it is opened again (waiting one
-/// second, doubling up to ten), the locks taken again, and <c>listening</c> runs once more so the caller can
-/// catch up with the leases taken meanwhile.
+/// second, doubling up to ten), the locks taken again (until they can be: the database may not have ended the
+/// lost session yet), and <c>listening</c> runs once more so the caller can catch up with the leases taken meanwhile.
 /// </summary>
 public sealed partial class PostgresListener : IAsyncDisposable
 {
@@ -129,13 +129,11 @@ public sealed partial class PostgresListener : IAsyncDisposable
             command.Parameters.AddWithValue("world", world);
             if (await command.ExecuteScalarAsync(_stop.Token).ConfigureAwait(false) is not true)
             {
-                if (!_first.Task.IsCompleted)
-                {
-                    throw new InvalidOperationException($"world {world} is hosted by another server process on this database");
-                }
-
-                // Another process took the world while this one could not hold it: the operator must stop one of them.
-                LogWorldTaken(world);
+                // Again after a loss, the holder may be this process's own lost session that the database has not
+                // ended yet, or another process that took the world meanwhile: try again until it can be taken.
+                throw new InvalidOperationException(_first.Task.IsCompleted
+                    ? $"world {world} is still held by another database session (this process's lost one, or another process's)"
+                    : $"world {world} is hosted by another server process on this database");
             }
         }
     }
@@ -161,9 +159,6 @@ public sealed partial class PostgresListener : IAsyncDisposable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Lost the database connection that listens for sign-ins on other processes ({Reason}); trying again in {Seconds} s")]
     private partial void LogLost(string reason, double seconds);
-
-    [LoggerMessage(Level = LogLevel.Critical, Message = "World {World} is now hosted by another server process too: stop one of them")]
-    private partial void LogWorldTaken(int world);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Dropped a session notice that is not ours: {Payload}")]
     private partial void LogBadPayload(string payload);
