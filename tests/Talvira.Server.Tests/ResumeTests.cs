@@ -181,5 +181,38 @@ public class ResumeTests
         Assert.Equal(1, server.World().Tickets!.Count);
     }
 
+    [Theory, OnPostgres]
+    public async Task With_worlds_in_processes_of_their_own_a_sign_in_on_the_other_process_ends_a_waiting_or_resumed_session(StoreBackend backend)
+    {
+        Assert.Equal(StoreBackend.Postgres, backend);
+        await using var processes = await WorldProcesses.StartAsync(s => s.ResumeGraceSeconds = 30);
+        var (a, selected) = await processes.First.EnterAsync("player01", "Minh Anh");
+        var (c, chosen) = await processes.First.EnterAsync("player03", "Thu Ha");
+        var (watcher, _) = await processes.First.EnterAsync("player02", "Bao Ngoc");
+        using var _w = watcher;
+
+        // Waiting: the newer sign-in elsewhere takes the account, the character leaves and its ticket dies.
+        a.Dispose();
+        using (var elsewhere = await processes.Second.ConnectAsync())
+        {
+            Ok(await elsewhere.LoginAsync("player01"));
+            Assert.Equal(a.CharacterId, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut)).Parameters, ParameterCode.CharacterId));
+        }
+
+        using var late = await processes.First.ConnectAsync();
+        Refused(await late.ResumeAsync(TicketOf(selected.Parameters).Token!, a.CharacterId!), Ended);
+
+        // Resumed: the session keeps its lease, so a sign-in elsewhere still replaces it and closes the new connection.
+        c.Dispose();
+        using var back = await processes.First.ConnectAsync();
+        var resumed = Ok(await back.ResumeAsync(TicketOf(chosen.Parameters).Token!, c.CharacterId!));
+        using var other = await processes.Second.ConnectAsync();
+        Ok(await other.LoginAsync("player03"));
+        Assert.Equal(c.CharacterId, GameClient.Text((await watcher.EventAsync(OperationCode.ListPlayer, SubCode.PlayerOut)).Parameters, ParameterCode.CharacterId));
+        await back.WaitStatusAsync(StatusCode.ClosedByServer);
+        using var again = await processes.First.ConnectAsync();
+        Refused(await again.ResumeAsync(TicketOf(resumed.Parameters).Token!, c.CharacterId!), Ended);
+    }
+
     private static ResumeTicket TicketOf(Dictionary<byte, object?> parameters) => GameClient.Json<ResumeTicket>(parameters, ParameterCode.Resume);
 }
