@@ -32,6 +32,7 @@ public class PlayerBattleScreensTests
             ready[0].Set();
             client.WaitUntil(() => ready[1].IsSet, "the other to see this one", TimeSpan.FromSeconds(90));
 
+            client.WaitUntil(() => !ShowLog.Instance!.SceneChangeShown, "the map-change screen to go");
             var other = Others().First();
             MovePad.AddInReach(other.GameObject);
             MovePad.Bysyx = other.GameObject;
@@ -49,12 +50,9 @@ public class PlayerBattleScreensTests
             ShowLog.Instance!.mTiplog!.Ok();
             client.WaitUntilInRealTime(() => InDuel, "the battle between players", TimeSpan.FromSeconds(60));
 
-            var opponent = BattleController.Instance!.EnemysIsBattle[0].GetComponent<EnemyPK>()!;
+            // The stage with both players' creatures, their bars, the command strip and the countdown.
             client.WaitUntilInRealTime(() => BattleMenu.Instance!.btnBattleMenu!.ActiveSelf, "the strip");
-            BattleMenu.Instance!.Attack();
-            MovePad.buttonOk!.OnClick.Invoke();
-            client.WaitUntilInRealTime(() => opponent.currentHP < opponent.MaxHP, "the first hit", TimeSpan.FromSeconds(60));
-            client.Advance(0.15);
+            client.Advance(0.8);
             client.Screenshot(shots.PathOf(2));
 
             FightToTheEnd(client);
