@@ -27,6 +27,14 @@ public sealed class ResumeController : ControllerBase
         store.TakeAnswer(table);
         var stored = Json.Deserialize<CharacterModel>(ParameterTool.GetParameter<string>(table, ParameterCode.Character, false));
         var others = ParameterTool.GetParameter<List<Character>>(table, ParameterCode.ListPlayer, true);
+        if (SizeMap.Instance is null)
+        {
+            // Dropped while entering, before the map was up: the others wait for it, and the creature list, whose
+            // answer loads the map, is asked again (its first answer may have gone with the drop).
+            if (ListPlayerController.Instance is { } waiting) waiting.character = others;
+            Creatures.PokeController.Instance?.GetListPokeCharacter();
+            return;
+        }
         if (!Json.TryReadPoint(stored.Position, out var position) || stored.Scene is null) return;
         TakePlace(stored.Scene, stored.Map, position, others);
     }

@@ -57,4 +57,25 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(PendingGuard.LostAnswer, game.MessageBox);
         Assert.False(game.Bag.click);
     }
+
+    [Fact]
+    public void Dropped_while_entering_the_creature_list_that_loads_the_map_is_asked_again_and_the_others_wait_for_it()
+    {
+        game.Host.CreateObject("Resume").AddComponent<ResumeController>();
+        game.Game.Game.RunFrames(2);
+        game.Network.HoldResume("me", new ResumeTicket { Token = "t1", Seconds = 30 });
+        game.Peer.Status(NetworkStatus.Lost);
+        game.Game.Game.RunFrames(3);
+        game.Peer.Sent.Clear();
+
+        var neighbour = new Character { Id = "other", CharacterName = "Hàng xóm", Position = """{"x":1,"y":1,"z":0}""", Scale = """{"x":1,"y":1,"z":0}""" };
+        game.Deliver(new OperationResponse(OperationCode.Resume, 0, null, new Dictionary<byte, object?>
+        {
+            [(byte)ParameterCode.Character] = Json.Serialize(game.Store.character),
+            [(byte)ParameterCode.ListPlayer] = Json.Serialize(new List<Character> { neighbour }),
+        }));
+
+        Assert.Equal([SubCode.ListPoke], game.Peer.SubCodes(OperationCode.Poke));
+        Assert.Equal(["other"], ListPlayerController.Instance!.character!.Select(c => c.Id));
+    }
 }
