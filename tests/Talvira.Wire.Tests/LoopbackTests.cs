@@ -256,14 +256,15 @@ public class LoopbackTests
     [Fact]
     public async Task Pings_keep_a_quiet_connection_alive_past_the_idle_timeout()
     {
-        // Fifty pings to an idle timeout: a loaded machine that stalls a thread for a second still pings in time.
-        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromSeconds(2.5) };
+        // Eighty pings to an idle timeout: a loaded machine that stalls a thread for seconds still pings in time.
+        var limits = WireLimits.Default with { PingInterval = TimeSpan.FromMilliseconds(50), IdleTimeout = TimeSpan.FromSeconds(4) };
         await using var server = await TestServer.StartAsync(limits);
         var (peer, listener) = await server.ConnectAsync(limits);
         using var _ = peer;
 
-        // Three idle timeouts pass on both sides with no request at all.
-        for (int i = 0; i < 150; i++)
+        // Two idle timeouts pass on both sides with no request at all.
+        var quiet = System.Diagnostics.Stopwatch.StartNew();
+        while (quiet.Elapsed < 2 * limits.IdleTimeout)
         {
             await Task.Delay(50);
             peer.Service();

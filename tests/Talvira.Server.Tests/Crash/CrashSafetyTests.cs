@@ -51,9 +51,11 @@ public sealed class CrashSafetyTests : IDisposable
             using var stop = new CancellationTokenSource();
             var bots = Enumerable.Range(0, Bots).Select(bot => PlayAsync(server, round, bot, stop.Token)).ToArray();
 
-            // Wait for some answers first, so every round kills in the middle of real work.
+            // Wait for some answers first, a purchase among them, so every round kills in the middle of real work
+            // however slowly a loaded machine answers.
             var answered = _accounts.Count + 3;
-            await Wait.UntilAsync(() => _accounts.Count >= answered, "answers before the kill");
+            var bought = Volatile.Read(ref _purchases);
+            await Wait.UntilAsync(() => _accounts.Count >= answered && Volatile.Read(ref _purchases) > bought, "answers before the kill");
             await Task.Delay(random.Next(50, 600));
             await server.KillAsync();
             await stop.CancelAsync();
