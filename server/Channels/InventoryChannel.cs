@@ -7,8 +7,7 @@ namespace Talvira.Server.Channels;
 /// <summary>The bag channel: the bag, items used on the character or a creature, and dropping.</summary>
 public sealed class InventoryChannel : IRequestChannel
 {
-    /// <summary>One handler per sub-operation; a sub-operation not listed is refused as not open yet.</summary>
-    private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
+    private static readonly SubOperations Operations = SubOperations.Of(new()
     {
         [SubCode.GetInventoryItem] = context => context.Ok(Answer.Bag(context.RequirePlayer())),
         [SubCode.UseItem] = Answer.Writing(CharacterItems.Use),
@@ -21,7 +20,7 @@ public sealed class InventoryChannel : IRequestChannel
         [SubCode.ChucPhuc] = Answer.Writing(Workshop.Blessing.Bless),
         [SubCode.Shop] = InTown(Town.ShopRequests.Buy),
         [SubCode.DoiVP] = InTown(Town.ExchangeRequests.Exchange),
-    };
+    });
 
     /// <summary>A use inside the player's open battle or duel goes to the battle's rules, any other to <paramref name="otherwise"/>.</summary>
     private static Action<RequestContext> InBattleOr(Action<RequestContext> inBattle, Action<RequestContext> otherwise) => context =>
@@ -53,16 +52,5 @@ public sealed class InventoryChannel : IRequestChannel
     public OperationCode Channel => OperationCode.InventoryItemDB;
     public bool RunsInWorld => true;
 
-    public void Handle(RequestContext context)
-    {
-        context.RequirePlayer();
-        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
-        {
-            operation(context);
-        }
-        else
-        {
-            context.Refuse(Texts.NotAvailable);
-        }
-    }
+    public void Handle(RequestContext context) => Operations.Handle(context);
 }

@@ -9,8 +9,7 @@ namespace Talvira.Server.Channels;
 /// <summary>The creature channel: the lists, the fighting creature, the farm, hatching and the statue's guardian.</summary>
 public sealed class PokeChannel : IRequestChannel
 {
-    /// <summary>One handler per sub-operation; a sub-operation not listed is refused as not open yet.</summary>
-    private static readonly Dictionary<SubCode, Action<RequestContext>> Operations = new()
+    private static readonly SubOperations Operations = SubOperations.Of(new()
     {
         [SubCode.ListPoke] = context => context.Ok(Answer.Roster(context.RequirePlayer())),
         // Each ask shows the asker's companion to the whole map (a fan-out): it draws on the player's write budget, or a
@@ -24,23 +23,12 @@ public sealed class PokeChannel : IRequestChannel
         [SubCode.HocSkill] = Answer.Writing(Workshop.SkillLearning.Learn),
         [SubCode.VatBau] = Answer.Writing(Workshop.Treasure.Split),
         [SubCode.ThayThuoc] = InventoryChannel.InTown(Town.HealRequests.Heal),
-    };
+    });
 
     public OperationCode Channel => OperationCode.Poke;
     public bool RunsInWorld => true;
 
-    public void Handle(RequestContext context)
-    {
-        context.RequirePlayer();
-        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
-        {
-            operation(context);
-        }
-        else
-        {
-            context.Refuse(Texts.NotAvailable);
-        }
-    }
+    public void Handle(RequestContext context) => Operations.Handle(context);
 
     /// <summary>The asker gets the others' companions; the others get the asker's, so both sides see each other's.</summary>
     private static void ListCompanions(RequestContext context)

@@ -18,44 +18,33 @@ public sealed class GuildChannel : IRequestChannel
     /// <summary>How close an invited player must stand, in tiles.</summary>
     public const double InviteReach = 6;
 
-    private static readonly Dictionary<SubCode, Action<RequestContext, Player>> Operations = new()
+    private static readonly SubOperations Operations = new(new()
     {
         [SubCode.LoadGuild] = List,
-        [SubCode.LoadUserGuild] = (context, player) => WithGuild(context, player, membership => Members(context, membership)),
+        [SubCode.LoadUserGuild] = (context, _, player) => WithGuild(context, player, membership => Members(context, membership)),
         [SubCode.AddGuild] = Found,
         [SubCode.InviteGuid] = Invite,
         [SubCode.OkGuild] = Accept,
         [SubCode.MoveGuild] = Leave,
         [SubCode.SetServiceGuild] = SetRank,
         [SubCode.DeleteGuild] = Disband,
-    };
+    });
 
     public OperationCode Channel => OperationCode.Guild;
     public bool RunsInWorld => true;
 
-    public void Handle(RequestContext context)
-    {
-        var player = context.RequirePlayer();
-        if (context.Request.SubCode is { } sub && Operations.TryGetValue(sub, out var operation))
-        {
-            operation(context, player);
-        }
-        else
-        {
-            context.Refuse(Texts.NotAvailable);
-        }
-    }
+    public void Handle(RequestContext context) => Operations.Handle(context);
 
     private static IGameStore Store(RequestContext context) => context.World!.Context.Store;
 
-    private static void List(RequestContext context, Player player)
+    private static void List(RequestContext context, World world, Player player)
     {
-        var guilds = Store(context).ListGuilds(context.World!.Id)
+        var guilds = Store(context).ListGuilds(world.Id)
             .Select(g => new Talvira.Protocol.Guilds { NameGuild = g.Name, LevelGuild = g.Level, President = g.President }).ToList();
         context.Ok((ParameterCode.Object, WireJson.Serialize(guilds)));
     }
 
-    private static void Found(RequestContext context, Player player)
+    private static void Found(RequestContext context, World world, Player player)
     {
         var name = context.Request.Text(ParameterCode.Object, 64);
         var c = player.Model;
@@ -83,7 +72,6 @@ public sealed class GuildChannel : IRequestChannel
             return;
         }
 
-        var world = context.World!;
         var guild = new NewGuild(Guid.NewGuid().ToString("N"), world.Id, name, GuildRules.Key(name), player.Id);
         var stored = Guarded(context, () => world.Context.Store.FoundGuild(guild, fee.ToStored()));
         if (stored is not { } outcome)
@@ -103,12 +91,11 @@ public sealed class GuildChannel : IRequestChannel
         context.Ok((ParameterCode.Object, name), (ParameterCode.Character, WireJson.Serialize(player.Model)));
     }
 
-    private static void Invite(RequestContext context, Player player)
+    private static void Invite(RequestContext context, World world, Player player)
     {
         var invitedId = context.Request.Text(ParameterCode.CharacterId, 64);
         WithGuild(context, player, membership =>
         {
-            var world = context.World!;
             if (invitedId == player.Id)
             {
                 context.Refuse(GuildTexts.NotOnYourself);
@@ -130,10 +117,9 @@ public sealed class GuildChannel : IRequestChannel
         });
     }
 
-    private static void Accept(RequestContext context, Player player)
+    private static void Accept(RequestContext context, World world, Player player)
     {
         var name = context.Request.Text(ParameterCode.Object, 64);
-        var world = context.World!;
         if (player.Model.Guild is { } current && current != GuildRules.None)
         {
             context.Refuse(GuildTexts.AlreadyInGuild);
@@ -161,7 +147,7 @@ public sealed class GuildChannel : IRequestChannel
         context.Ok((ParameterCode.Object, invitation.GuildName));
     }
 
-    private static void Leave(RequestContext context, Player player) => WithGuild(context, player, membership =>
+    private static void Leave(RequestContext context, World world, Player player) => WithGuild(context, player, membership =>
     {
         if (membership.Rank == GuildRules.Leader)
         {
@@ -169,7 +155,6 @@ public sealed class GuildChannel : IRequestChannel
             return;
         }
 
-        var world = context.World!;
         if (context.AllowWrite() && Guarded(context, () => world.Context.Store.LeaveGuild(membership.GuildId, player.Id)) is true)
         {
             world.SetGuild(player, GuildRules.None);
@@ -177,13 +162,12 @@ public sealed class GuildChannel : IRequestChannel
         }
     });
 
-    private static void SetRank(RequestContext context, Player player)
+    private static void SetRank(RequestContext context, World world, Player player)
     {
         var targetName = context.Request.Text(ParameterCode.CharacterId, 64);
         var action = context.Request.Int(ParameterCode.Amount);
         WithGuild(context, player, membership =>
         {
-            var world = context.World!;
             var members = world.Context.Store.ListMembers(membership.GuildId);
             var target = members.FirstOrDefault(m => m.Name == targetName);
             var (refusal, ranks) = GuildRanks.Decide(action, membership.Rank, player.Id, target);
@@ -220,7 +204,7 @@ public sealed class GuildChannel : IRequestChannel
         });
     }
 
-    private static void Disband(RequestContext context, Player player) => WithGuild(context, player, membership =>
+    private static void Disband(RequestContext context, World world, Player player) => WithGuild(context, player, membership =>
     {
         if (membership.Rank != GuildRules.Leader)
         {
@@ -228,7 +212,6 @@ public sealed class GuildChannel : IRequestChannel
             return;
         }
 
-        var world = context.World!;
         var members = world.Context.Store.ListMembers(membership.GuildId);
         if (context.AllowWrite() && Guarded(context, () => world.Context.Store.DisbandGuild(membership.GuildId)) is true)
         {
