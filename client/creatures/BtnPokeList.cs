@@ -30,10 +30,7 @@ public sealed class BtnPokeList : Component
     /// <summary>Makes a row at place <paramref name="index"/> of a list made by <see cref="PanelLayout.List"/>.</summary>
     public static GameObject Make(Transform content, int index, float width, float height)
     {
-        var place = PanelLayout.Row(content, "Poke " + index, index, width, height);
-        var plate = place.GameObject.AddComponent<Image>();
-        plate.Sprite = UiSkin.Of(place.Host).Get("slot");
-        plate.Color = plate.Sprite is null ? UiSkin.PaperDark : Color.White;
+        var place = PanelLayout.PlatedRow(content, "Poke " + index, index, width, height);
         var row = place.GameObject.AddComponent<BtnPokeList>();
         row.Avata = Ui.Image(place.Transform, "Avata", null, UiSkin.Leaf, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(56, 56));
         row.Avata.PreserveAspect = true;

@@ -81,8 +81,7 @@ public sealed class LisPokeNongTraiPanel : SinglePanel<LisPokeNongTraiPanel>
         {
             var row = GetPoolingObjPoke(content);
             row.SetActive(true);
-            row.Transform.SetSiblingIndex(1 + listPoke.Count);
-            row.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (RowHeight / 2) + 4 + (listPoke.Count * RowHeight));
+            PanelLayout.Place(row, listPoke.Count, RowHeight);
             listPoke.Add(row);
             row.GetComponent<BtnPokeList>()!.Show(view);
         }
@@ -91,15 +90,8 @@ public sealed class LisPokeNongTraiPanel : SinglePanel<LisPokeNongTraiPanel>
         if (listPoke.Count > 0) cursor?.InitData(0, listPoke.Count - 1, listPoke[0].Transform);
     }
 
-    public GameObject GetPoolingObjPoke(Transform parent)
-    {
-        var free = poolingObjListPoke.FirstOrDefault(r => !r.ActiveInHierarchy);
-        if (free is not null) return free;
-        var row = BtnPokeList.Make(parent, poolingObjListPoke.Count, RowWidth, RowHeight);
-        row.SetActive(false);
-        poolingObjListPoke.Add(row);
-        return row;
-    }
+    public GameObject GetPoolingObjPoke(Transform parent) =>
+        Pooling.Reuse(poolingObjListPoke, index => BtnPokeList.Make(parent, index, RowWidth, RowHeight));
 
     public void LoadBtn() => PadBinding.Bind(
         up: () => cursor?.onPressUp(),

@@ -182,10 +182,7 @@ public sealed class ListPokePanel : SinglePanel<ListPokePanel>
 
     private static GameObject MakeRow(Transform content, int index)
     {
-        var place = PanelLayout.Row(content, "Poke " + index, index, RowWidth, RowHeight);
-        var plate = place.GameObject.AddComponent<Image>();
-        plate.Sprite = UiSkin.Of(place.Host).Get("slot");
-        plate.Color = plate.Sprite is null ? UiSkin.PaperDark : Color.White;
+        var place = PanelLayout.PlatedRow(content, "Poke " + index, index, RowWidth, RowHeight);
         var row = place.GameObject.AddComponent<IdPokeChoose>();
         row.Avata = Ui.Image(place.Transform, "Avata", null, UiSkin.Leaf, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(64, 64));
         row.Avata.PreserveAspect = true;

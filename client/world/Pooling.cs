@@ -46,11 +46,18 @@ public sealed class Pooling : Component
     private GameObject Get(List<GameObject> pool, string template, Transform parent)
     {
         pool.RemoveAll(o => o.IsDestroyed);
-        foreach (var obj in pool)
-        {
-            if (!obj.ActiveInHierarchy) return obj;
-        }
-        var made = Host.Resources.Instantiate(template, parent);
+        return Reuse(pool, _ => Host.Resources.Instantiate(template, parent));
+    }
+
+    /// <summary>
+    /// The first object of <paramref name="pool"/> that is not active in the scene; when every one is, a new one from
+    /// <paramref name="make"/> (given its place in the pool), deactivated and appended. The caller activates it.
+    /// </summary>
+    public static GameObject Reuse(List<GameObject> pool, Func<int, GameObject> make)
+    {
+        var free = pool.FirstOrDefault(o => !o.ActiveInHierarchy);
+        if (free is not null) return free;
+        var made = make(pool.Count);
         made.SetActive(false);
         pool.Add(made);
         return made;

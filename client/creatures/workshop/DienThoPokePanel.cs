@@ -2,6 +2,7 @@ using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Cursors;
 using Talvira.Client.UI.Panels;
+using Talvira.Client.World;
 using Talvira.Content;
 using Talvira.Content.Rules;
 
@@ -75,8 +76,7 @@ public sealed class DienThoPokePanel : SinglePanel<DienThoPokePanel>
             if (family!.Hepoke![i].Status != 1) continue;
             var row = GetPoolingObjPoke(content);
             row.SetActive(true);
-            row.Transform.SetSiblingIndex(1 + n);
-            row.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (RowHeight / 2) + 4 + (n * RowHeight));
+            PanelLayout.Place(row, n, RowHeight);
             n += 1;
             row.GetComponent<BtnPokeDienTho>()!.Show(n, species[i], i, race);
         }
@@ -84,17 +84,13 @@ public sealed class DienThoPokePanel : SinglePanel<DienThoPokePanel>
         if (n > 0) cursor?.InitData(0, n - 1, content.GetChild(1));
     }
 
-    public GameObject GetPoolingObjPoke(Transform parent)
+    public GameObject GetPoolingObjPoke(Transform parent) => Pooling.Reuse(poolingObjListPoke, index =>
     {
-        var free = poolingObjListPoke.FirstOrDefault(r => !r.ActiveInHierarchy);
-        if (free is not null) return free;
-        var row = BtnPokeDienTho.Make(parent, poolingObjListPoke.Count, RowWidth, RowHeight);
+        var row = BtnPokeDienTho.Make(parent, index, RowWidth, RowHeight);
         // A touch on a row opens the carousel on it, as OK does on the highlighted one.
         row.AddComponent<Button>().OnClick.AddListener(() => Open(row.GetComponent<BtnPokeDienTho>()!));
-        row.SetActive(false);
-        poolingObjListPoke.Add(row);
         return row;
-    }
+    });
 
     public void LoadBtn() => PadBinding.Bind(
         up: () => cursor?.onPressUp(),
@@ -152,10 +148,7 @@ public sealed class BtnPokeDienTho : Component
 
     public static GameObject Make(Transform content, int index, float width, float height)
     {
-        var place = PanelLayout.Row(content, "Species " + index, index, width, height);
-        var plate = place.GameObject.AddComponent<Image>();
-        plate.Sprite = UiSkin.Of(place.Host).Get("slot");
-        plate.Color = plate.Sprite is null ? UiSkin.PaperDark : Color.White;
+        var place = PanelLayout.PlatedRow(content, "Species " + index, index, width, height);
         var row = place.GameObject.AddComponent<BtnPokeDienTho>();
         row.Stt = Ui.Label(place.Transform, "Stt", "", Ui.SmallSize, TextAlignment.Center, UiSkin.Wood, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(50, 30));
         row.Namepoke = Ui.Label(place.Transform, "Namepoke", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(260, 30));

@@ -2,6 +2,7 @@ using Talvira.Client.State;
 using Talvira.Client.UI;
 using Talvira.Client.UI.Cursors;
 using Talvira.Client.UI.Panels;
+using Talvira.Client.World;
 using Talvira.Content;
 
 namespace Talvira.Client.Creatures.Workshop;
@@ -54,24 +55,13 @@ public sealed class HocSkillPanel : SinglePanel<HocSkillPanel>
             if (creature.Level >= next.levelHoc) shown.Insert(0, row);
             else shown.Add(row);
         }
-        for (var i = 0; i < shown.Count; i++)
-        {
-            shown[i].Transform.SetSiblingIndex(1 + i);
-            shown[i].GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, (RowHeight / 2) + 4 + (i * RowHeight));
-        }
+        for (var i = 0; i < shown.Count; i++) PanelLayout.Place(shown[i], i, RowHeight);
         select?.SetActive(shown.Count > 0);
         if (shown.Count > 0) cursor?.InitData(0, shown.Count - 1, content.GetChild(1));
     }
 
-    public GameObject GetPoolingObj(Transform parent)
-    {
-        var free = poolingObj.FirstOrDefault(r => !r.ActiveInHierarchy);
-        if (free is not null) return free;
-        var row = HocSkillRow.Make(parent, poolingObj.Count, RowWidth, RowHeight);
-        row.SetActive(false);
-        poolingObj.Add(row);
-        return row;
-    }
+    public GameObject GetPoolingObj(Transform parent) =>
+        Pooling.Reuse(poolingObj, index => HocSkillRow.Make(parent, index, RowWidth, RowHeight));
 
     public void HocSkill()
     {
@@ -128,10 +118,7 @@ public sealed class HocSkillRow : Component
 
     public static GameObject Make(Transform content, int index, float width, float height)
     {
-        var place = PanelLayout.Row(content, "Skill " + index, index, width, height);
-        var plate = place.GameObject.AddComponent<Image>();
-        plate.Sprite = UiSkin.Of(place.Host).Get("slot");
-        plate.Color = plate.Sprite is null ? UiSkin.PaperDark : Color.White;
+        var place = PanelLayout.PlatedRow(content, "Skill " + index, index, width, height);
         var row = place.GameObject.AddComponent<HocSkillRow>();
         row.NameSkill = Ui.Label(place.Transform, "NameSkill", "", Ui.SmallSize + 1, TextAlignment.Left, UiSkin.Ink, new Vector2(0, 0.5f), new Vector2(130, 12), new Vector2(220, 28));
         row.NameSkill.Bold = true;

@@ -35,7 +35,26 @@ public static class PanelLayout
 
     /// <summary>The place of row <paramref name="index"/> of a list made by <see cref="List"/>.</summary>
     public static RectTransform Row(Transform content, string name, int index, float width, float rowHeight) =>
-        Ui.Node(content, name, new Vector2(0.5f, 0), new Vector2(0, (rowHeight / 2) + 4 + (index * rowHeight)), new Vector2(width, rowHeight - 8));
+        Ui.Node(content, name, new Vector2(0.5f, 0), RowPlace(index, rowHeight), new Vector2(width, rowHeight - 8));
+
+    /// <summary>Moves a row made for a list made by <see cref="List"/> to place <paramref name="index"/> (child index + 1).</summary>
+    public static void Place(GameObject row, int index, float rowHeight)
+    {
+        row.Transform.SetSiblingIndex(1 + index);
+        row.GetComponent<RectTransform>()!.AnchoredPosition = RowPlace(index, rowHeight);
+    }
+
+    private static Vector2 RowPlace(int index, float rowHeight) => new(0, (rowHeight / 2) + 4 + (index * rowHeight));
+
+    /// <summary>The place of row <paramref name="index"/> (see <see cref="Row"/>) on the skin's slot plate.</summary>
+    public static RectTransform PlatedRow(Transform content, string name, int index, float width, float rowHeight)
+    {
+        var place = Row(content, name, index, width, rowHeight);
+        var plate = place.GameObject.AddComponent<Image>();
+        plate.Sprite = UiSkin.Of(place.Host).Get("slot");
+        plate.Color = plate.Sprite is null ? UiSkin.PaperDark : Color.White;
+        return place;
+    }
 
     /// <summary>A bar of the skin (HP, MP or experience fill) centred at <paramref name="position"/> from <paramref name="anchor"/>.</summary>
     public static Slider Bar(Transform parent, string name, string fill, Vector2 anchor, Vector2 position, Vector2 size)
