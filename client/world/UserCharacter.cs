@@ -28,17 +28,14 @@ public sealed class UserCharacter : Component
     private Vector3 target;
     private byte[] idUtf8 = [];
     private string? idUtf8Of;
-    private Action<object?>? into, escape, destroy;
+    private readonly BusListeners listeners = new();
 
     protected override void Start()
     {
         id = CharacterModel?.Id;
-        into = _ => Battel(false);
-        escape = _ => Battel(true);
-        destroy = _ => OnDestroys();
-        this.RegisterListener(EventID.INTOBATTLE, into);
-        this.RegisterListener(EventID.ESCAPEBATTLE, escape);
-        this.RegisterListener(EventID.DESTROY, destroy);
+        listeners.Add(EventID.INTOBATTLE, _ => Battel(false));
+        listeners.Add(EventID.ESCAPEBATTLE, _ => Battel(true));
+        listeners.Add(EventID.DESTROY, _ => OnDestroys());
     }
 
     public void LoadTransform()
@@ -219,14 +216,7 @@ public sealed class UserCharacter : Component
 
     private Animator? Animator() => UserChar?.GetComponent<Animator>();
 
-    private void Unsubscribe()
-    {
-        if (!EventDispatcher.HasInstance()) return;
-        if (into is not null) EventDispatcher.Instance.RemoveListener(EventID.INTOBATTLE, into);
-        if (escape is not null) EventDispatcher.Instance.RemoveListener(EventID.ESCAPEBATTLE, escape);
-        if (destroy is not null) EventDispatcher.Instance.RemoveListener(EventID.DESTROY, destroy);
-        into = escape = destroy = null;
-    }
+    private void Unsubscribe() => listeners.RemoveAll();
 
     // A position that does not parse fails the one message that carried it.
     private static Vector3 Parse(string? text, Vector3 fallback) =>

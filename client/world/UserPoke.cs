@@ -14,7 +14,7 @@ public sealed class UserPoke : Component
     public GameObject? goPlayer;
     public WorldText? CongPoke, NamePoke;
     public GameObject? Mini;
-    private Action<object?>? into, escape, destroy;
+    private readonly BusListeners listeners = new();
 
     /// <summary>Makes the creature of another player on the map (the creature channel calls this for each one that arrives).</summary>
     public static UserPoke Spawn(GameHost host, Pokes record)
@@ -61,12 +61,9 @@ public sealed class UserPoke : Component
 
     protected override void Start()
     {
-        into = _ => Battel(false);
-        escape = _ => Battel(true);
-        destroy = _ => OnDestroyPoke();
-        this.RegisterListener(EventID.INTOBATTLE, into);
-        this.RegisterListener(EventID.ESCAPEBATTLE, escape);
-        this.RegisterListener(EventID.DESTROY, destroy);
+        listeners.Add(EventID.INTOBATTLE, _ => Battel(false));
+        listeners.Add(EventID.ESCAPEBATTLE, _ => Battel(true));
+        listeners.Add(EventID.DESTROY, _ => OnDestroyPoke());
     }
 
     public void Battel(bool value) => GetComponent<InfoPoke>()?.poke?.SetActive(value);
@@ -105,12 +102,5 @@ public sealed class UserPoke : Component
         if (Host.Clock.FrameCount % 30 == 0) LoadTransform();
     }
 
-    private void Unsubscribe()
-    {
-        if (!EventDispatcher.HasInstance()) return;
-        if (into is not null) EventDispatcher.Instance.RemoveListener(EventID.INTOBATTLE, into);
-        if (escape is not null) EventDispatcher.Instance.RemoveListener(EventID.ESCAPEBATTLE, escape);
-        if (destroy is not null) EventDispatcher.Instance.RemoveListener(EventID.DESTROY, destroy);
-        into = escape = destroy = null;
-    }
+    private void Unsubscribe() => listeners.RemoveAll();
 }
