@@ -241,6 +241,39 @@ public sealed class WorkshopTests
         }
     }
 
+    [Fact]
+    public async Task Refresh_blessing_and_skill_learning_refuse_a_player_away_from_their_npc_and_store_nothing()
+    {
+        await using var server = await TestServer.StartAsync(useContent: true);
+        var (a, _) = await server.EnterAsync("player01", "Minh Anh");
+        using var _a = a;
+        var id = a.CharacterId!;
+        var eggSlot = await server.GiveAsync(id, "Trung2S", 1, WireJson.Serialize(new Trung { IdPoke = "DT04", NamePoke = "DT04" }));
+        var speed = await server.GiveAsync(id, "CanhHoaTocDo", 1);
+        var stones = await server.GiveAsync(id, "DaChucPhuc", 1);
+        var poke = await CreatureAsync(server, id, "DT01", 11, PokeStatus.Carried);
+        await server.SetUpAsync(id, change => change.TryGainGold(5000));
+        (string Service, Func<Task<OperationResponse>> Ask, bool CarriesBag)[] services =
+        [
+            ("refresh", () => a.ItemAsync(SubCode.LamMoi, (ParameterCode.IdItem, eggSlot), (ParameterCode.LamMoiType, 0), (ParameterCode.IdItem1, speed)), true),
+            ("blessing", () => a.ItemAsync(SubCode.ChucPhuc, (ParameterCode.Object, Blessing(eggSlot, 1, stones, 1))), false),
+            ("skill learning", () => a.PokeAsync(SubCode.HocSkill, (ParameterCode.PokeID, poke), (ParameterCode.IdSkill, "CanXe")), false),
+        ];
+
+        foreach (var (service, ask, carriesBag) in services)
+        {
+            var before = Stored.Snapshot(server.Store(), id);
+            var answer = await ask();
+            Assert.True(answer.ReturnCode == 1 && answer.DebugMessage == "Bạn cần đứng gần người cung cấp dịch vụ này", $"{service}: {answer.ReturnCode} {answer.DebugMessage}");
+            Assert.True(before == Stored.Snapshot(server.Store(), id), $"{service} changed what is stored");
+            Assert.Equal(carriesBag, answer.Parameters.ContainsKey((byte)ParameterCode.InventoryItemList));
+        }
+
+        // The refresh's refusal carries the bag as stored, as its other refusals do.
+        var refused = await services[0].Ask();
+        Assert.Equal(WireJson.Serialize(server.Store().LoadBag(id)), WireJson.Serialize(Bag(refused)));
+    }
+
     private static string Blessing(string egg, int type, string? stones, int count, string? bonus = null, int bonusCount = 0) =>
         WireJson.Serialize(new ChucPhucModel { Trung = egg, Type = type, DaChucPhuc = stones, AmountChucPhuc = count, DaTong = bonus, AmountDaTong = bonusCount });
 
