@@ -29,18 +29,18 @@ internal sealed class Fight
     private TimeSpan _openedAt;
     private TimeSpan _nextUpdate;
     private bool _mana;
-    private TimeSpan _spread;
+    private TimeSpan _longer;
 
-    /// <summary>The first contacts are spread over at most this much: the run starts measuring a second after the last bot entered.</summary>
-    private const double MaxSpreadSeconds = 1;
-
-    /// <param name="spread">Where in a battle's round (0 to 1) this fighter's first contact falls, so the fighters do not all fight in step.</param>
     /// <summary>The fighter's world (with several server processes, the one its connection goes to).</summary>
     public int World { get; init; } = 1;
 
+    /// <param name="spread">
+    /// How much longer (in parts of a battle and its pause, 0 to 1) this fighter's first battle lasts: every fighter
+    /// is in a battle as soon as it can be, and their wins and pauses do not fall in step afterwards.
+    /// </param>
     public Fight(BotConnection connection, FightOptions options, Stopwatch clock, FightSlot slot, string creature, float hp, float mp, double spread)
     {
-        _spread = TimeSpan.FromSeconds(Math.Min(options.Seconds + options.PauseSeconds, MaxSpreadSeconds) * spread);
+        _longer = TimeSpan.FromSeconds((options.Seconds + options.PauseSeconds) * spread);
         _connection = connection;
         _options = options;
         _clock = clock;
@@ -105,8 +105,9 @@ internal sealed class Fight
                     _stage = Stage.Opening;
                     Send(SubCode.CheckEnemy, new() { [(byte)ParameterCode.IDEnemy] = _enemy });
                     break;
-                case Stage.Fighting when now - _openedAt >= TimeSpan.FromSeconds(_options.Seconds):
+                case Stage.Fighting when now - _openedAt >= TimeSpan.FromSeconds(_options.Seconds) + _longer:
                     _stage = Stage.Reporting;
+                    _longer = TimeSpan.Zero;
                     Send(SubCode.DeadEnemy, new() { [(byte)ParameterCode.IDEnemy] = _enemy, [(byte)ParameterCode.Amount] = 1, [(byte)ParameterCode.Object] = 0 });
                     break;
                 case Stage.Fighting when _options.UpdateHz > 0 && now >= _nextUpdate:
@@ -138,8 +139,7 @@ internal sealed class Fight
                 var list = response.Parameters.GetValueOrDefault((byte)ParameterCode.listEnemy) as string;
                 _enemy = list is null ? null : WireJson.Deserialize<List<EnemyModel>>(list)?.FirstOrDefault(e => e.Stt == Slot.Enemy)?.ID;
                 _stage = _enemy is null ? Stage.Entering : Stage.Ready;
-                _next = _clock.Elapsed + _spread;
-                _spread = TimeSpan.Zero;
+                _next = _clock.Elapsed;
             }
 
             return true;

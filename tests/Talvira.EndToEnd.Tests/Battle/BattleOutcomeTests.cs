@@ -139,9 +139,10 @@ public class BattleOutcomeTests
     }
 
     [Fact]
-    public async Task A_card_thrown_from_the_battle_bag_captures_by_the_servers_roll_and_the_egg_and_the_spent_card_are_stored()
+    public async Task A_card_thrown_from_the_battle_bag_captures_by_the_servers_roll_and_the_egg_is_in_the_bag_after_a_server_restart()
     {
         await using var server = await TestServer.StartAsync();
+        string? eggInfo = null;
         await GameClient.RunAsync(server.Address, client =>
         {
             EnterTown(client, "bat_a", "Bat Poke");
@@ -189,6 +190,18 @@ public class BattleOutcomeTests
             var egg = Assert.Single(mine, s => s.ItemType == "Trung");
             Assert.Equal(species, WireJson.Deserialize<TalviraCommon.Trung>(egg.Info!)!.NamePoke);
             Assert.Equal(egg.Info, Assert.Single(server.StoredStacks(id), s => s.ItemType == "Trung").Info);
+            eggInfo = egg.Info;
+        });
+
+        // The server goes down and comes back; signing in again, the player finds the egg and the cards as they were.
+        await server.StopAsync();
+        await server.StartAgainAsync();
+        await GameClient.RunAsync(server.Address, client =>
+        {
+            CreatureSteps.EnterAgain(client, "bat_a");
+            var bag = DataManager.Instance!.ListItem;
+            Assert.Equal(eggInfo, Assert.Single(bag, s => s.ItemType == "Trung").Info);
+            Assert.Equal(2, bag.Single(s => s.ID == "TheBat1").Amount);
         });
     }
 
