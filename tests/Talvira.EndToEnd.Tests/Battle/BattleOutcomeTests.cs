@@ -128,14 +128,14 @@ public class BattleOutcomeTests
         await Together.Run(a, b);
     }
 
-    /// <summary>Always rolls the lowest number: every capture the server rolls hits.</summary>
-    private sealed class LowestRoll : Random
+    /// <summary>The server's rolls in this test: every capture hits (the lowest number) and no drop falls (the highest chance).</summary>
+    private sealed class CaptureRoll : Random
     {
         public override int Next(int maxValue) => 0;
 
         public override int Next(int minValue, int maxValue) => minValue;
 
-        public override double NextDouble() => 0;
+        public override double NextDouble() => 0.999999;
     }
 
     [Fact]
@@ -152,7 +152,7 @@ public class BattleOutcomeTests
                 change.EditCharacter(c => c.Level = 12);
                 Assert.True(change.TryGive("TheBat1", 3));
             });
-            server.OnLoopAsync(id, (world, _) => world.BattleRandom = new LowestRoll()).GetAwaiter().GetResult();
+            server.OnLoopAsync(id, (world, _) => world.BattleRandom = new CaptureRoll()).GetAwaiter().GetResult();
             WalkInto(client, "north");
             WaitForMap(client, SceneNames.RungBiBo, 0);
 
@@ -182,8 +182,8 @@ public class BattleOutcomeTests
             Assert.Equal(1, BattleItems.Instance!.Captured);
             client.WaitUntilInRealTime(() => !battle.isBattle && !InventoryController.Instance!.click, "the stage taken down");
 
-            // The client's bag is the answers' (the win's drops and the refill came after the capture), and the
-            // database holds the same: one card fewer and an egg of the species.
+            // The client's bag is the answers' (the win and the refill came after the capture), and the database
+            // holds the same: one card fewer and an egg of the species.
             client.WaitUntilInRealTime(() => Stacks(DataManager.Instance.ListItem) == Stacks(server.StoredStacks(id)), "the stored bag and the client's to agree");
             var mine = DataManager.Instance.ListItem;
             Assert.Equal(2, mine.Single(s => s.ID == "TheBat1").Amount);
