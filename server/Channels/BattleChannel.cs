@@ -24,13 +24,6 @@ public sealed class BattleChannel : IRequestChannel
         switch (context.Request.SubCode)
         {
             case SubCode.CheckEnemy:
-                // A battle's end stores its creatures, and its start and end are told to the whole map: contacts
-                // draw on the player's write budget, so opening and leaving battles cannot flood either.
-                if (!context.AllowWrite())
-                {
-                    return;
-                }
-
                 var enemyId = context.Request.Text(ParameterCode.IDEnemy, MaxIdLength);
                 if (world.TryOpenBattle(player, enemyId) is { } refusal)
                 {

@@ -61,26 +61,6 @@ public class BattleTests
     }
 
     [Fact]
-    public async Task Contacts_draw_on_the_write_budget_so_battles_opened_and_left_in_a_flood_are_refused_and_the_enemy_stays_free()
-    {
-        await using var server = await TestServer.StartAsync(s => (s.WritesPerSecond, s.WriteBurst) = (0.001, 3));
-        var (a, enemies) = await OnTheFieldAsync(server, "fighter1", "Minh Anh");   // the move to the field takes one write
-        var (b, _) = await OnTheFieldAsync(server, "fighter2", "Bao Ngoc");
-        using var _a = a;
-        using var _b = b;
-
-        for (var i = 0; i < 2; i++)
-        {
-            Ok(await TouchAsync(a, enemies[0].ID));
-            Ok(await a.RequestAsync(OperationCode.Battle, SubCode.ReturnEnemy, (ParameterCode.IDEnemy, enemies[0].ID)));
-        }
-
-        Refused(await TouchAsync(a, enemies[0].ID), "Bạn thao tác quá nhanh, hãy thử lại sau giây lát");
-        Refused(await WinAsync(a, enemies[0].ID), NoBattle);
-        Ok(await TouchAsync(b, enemies[0].ID));
-    }
-
-    [Fact]
     public async Task Two_players_touching_one_enemy_at_once_give_exactly_one_battle()
     {
         await using var server = await TestServer.StartAsync();

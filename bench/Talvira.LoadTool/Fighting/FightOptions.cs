@@ -34,14 +34,6 @@ internal sealed record FightOptions(int Fighters, double Seconds, int UpdateHz, 
         {
             yield return $"--Talvira:RequestsPerSecond={(Math.Max(Math.Max(load.SendHz, load.ItemHz), UpdateHz) * 2) + 20}";
         }
-
-        // Each contact takes one write of the player's budget; a fighter that fights more than once a second
-        // (measuring how many wins a world settles) needs more than a player's.
-        if (On && Seconds + PauseSeconds < 1)
-        {
-            yield return "--Talvira:WritesPerSecond=10000";
-            yield return "--Talvira:WriteBurst=10000";
-        }
     }
 
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
