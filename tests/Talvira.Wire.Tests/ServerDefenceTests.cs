@@ -54,7 +54,7 @@ public class ServerDefenceTests
         // Once one goes, a good peer gets its place and is served.
         held[0].Dispose();
         await Wait.UntilAsync(() => server.Disconnected.Count == 1, "the first to go");
-        var (peer, listener) = await server.ConnectAsync();
+        var (peer, listener) = await ConnectOnceFreedAsync(server);
         using (peer)
         {
             Assert.True(peer.SendOperation(7, new() { [1] = 5 }));
@@ -63,6 +63,26 @@ public class ServerDefenceTests
 
         held.ForEach(c => c.Dispose());
         Assert.Contains(server.Logger.AtLeast(LogLevel.Warning), l => l.Contains("refused at accept", StringComparison.Ordinal));
+    }
+
+    // The server frees a connection's place just after telling the handler it went: a peer may meet the cap until then.
+    private static async Task<(ClientPeer, RecordingListener)> ConnectOnceFreedAsync(TestServer server)
+    {
+        var deadline = DateTime.UtcNow + Wait.Deadline;
+        while (true)
+        {
+            var listener = new RecordingListener();
+            var peer = new ClientPeer(listener);
+            Assert.True(peer.Connect(server.Address, TestServer.Application));
+            await Wait.ServiceUntilAsync(peer, () => listener.Statuses.Any(), "a status");
+            if (listener.Has(StatusCode.Connected) || DateTime.UtcNow > deadline)
+            {
+                Assert.Equal([StatusCode.Connected], listener.Statuses);
+                return (peer, listener);
+            }
+            peer.Dispose();
+            await Task.Delay(20);
+        }
     }
 
     [Fact]
@@ -112,7 +132,8 @@ public class ServerDefenceTests
         // One that really sends most of its megabyte needs more than the budget holds: it alone is ended.
         await claimers[0].SendAsync(new byte[600 << 10]);
         await Wait.UntilAsync(() => server.Disconnected.Count == 1, "the big sender to be ended");
-        Assert.Equal(server.Connected.First().Id, server.Disconnected.Single().Connection.Id);
+        // Found by address: the server may be told of two connections in the other order than they shook hands.
+        Assert.Equal(((IPEndPoint)claimers[0].LocalEndPoint!).Port, ((IPEndPoint)server.Disconnected.Single().Connection.RemoteEndPoint!).Port);
         Assert.Equal(0, server.Server.BufferedBytes);
         claimers.ForEach(c => c.Dispose());
     }

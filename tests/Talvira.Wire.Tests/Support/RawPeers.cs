@@ -21,6 +21,9 @@ internal sealed class RawClient : IDisposable
         return client;
     }
 
+    /// <summary>This end's address, as the server sees it as the connection's remote end.</summary>
+    public EndPoint? LocalEndPoint => _socket.LocalEndPoint;
+
     public async Task SendAsync(byte[] bytes) => await _socket.SendAsync(bytes, SocketFlags.None);
 
     public void HalfClose() => _socket.Shutdown(SocketShutdown.Send);
