@@ -17,16 +17,11 @@ namespace Talvira.Client.Creatures;
 /// stored change is taken from the server's answer; a refusal shows the server's text and changes nothing.
 /// One guarded request at a time.
 /// </summary>
-public sealed class PokeController : ControllerBase
+public sealed class PokeController : SingleController<PokeController>
 {
     public const string Healed = "Hồi phục thành công";
 
-    [ThreadStatic]
-    private static PokeController? threadInstance;
-
     private readonly PendingGuard guard = new(OperationCode.Poke);
-
-    public static PokeController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     /// <summary>The roster last received by the roster load.</summary>
     public List<PokeModel> pokeChar = [];
@@ -40,14 +35,6 @@ public sealed class PokeController : ControllerBase
     public override OperationCode OpCode => OperationCode.Poke;
 
     public override void AnswersLost() => guard.Lost(this);
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this) Instance = null;
-    }
 
     public void GetListPokeCharacter() => PendingGuard.SendUnguarded(OpCode, SubCode.ListPoke);
 

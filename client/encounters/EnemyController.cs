@@ -11,26 +11,13 @@ namespace Talvira.Client.Encounters;
 /// The enemy channel of a map scene: the first player on a map asks the server to create its enemies; a
 /// later arrival gets them from a player already there, positions and walking state included.
 /// </summary>
-public sealed class EnemyController : ControllerBase
+public sealed class EnemyController : SingleController<EnemyController>
 {
-    [ThreadStatic]
-    private static EnemyController? instance;
-
     public List<EnemyModel> enemyModel = [];
     public List<EnemyModelSendChar> EnemyModelSend = [];
     public List<EnemyModelSendChar> ListEnemySend = [];
 
-    public static EnemyController? Instance => instance;
-
     public override OperationCode OpCode => OperationCode.Enemy;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
 
     public void SendCreateEnemy() => Send(SubCode.CreateEnemy, []);
 

@@ -15,7 +15,7 @@ namespace Talvira.Client.Inventory;
 /// a time: a refusal shows the server's text; the caller's own answer handling runs after the store has taken
 /// the answer, whatever the answer was.
 /// </summary>
-public sealed class InventoryController : ControllerBase
+public sealed class InventoryController : SingleController<InventoryController>
 {
     public const string BookLazy = "Poke không chăm học";
     public const string BookPlusOne = "Poke chăm học thuộc tính tăng lên 1";
@@ -24,12 +24,7 @@ public sealed class InventoryController : ControllerBase
     public const string BlessingFailed = "Chúc phúc thất bại";
     public const string Bought = "Mua thành công";
 
-    [ThreadStatic]
-    private static InventoryController? threadInstance;
-
     private readonly PendingGuard guard = new(OperationCode.InventoryItemDB);
-
-    public static InventoryController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     private static readonly InventoryModel NoBag = new() { Items = "[]" };
 
@@ -45,14 +40,6 @@ public sealed class InventoryController : ControllerBase
     public override OperationCode OpCode => OperationCode.InventoryItemDB;
 
     public override void AnswersLost() => guard.Lost(this);
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this) Instance = null;
-    }
 
     public void LoadInventory() => PendingGuard.SendUnguarded(OpCode, SubCode.GetInventoryItem);
 

@@ -16,11 +16,8 @@ namespace Talvira.Client.Npc;
 /// quest it acted on and the character as stored, so the new state (and a paid quest's reward and the quests
 /// that follow it) shows at once. Markers are refreshed after every answer.
 /// </summary>
-public sealed class QuestController : ControllerBase
+public sealed class QuestController : SingleController<QuestController>
 {
-    [ThreadStatic]
-    private static QuestController? instance;
-
     /// <summary>True while a quest request is unanswered; further ones are not sent.</summary>
     public bool click;
 
@@ -29,17 +26,7 @@ public sealed class QuestController : ControllerBase
 
     private SubCode pendingSub;
 
-    public static QuestController? Instance => instance;
-
     public override OperationCode OpCode => OperationCode.QuestDB;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
 
     public void AddQuest(string id) => Send(SubCode.TakeQuest, id);
 

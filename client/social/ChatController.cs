@@ -14,22 +14,9 @@ namespace Talvira.Client.Social;
 /// The chat channel: sends the player's lines and turns the server's echoes and pushed lines into chat lines.
 /// The player's own line shows only when the server's echo arrives; a refusal shows the server's text.
 /// </summary>
-public sealed class ChatController : ControllerBase
+public sealed class ChatController : SingleController<ChatController>
 {
-    [ThreadStatic]
-    private static ChatController? threadInstance;
-
-    public static ChatController? Instance { get => threadInstance; private set => threadInstance = value; }
-
     public override OperationCode OpCode => OperationCode.Chat;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>A world line, using up the speaker of stack <paramref name="idslot"/>.</summary>
     public void SendLoa(string chat, string idslot) => Send(SubCode.ChatThe, (ParameterCode.Chat, chat), (ParameterCode.IdItem, idslot));

@@ -15,14 +15,9 @@ namespace Talvira.Client.Social;
 /// disbanding. Every change comes from the server's answer or event: the own guild, the diamonds the fee takes,
 /// the member list (drawn again from every answer rather than replayed) and the labels over the players.
 /// </summary>
-public sealed class GuildController : ControllerBase
+public sealed class GuildController : SingleController<GuildController>
 {
     public const string InviteText = " mời bạn gia nhập bang hội ";
-
-    [ThreadStatic]
-    private static GuildController? threadInstance;
-
-    public static GuildController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     /// <summary>The guilds of the last list answer.</summary>
     public List<Guilds> guilds = [];
@@ -46,14 +41,8 @@ public sealed class GuildController : ControllerBase
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         GameLinks.AcceptGuild = OkGuild;
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Instance == this) Instance = null;
     }
 
     public void AddGuild(string name) => Guarded(SubCode.AddGuild, (ParameterCode.Object, name));

@@ -18,11 +18,8 @@ namespace Talvira.Client.Account;
 /// position reports and map and scene moves. The players received at selection wait in
 /// <see cref="character"/> until the map scene is up.
 /// </summary>
-public sealed class ListPlayerController : ControllerBase, IRelayedSteps
+public sealed class ListPlayerController : SingleController<ListPlayerController>, IRelayedSteps
 {
-    [ThreadStatic]
-    private static ListPlayerController? instance;
-
     /// <summary>The players of the map, waiting for the map scene; null once taken.</summary>
     public List<Character>? character;
 
@@ -38,17 +35,7 @@ public sealed class ListPlayerController : ControllerBase, IRelayedSteps
     /// </summary>
     public bool holdPlayers;
 
-    public static ListPlayerController? Instance => instance;
-
     public override OperationCode OpCode => OperationCode.ListPlayer;
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
-    }
 
     public void GetListPlayer()
     {

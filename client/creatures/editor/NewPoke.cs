@@ -15,16 +15,13 @@ namespace Talvira.Client.Creatures.Editor;
 /// species, adds a new one or replaces a known one; the server keeps only what it accepts and answers with the
 /// record it kept, which the form then shows. A box that does not hold a number names itself and nothing is sent.
 /// </summary>
-public sealed class NewPoke : ControllerBase
+public sealed class NewPoke : SingleController<NewPoke>
 {
     /// <summary>The resistances in the order of their record.</summary>
     public static readonly string[] KhangNames = ["Dia", "Thuy", "Hoa", "Phong", "Quang", "Am", "VanXui", "LangIm", "HonLoan", "NguSay", "TroiBuoc", "LamMu", "HoaDa"];
 
     /// <summary>The six inherited statistics in the order of their record.</summary>
     public static readonly string[] StatNames = ["Luc", "KienNhan", "TocDo", "Tri", "Mana", "Thu"];
-
-    [ThreadStatic]
-    private static NewPoke? instance;
 
     public InputField? Id, Race, LevelMax, Sao, CongKich, idSkill;
     public InputField?[] Khang = new InputField?[KhangNames.Length];
@@ -46,22 +43,12 @@ public sealed class NewPoke : ControllerBase
     /// <summary>Raised when the form was filled from an answer or its skills changed, so the screen redraws its labels.</summary>
     public event Action? FormChanged;
 
-    public static NewPoke? Instance => instance;
-
     public override OperationCode OpCode => OperationCode.NewPoke;
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {
         base.Start();
         skillModelDatas = AssetData.HasInstance ? AssetData.Instance.DataSkill.listSkillModel : [];
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (instance == this) instance = null;
     }
 
     /// <summary>The caption of each box, as the form shows it and names it in a refusal.</summary>
