@@ -2,6 +2,9 @@ using System.Collections.Concurrent;
 
 namespace Talvira.Wire;
 
+/// <summary>Writes the entries of one frame (see <see cref="ClientPeer.SendOperation{TState}"/>).</summary>
+public delegate void WriteEntries<in TState>(ref WireFrameWriter frame, TState state);
+
 /// <summary>
 /// One client connection. Reading happens on a background task and is queued; <see cref="Service"/>
 /// flushes queued sends and delivers every queued callback on the calling thread, in arrival order.
@@ -59,6 +62,19 @@ public sealed class ClientPeer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(parameters);
         return _connection is { IsOpen: true } connection && connection.SendRequest(operationCode, parameters);
+    }
+
+    /// <summary>
+    /// Queues a request written entry by entry by <paramref name="write"/> (declaring <paramref name="entries"/>
+    /// entries), for a request sent many times a second: no table, box or string need be made for it. The bytes are
+    /// those of a table with the same entries in the same order. False when not connected.
+    /// </summary>
+    /// <exception cref="ArgumentException">A value over a limit or bytes that are not UTF-8; nothing is queued.</exception>
+    /// <exception cref="InvalidOperationException">Another number of entries than declared, or a key twice; nothing is queued.</exception>
+    public bool SendOperation<TState>(byte operationCode, int entries, TState state, WriteEntries<TState> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        return _connection is { IsOpen: true } connection && connection.SendRequest(operationCode, entries, state, write);
     }
 
     /// <summary>

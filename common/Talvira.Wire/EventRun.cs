@@ -39,13 +39,13 @@ public sealed class EventRun : IDisposable
     }
 
     /// <summary>
-    /// Starts an event at the end of the run, written entry by entry; <see cref="WireEventWriter.End"/> closes it and
+    /// Starts an event at the end of the run, written entry by entry; <see cref="WireFrameWriter.End"/> closes it and
     /// gives where its frame lies. Write one event at a time.
     /// </summary>
-    public WireEventWriter Begin(byte code, int entries)
+    public WireFrameWriter Begin(byte code, int entries)
     {
         Count++;
-        return new WireEventWriter(_frames, _limits, code, entries);
+        return new WireFrameWriter(_frames, _limits, WireFrameKind.Event, code, entries);
     }
 
     /// <summary>Queues the run on <paramref name="connection"/>, leaving out the frames in <paramref name="skip"/> (an empty range leaves out nothing).</summary>

@@ -71,7 +71,7 @@ public sealed class Player
     }
 
     /// <summary>Writes the place's two texts into a relayed event, from the bytes as they arrived when they are the newest.</summary>
-    internal void WritePlace(ref Wire.WireEventWriter writer)
+    internal void WritePlace(ref Wire.WireFrameWriter writer)
     {
         if (_placeInBytes)
         {

@@ -110,6 +110,50 @@ public class InPlaceTests
         AssertSameValue(new Dictionary<byte, object?> { [0] = 10, [1] = (byte)4, [12] = "nhân vật", [13] = "{\"x\":1.5,\"y\":-2}" }, written.Parameters);
     }
 
+    [Fact]
+    public void A_request_written_entry_by_entry_is_the_same_bytes_as_one_encoded_from_a_table()
+    {
+        using var table = new WireBuffer();
+        WireCodec.WriteRequest(table, 4, new() { [0] = 10, [13] = "{\"x\":1.5,\"y\":-2}", [14] = "vị trí", [1] = (byte)7 }, Limits);
+        using var entries = new WireBuffer();
+        var request = WireCodec.BeginRequest(entries, 4, 4, Limits);
+        request.Int32(0, 10);
+        request.Utf8(13, "{\"x\":1.5,\"y\":-2}"u8);
+        request.String(14, "vị trí");
+        request.Byte(1, 7);
+        request.End();
+
+        Assert.Equal(table.WrittenSpan.ToArray(), entries.WrittenSpan.ToArray());
+    }
+
+    // The walking report, then each way of spoiling it: reading in place refuses each with decoding's own words.
+    private static readonly byte[] Walking = RequestBody(4, new() { [0] = 10, [13] = "{\"x\":1,\"y\":2,\"z\":0}", [14] = "{\"x\":1,\"y\":1,\"z\":1}" });
+
+    public static TheoryData<string, byte[]> SpoiltWalkingReports => new()
+    {
+        { "invalid UTF-8 in a string", [.. Walking[..18], 0xC3, 0x28, .. Walking[20..]] },
+        { "a null string", [.. Walking[..14], 0xFF, 0xFF, 0xFF, 0xFF, .. Walking[18..]] },
+        { "a string longer than the frame", [.. Walking[..14], 0xFF, 0x00, 0x00, 0x00, .. Walking[18..]] },
+        { "a negative entry count", [.. Walking[..2], 0xFE, 0xFF, 0xFF, 0xFF, .. Walking[6..]] },
+        { "more entries than the frame holds", [.. Walking[..2], 4, 0, 0, 0, .. Walking[6..]] },
+        { "fewer entries than the frame holds", [.. Walking[..2], 2, 0, 0, 0, .. Walking[6..]] },
+        { "a key twice", [.. Walking[..12], 0, .. Walking[13..]] },
+        { "a bool that is neither 0 nor 1", RequestBody(4, new() { [0] = 10, [3] = true })[..^1].Append((byte)2).ToArray() },
+        { "an unknown tag", [.. Walking[..7], 99, .. Walking[8..]] },
+        { "cut inside a value", Walking[..^3] },
+        { "cut after a key", Walking[..13] },
+        { "a byte after the body", [.. Walking, 0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiltWalkingReports))]
+    public void A_spoilt_walking_report_is_refused_in_place_with_the_words_decoding_refuses_it_with(string why, byte[] body)
+    {
+        var decoding = Assert.Throws<WireDecodeException>(() => WireCodec.Decode(body, Limits));
+        var inPlace = Assert.Throws<WireDecodeException>(() => WireFrameView.TryRead(body, Limits, out _));
+        Assert.True(decoding.Message == inPlace.Message, $"{why}: \"{inPlace.Message}\", decoding says \"{decoding.Message}\"");
+    }
+
     public static TheoryData<string, Action<EventRun>> BadEvents => new()
     {
         { "fewer entries than declared", run => { var w = run.Begin(4, 2); w.Int32(0, 1); w.End(); } },
@@ -142,13 +186,14 @@ public class InPlaceTests
         Assert.True(peer.SendOperation(TestServer.InPlace, new() { [2] = "không đọc tại chỗ" }));
         Assert.True(peer.SendOperation(7, new() { [0] = 6 }));
         Assert.True(peer.SendOperation(TestServer.InPlace, new() { [0] = 7 }));
-        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Count() == 4, "four answers");
+        Assert.True(peer.SendOperation(TestServer.InPlace, 1, 8, static (ref WireFrameWriter request, int n) => request.Int32(0, n)));
+        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Count() == 5, "five answers");
 
         var answers = listener.Responses.ToList();
-        Assert.Equal([TestServer.InPlace, TestServer.InPlace, 7, TestServer.InPlace], answers.Select(a => a.OperationCode));
-        Assert.Equal(["in place", null, null, "in place"], answers.Select(a => a.DebugMessage));
+        Assert.Equal([TestServer.InPlace, TestServer.InPlace, 7, TestServer.InPlace, TestServer.InPlace], answers.Select(a => a.OperationCode));
+        Assert.Equal(["in place", null, null, "in place", "in place"], answers.Select(a => a.DebugMessage));
         Assert.Equal("không đọc tại chỗ", answers[1].Parameters[2]);
-        Assert.Equal([5, 6, 7], answers.Where(a => a.Parameters.ContainsKey(0)).Select(a => (int)a.Parameters[0]!));
+        Assert.Equal([5, 6, 7, 8], answers.Where(a => a.Parameters.ContainsKey(0)).Select(a => (int)a.Parameters[0]!));
     }
 
     [Fact]

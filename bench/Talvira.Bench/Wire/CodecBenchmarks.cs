@@ -6,7 +6,8 @@ namespace Talvira.Bench.Wire;
 /// <summary>
 /// Encoding into a pooled buffer and decoding the walking message, on one core: into a table (how every other message
 /// is read), in place (how the server reads walking reports and the client relayed positions), and the span-based
-/// floor (<see cref="RawWalkCodec"/>) they are compared with.
+/// floor (<see cref="RawWalkCodec"/>) they are compared with; written from a table or entry by entry (how the
+/// client writes its walking report).
 /// </summary>
 [MemoryDiagnoser]
 public class CodecBenchmarks
@@ -54,6 +55,19 @@ public class CodecBenchmarks
     {
         _buffer.Clear();
         WireCodec.WriteRequest(_buffer, WalkingMessage.ListPlayerChannel, _walking, _limits);
+        return ReadView(_buffer.WrittenSpan[WireFormat.PrefixBytes..]);
+    }
+
+    // How the client writes its walking report: entry by entry, no table.
+    [Benchmark]
+    public int WriteAndReadInPlace()
+    {
+        _buffer.Clear();
+        var request = WireCodec.BeginRequest(_buffer, WalkingMessage.ListPlayerChannel, 3, _limits);
+        request.Int32(0, 10);
+        request.String(13, WalkingMessage.Position);
+        request.String(14, WalkingMessage.Scale);
+        request.End();
         return ReadView(_buffer.WrittenSpan[WireFormat.PrefixBytes..]);
     }
 

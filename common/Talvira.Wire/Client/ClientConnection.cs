@@ -75,6 +75,19 @@ internal sealed class ClientConnection
         return true;
     }
 
+    /// <summary>Writes a request entry by entry and queues it. Throws on a value that cannot be sent; false when it cannot be queued.</summary>
+    public bool SendRequest<TState>(byte operationCode, int entries, TState state, WriteEntries<TState> write)
+    {
+        var buffer = ScratchBuffer.Rent();
+        var request = WireCodec.BeginRequest(buffer, operationCode, entries, _limits);
+        write(ref request, state);
+        request.End();
+        if (!_queue.Enqueue(buffer.WrittenSpan))
+            return false;
+        Volatile.Write(ref _lastSentAt, Environment.TickCount64);
+        return true;
+    }
+
     public void Flush() => _queue.Flush();
 
     public void Disconnect() => End(StatusCode.Disconnected, DebugLevel.Info, null, CloseCode.ClientClosed);

@@ -23,7 +23,8 @@ public sealed class WireBuffer : IDisposable
     /// <summary>A writable span of at least <paramref name="size"/> bytes after the written part.</summary>
     public Span<byte> GetSpan(int size)
     {
-        EnsureFree(size);
+        if (_array.Length - _length < size)
+            Grow(size);
         return _array.AsSpan(_length);
     }
 
@@ -31,13 +32,15 @@ public sealed class WireBuffer : IDisposable
 
     public void WriteByte(byte value)
     {
-        EnsureFree(1);
+        if (_array.Length == _length)
+            Grow(1);
         _array[_length++] = value;
     }
 
     public void Write(ReadOnlySpan<byte> bytes)
     {
-        EnsureFree(bytes.Length);
+        if (_array.Length - _length < bytes.Length)
+            Grow(bytes.Length);
         bytes.CopyTo(_array.AsSpan(_length));
         _length += bytes.Length;
     }
@@ -70,10 +73,10 @@ public sealed class WireBuffer : IDisposable
             ArrayPool<byte>.Shared.Return(array);
     }
 
-    private void EnsureFree(int size)
+    // Kept out of the writers so that their room check stays small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void Grow(int size)
     {
-        if (_array.Length - _length >= size)
-            return;
         long wanted = Math.Max((long)_array.Length * 2, (long)_length + size);
         var next = ArrayPool<byte>.Shared.Rent((int)Math.Min(wanted, Array.MaxLength));
         _array.AsSpan(0, _length).CopyTo(next);

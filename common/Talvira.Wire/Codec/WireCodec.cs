@@ -37,6 +37,13 @@ public static class WireCodec
                 WriteTable(b, state.parameters, l, 0);
             });
 
+    /// <summary>
+    /// Starts a request at the end of <paramref name="buffer"/>, written entry by entry: the bytes
+    /// <see cref="WriteRequest"/> writes for a table with the same entries in the same order, with no table to build.
+    /// </summary>
+    public static WireFrameWriter BeginRequest(WireBuffer buffer, byte operationCode, int entries, WireLimits limits) =>
+        new(buffer, limits, WireFrameKind.Request, operationCode, entries);
+
     public static void WriteResponse(WireBuffer buffer, OperationResponse response, WireLimits limits) =>
         WriteFrame(buffer, limits, WireFrameKind.Response, response,
             static (b, r, l) =>

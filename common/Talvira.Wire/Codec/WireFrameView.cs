@@ -35,32 +35,105 @@ public readonly ref struct WireFrameView
             return false;
         byte code = reader.ReadByte();
         int table = reader.Position;
-        var entries = new WireTableView.Entries();
-        int count = reader.CheckTable(0, entries.Keys, entries.Tags);
-        reader.EnsureEnd();
-        view = new WireFrameView(kind, code, new WireTableView(body[table..], table, count, entries, limits));
+        // The quick pass takes the tables hot messages hold; anything it cannot vouch for (a malformed body, an
+        // array, a nested table) is checked again by the general walk, which refuses with decoding's own words.
+        if (!TryCheckFlat(body, table, limits, out int count))
+        {
+            count = reader.CheckTable(0);
+            reader.EnsureEnd();
+        }
+        view = new WireFrameView(kind, code, new WireTableView(body[table..], count, limits));
         return true;
+    }
+
+    // One pass over a table of scalars and strings that reaches exactly the end of the body, with every check the
+    // general walk makes on them (counts, duplicate keys, bools, null strings, UTF-8); false at anything else.
+    private static bool TryCheckFlat(ReadOnlySpan<byte> body, int at, WireLimits limits, out int count)
+    {
+        count = 0;
+        if (body.Length - at < 4)
+            return false;
+        count = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+        at += 4;
+        if ((uint)count > (uint)limits.MaxParameters || (long)count * 2 > body.Length - at)
+            return false;
+        ulong seen0 = 0, seen1 = 0, seen2 = 0, seen3 = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (body.Length - at < 2)
+                return false;
+            byte key = body[at];
+            ulong bit = 1UL << (key & 63);
+            ref ulong word = ref seen0;
+            if (key >= 192)
+                word = ref seen3;
+            else if (key >= 128)
+                word = ref seen2;
+            else if (key >= 64)
+                word = ref seen1;
+            if ((word & bit) != 0)
+                return false;
+            word |= bit;
+            at++;
+            int left = body.Length - at - 1;
+            int size;
+            switch ((WireValueTag)body[at])
+            {
+                case WireValueTag.Null:
+                    size = 0;
+                    break;
+                case WireValueTag.Byte:
+                    size = 1;
+                    break;
+                case WireValueTag.Bool:
+                    if (left < 1 || body[at + 1] > 1)
+                        return false;
+                    size = 1;
+                    break;
+                case WireValueTag.Short:
+                    size = 2;
+                    break;
+                case WireValueTag.Int or WireValueTag.Float:
+                    size = 4;
+                    break;
+                case WireValueTag.Long or WireValueTag.Double:
+                    size = 8;
+                    break;
+                case WireValueTag.String:
+                    if (left < 4)
+                        return false;
+                    int length = BinaryPrimitives.ReadInt32LittleEndian(body[(at + 1)..]);
+                    if ((uint)length > (uint)limits.MaxStringBytes || length > left - 4
+                        || !System.Text.Unicode.Utf8.IsValid(body.Slice(at + 5, length)))
+                        return false;
+                    size = 4 + length;
+                    break;
+                default:
+                    return false;
+            }
+            if (size > left)
+                return false;
+            at += 1 + size;
+        }
+        return at == body.Length;
     }
 }
 
 /// <summary>
-/// A checked parameter table where it lies. The checking pass notes where the first entries lie, so a look-up among
-/// them (a hot message has a handful) reads no more than the value it finds.
+/// A checked parameter table where it lies. A look-up steps from entry to entry by the sizes the check vouched for
+/// (a hot message has a handful), so it reads only keys, tags and lengths until it finds its value; the view itself
+/// stays a few words wide, cheap to hand on.
 /// </summary>
 public readonly ref struct WireTableView
 {
-    private readonly ReadOnlySpan<byte> _body;
-    private readonly int _offset;
+    private readonly ReadOnlySpan<byte> _table;
     private readonly int _count;
-    private readonly Entries _entries;
     private readonly WireLimits _limits;
 
-    internal WireTableView(ReadOnlySpan<byte> table, int offset, int count, Entries entries, WireLimits limits)
+    internal WireTableView(ReadOnlySpan<byte> table, int count, WireLimits limits)
     {
-        _body = table;
-        _offset = offset;
+        _table = table;
         _count = count;
-        _entries = entries;
         _limits = limits;
     }
 
@@ -72,9 +145,9 @@ public readonly ref struct WireTableView
     public bool TryGetInt32(byte key, out int value)
     {
         value = 0;
-        if (!TryFind(key, out var tag, out var payload) || tag != WireValueTag.Int)
+        if (!TryFind(key, out var tag, out int at) || tag != WireValueTag.Int)
             return false;
-        value = BinaryPrimitives.ReadInt32LittleEndian(payload);
+        value = BinaryPrimitives.ReadInt32LittleEndian(_table[at..]);
         return true;
     }
 
@@ -82,9 +155,9 @@ public readonly ref struct WireTableView
     public bool TryGetByte(byte key, out byte value)
     {
         value = 0;
-        if (!TryFind(key, out var tag, out var payload) || tag != WireValueTag.Byte)
+        if (!TryFind(key, out var tag, out int at) || tag != WireValueTag.Byte)
             return false;
-        value = payload[0];
+        value = _table[at];
         return true;
     }
 
@@ -92,79 +165,44 @@ public readonly ref struct WireTableView
     public bool TryGetUtf8(byte key, out ReadOnlySpan<byte> utf8)
     {
         utf8 = default;
-        if (!TryFind(key, out var tag, out var payload) || tag != WireValueTag.String)
+        if (!TryFind(key, out var tag, out int at) || tag != WireValueTag.String)
             return false;
-        utf8 = payload.Slice(4, BinaryPrimitives.ReadInt32LittleEndian(payload));
+        utf8 = _table.Slice(at + 4, BinaryPrimitives.ReadInt32LittleEndian(_table[at..]));
         return true;
     }
 
-    // The tag and what follows it (for a string, its count and bytes) of the entry under the key.
-    private bool TryFind(byte key, out WireValueTag tag, out ReadOnlySpan<byte> payload)
+    // The tag of the entry under the key and where its value starts (for a string, its count).
+    private bool TryFind(byte key, out WireValueTag tag, out int value)
     {
-        tag = default;
-        payload = default;
-        int noted = Math.Min(_count, Entries.Noted);
-        for (int i = 0; i < noted; i++)
+        var table = _table;
+        int at = 4;
+        for (int i = 0; i < _count; i++)
         {
-            if (_entries.KeyAt(i) != key)
-                continue;
-            int at = _entries.TagAt(i) - _offset;
-            tag = (WireValueTag)_body[at];
-            payload = _body[(at + 1)..];
-            return true;
+            tag = (WireValueTag)table[at + 1];
+            value = at + 2;
+            if (table[at] == key)
+                return true;
+            at = value + tag switch
+            {
+                WireValueTag.Null => 0,
+                WireValueTag.Byte or WireValueTag.Bool => 1,
+                WireValueTag.Short => 2,
+                WireValueTag.Int or WireValueTag.Float => 4,
+                WireValueTag.Long or WireValueTag.Double => 8,
+                WireValueTag.String => 4 + BinaryPrimitives.ReadInt32LittleEndian(table[value..]),
+                _ => SizeOfValue(at + 1),
+            };
         }
-        return _count > Entries.Noted && TryFindPastNoted(key, out tag, out payload);
-    }
-
-    // A key among the entries past those noted: walk the table.
-    private bool TryFindPastNoted(byte key, out WireValueTag tag, out ReadOnlySpan<byte> payload)
-    {
         tag = default;
-        payload = default;
-        var reader = new WireReader(_body, _limits);
-        int count = reader.ReadInt32();
-        for (int i = 0; i < count; i++)
-        {
-            byte entry = reader.ReadByte();
-            int at = reader.Position;
-            reader.SkipValue(0, check: false);
-            if (i < Entries.Noted || entry != key)
-                continue;
-            tag = (WireValueTag)_body[at];
-            payload = _body[(at + 1)..];
-            return true;
-        }
+        value = 0;
         return false;
     }
 
-    /// <summary>The keys of the first entries and where their tags lie in the body.</summary>
-    internal struct Entries
+    // An array or a nested table: stepped over as decoding reads it, without checking again.
+    private int SizeOfValue(int tagAt)
     {
-        public const int Noted = 8;
-
-        private KeyArray _keys;
-        private TagArray _tags;
-
-        [System.Diagnostics.CodeAnalysis.UnscopedRef]
-        public Span<byte> Keys => _keys;
-
-        [System.Diagnostics.CodeAnalysis.UnscopedRef]
-        public Span<int> Tags => _tags;
-
-        public readonly byte KeyAt(int i) => _keys[i];
-
-        public readonly int TagAt(int i) => _tags[i];
-
-        [System.Runtime.CompilerServices.InlineArray(Noted)]
-        private struct KeyArray
-        {
-            private byte _first;
-        }
-
-        [System.Runtime.CompilerServices.InlineArray(Noted)]
-        private struct TagArray
-        {
-            private int _first;
-        }
+        var reader = new WireReader(_table[tagAt..], _limits);
+        reader.SkipValue(0, check: false);
+        return reader.Position - 1;
     }
 }

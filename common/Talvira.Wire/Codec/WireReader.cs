@@ -65,15 +65,9 @@ internal ref struct WireReader
 
     /// <summary>
     /// Walks a table as <see cref="ReadTable"/> reads it, with every one of its checks, building nothing: what a frame
-    /// read in place must pass to be taken as a decoded one would be.
+    /// read in place must pass to be taken as a decoded one would be. Returns the entry count.
     /// </summary>
-    public void CheckTable(int depth) => CheckTable(depth, default, default);
-
-    /// <summary>
-    /// <see cref="CheckTable(int)"/>, noting the key of each of the first entries in <paramref name="keys"/> and where its
-    /// tag lies in <paramref name="tags"/> (as many as they hold); returns the entry count.
-    /// </summary>
-    public int CheckTable(int depth, scoped Span<byte> keys, scoped Span<int> tags)
+    public int CheckTable(int depth)
     {
         int count = ReadInt32();
         CheckCount(count, _limits.MaxParameters, 2, "parameter table");
@@ -92,11 +86,6 @@ internal ref struct WireReader
             if ((word & bit) != 0)
                 throw new WireDecodeException($"parameter {key} appears twice");
             word |= bit;
-            if (i < keys.Length)
-            {
-                keys[i] = key;
-                tags[i] = _position;
-            }
             SkipValue(depth, check: true);
         }
         return count;
