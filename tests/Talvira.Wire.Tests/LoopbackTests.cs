@@ -85,18 +85,25 @@ public class LoopbackTests
     }
 
     [Fact]
-    public async Task Nothing_is_sent_or_delivered_outside_Service()
+    public async Task A_request_waits_for_Service_a_burst_that_fills_a_send_chunk_leaves_at_once_and_nothing_is_delivered_outside_Service()
     {
         await using var server = await TestServer.StartAsync();
         var (peer, listener) = await server.ConnectAsync();
         using var _ = peer;
         int before = listener.Calls.Count;
 
-        Assert.True(peer.SendOperation(1, new() { [0] = 1 }));
+        Assert.True(peer.SendOperation(TestServer.InPlace, new() { [0] = 0 }));
         await Task.Delay(200);
+        Assert.Equal(0, server.ReadInPlace);
+
+        // About 190 KB: the first full 64 KiB chunk goes out without waiting for Service.
+        for (int i = 1; i <= 5000; i++)
+            Assert.True(peer.SendOperation(TestServer.InPlace, new() { [0] = i, [1] = "một lô yêu cầu dài" }));
+        await Wait.UntilAsync(() => server.ReadInPlace > 0, "the burst to reach the server before Service");
         Assert.Equal(before, listener.Calls.Count);
 
-        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Any(), "the answer once serviced");
+        await Wait.ServiceUntilAsync(peer, () => listener.Responses.Count() == 5001, "every answer once serviced");
+        Assert.Equal(Enumerable.Range(0, 5001), listener.Responses.Select(r => (int)r.Parameters[0]!));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ internal sealed class ClientConnection
     private long _lastReceivedAt;
     private long _lastSentAt;
     private long _lastPingAt;
+    private bool _queuedSinceFlush;
 
     public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null, ClientTls? tls = null)
     {
@@ -69,10 +70,7 @@ internal sealed class ClientConnection
     {
         var buffer = ScratchBuffer.Rent();
         WireCodec.WriteRequest(buffer, operationCode, parameters, _limits);
-        if (!_queue.Enqueue(buffer.WrittenSpan))
-            return false;
-        Volatile.Write(ref _lastSentAt, Environment.TickCount64);
-        return true;
+        return Queue(buffer);
     }
 
     /// <summary>Writes a request entry by entry and queues it. Throws on a value that cannot be sent; false when it cannot be queued.</summary>
@@ -82,13 +80,27 @@ internal sealed class ClientConnection
         var request = WireCodec.BeginRequest(buffer, operationCode, entries, _limits);
         write(ref request, state);
         request.End();
+        return Queue(buffer);
+    }
+
+    // The game's thread queues and flushes; the time of sending is taken once per flush, not per request.
+    private bool Queue(WireBuffer buffer)
+    {
         if (!_queue.Enqueue(buffer.WrittenSpan))
             return false;
-        Volatile.Write(ref _lastSentAt, Environment.TickCount64);
+        _queuedSinceFlush = true;
         return true;
     }
 
-    public void Flush() => _queue.Flush();
+    public void Flush()
+    {
+        if (_queuedSinceFlush)
+        {
+            _queuedSinceFlush = false;
+            Volatile.Write(ref _lastSentAt, Environment.TickCount64);
+        }
+        _queue.Flush();
+    }
 
     public void Disconnect() => End(StatusCode.Disconnected, DebugLevel.Info, null, CloseCode.ClientClosed);
 

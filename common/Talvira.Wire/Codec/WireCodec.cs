@@ -167,8 +167,16 @@ public static class WireCodec
 
     private static void WriteValue(WireBuffer b, byte key, object? value, WireLimits limits, int depth)
     {
+        // Tried in order: the kinds most tables hold come first.
         switch (value)
         {
+            case int v:
+                WriteTagged(b, WireValueTag.Int, v);
+                break;
+            case string v:
+                b.WriteByte((byte)WireValueTag.String);
+                WriteString(b, v, limits);
+                break;
             case null:
                 b.WriteByte((byte)WireValueTag.Null);
                 break;
@@ -181,9 +189,6 @@ public static class WireCodec
             case short v:
                 WriteTagged(b, WireValueTag.Short, v);
                 break;
-            case int v:
-                WriteTagged(b, WireValueTag.Int, v);
-                break;
             case long v:
                 WriteTagged(b, WireValueTag.Long, v);
                 break;
@@ -192,10 +197,6 @@ public static class WireCodec
                 break;
             case double v:
                 WriteTagged(b, WireValueTag.Double, v);
-                break;
-            case string v:
-                b.WriteByte((byte)WireValueTag.String);
-                WriteString(b, v, limits);
                 break;
             case byte[] v:
                 CheckLength(v.Length, limits.MaxStringBytes, key);

@@ -32,7 +32,7 @@ internal sealed class SendQueue : IThreadPoolWorkItem
     private bool _stopped;
     private TaskCompletionSource? _drained;
 
-    /// <param name="autoFlush">Write as soon as a frame is queued (unless held); otherwise only on <see cref="Flush"/>.</param>
+    /// <param name="autoFlush">Write as soon as a frame is queued (unless held); otherwise on <see cref="Flush"/> or once a chunk's worth waits.</param>
     public SendQueue(ByteChannel channel, int maxPendingBytes, bool autoFlush, Action<Exception> onFault, BufferBudget? budget = null)
     {
         _channel = channel;
@@ -66,7 +66,9 @@ internal sealed class SendQueue : IThreadPoolWorkItem
             }
             Append(frames);
             Append(moreFrames);
-            start = _autoFlush && !_held && TryBeginWrite();
+            // A queue flushed by hand still starts on a burst that fills a chunk: the peer can work on the first
+            // bytes while the rest are being queued.
+            start = (_autoFlush ? !_held : _pendingBytes >= ChunkBytes) && TryBeginWrite();
         }
         if (start)
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);

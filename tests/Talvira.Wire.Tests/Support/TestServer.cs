@@ -87,8 +87,14 @@ internal sealed class TestServer : IWireServerHandler, IAsyncDisposable
 
     public bool ReadsInPlace(byte operationCode) => operationCode == InPlace;
 
+    /// <summary>Requests on <see cref="InPlace"/> the server has read so far.</summary>
+    public int ReadInPlace => Volatile.Read(ref _readInPlace);
+
+    private int _readInPlace;
+
     public bool TryHandleInPlace(WireConnection connection, WireFrameView request)
     {
+        Interlocked.Increment(ref _readInPlace);
         if (!request.Parameters.TryGetInt32(0, out var value))
             return false;
         connection.SendResponse(new OperationResponse(request.Code, 0, "in place", new() { [0] = value }));
