@@ -16,19 +16,13 @@ public sealed class NPCPanel : NpcMenuPanel
     public const string TakenSign = "?";
     public const string FinishedSign = "✓";
 
-    [ThreadStatic]
-    private static NPCPanel? instance;
-
-    public static NPCPanel? Instance => instance;
+    public static NPCPanel? Instance => Live<NPCPanel>.Instance;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, root => Build<NPCPanel>(root, "Trò chuyện"));
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<NPCPanel>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<NPCPanel>.Leave(this);
 
     protected override IEnumerable<NpcMenuRow> Rows(NPCGame npc)
     {

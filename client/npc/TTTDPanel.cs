@@ -17,19 +17,13 @@ public sealed class TTTDPanel : NpcMenuPanel
     public const string LevelTooLow = "Level hiện tại chưa đủ để qua khu vực này";
     public const string NoFarmInParty = "Không thể vào nông trại khi ở trạng thái tổ đội";
 
-    [ThreadStatic]
-    private static TTTDPanel? instance;
-
-    public static TTTDPanel? Instance => instance;
+    public static TTTDPanel? Instance => Live<TTTDPanel>.Instance;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, root => Build<TTTDPanel>(root, "Dịch chuyển"));
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<TTTDPanel>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<TTTDPanel>.Leave(this);
 
     protected override IEnumerable<NpcMenuRow> Rows(NPCGame npc) =>
         npc.Entries.Select(entry =>

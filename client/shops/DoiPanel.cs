@@ -19,14 +19,11 @@ public sealed class DoiPanel : ItemGridPanel
     public const string Short = "Vật phẩm không đủ";
     public const string Done = "Đổi vật phẩm thành công";
 
-    [ThreadStatic]
-    private static DoiPanel? instance;
-
     public Transform? listDoi;
     public int value;
     public readonly List<Text> rows = [];
 
-    public static DoiPanel? Instance => instance;
+    public static DoiPanel? Instance => Live<DoiPanel>.Instance;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, root =>
     {
@@ -36,12 +33,9 @@ public sealed class DoiPanel : ItemGridPanel
         panel.listDoi = Ui.Node(tip, "Ingredients", new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(330, 100)).Transform;
     });
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<DoiPanel>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<DoiPanel>.Leave(this);
 
     private static List<DoiItemModelData> Recipes => AssetData.HasInstance ? AssetData.Instance.DataDoiItem.listItemModel : [];
 
@@ -95,7 +89,7 @@ public sealed class DoiPanel : ItemGridPanel
                 ItemLines.Post(e.ActiveSuccess == 1 ? ItemLines.Lost(e) : ItemLines.GainedColoured(e));
             }
         }
-        if (instance == this)
+        if (Instance == this)
         {
             ResetPanel();
             ShowLog.Instance?.LoadTipLog(Done);

@@ -20,12 +20,9 @@ public sealed class ShopPanel : ItemGridPanel
         (TypeShop.HopQua, "Hộp quà"), (TypeShop.HinhAnh, "Hình ảnh"), (TypeShop.VatLieu, "Vật liệu"),
     ];
 
-    [ThreadStatic]
-    private static ShopPanel? instance;
-
     public TypeShop shown = TypeShop.TongHop;
 
-    public static ShopPanel? Instance => instance;
+    public static ShopPanel? Instance => Live<ShopPanel>.Instance;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, root =>
     {
@@ -38,12 +35,9 @@ public sealed class ShopPanel : ItemGridPanel
         }
     });
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<ShopPanel>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<ShopPanel>.Leave(this);
 
     protected override void Load() => OnClick(0);
 

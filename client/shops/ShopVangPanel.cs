@@ -13,19 +13,13 @@ public sealed class ShopVangPanel : ItemGridPanel
 {
     public const string Template = "UIPanel/ShopVangPanel";
 
-    [ThreadStatic]
-    private static ShopVangPanel? instance;
-
-    public static ShopVangPanel? Instance => instance;
+    public static ShopVangPanel? Instance => Live<ShopVangPanel>.Instance;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, root => Build<ShopVangPanel>(root, "Lái buôn", "Mua"));
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<ShopVangPanel>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<ShopVangPanel>.Leave(this);
 
     protected override void Load()
     {

@@ -1,3 +1,4 @@
+using Talvira.Client.State;
 namespace Talvira.Client.World;
 
 /// <summary>
@@ -7,9 +8,6 @@ namespace Talvira.Client.World;
 /// </summary>
 public sealed class Pooling : Component
 {
-    [ThreadStatic]
-    private static Pooling? instance;
-
     public string? poolingObjQuest;
     public string? poolingObjPoke;
     public int poolingAmount;
@@ -18,14 +16,11 @@ public sealed class Pooling : Component
     public List<GameObject> poolingObjListPokePlayer = [];
     public List<GameObject> poolingObjSizeInventory = [];
 
-    public static Pooling? Instance => instance;
+    public static Pooling? Instance => Live<Pooling>.Instance;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<Pooling>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<Pooling>.Leave(this);
 
     protected override void Start()
     {

@@ -12,9 +12,6 @@ namespace Talvira.Client.World;
 /// </summary>
 public sealed class SizeMap : Component
 {
-    [ThreadStatic]
-    private static SizeMap? instance;
-
     public List<Size> listMap = [];
     public Transform? enemyContent;
     public EnemyTransform? enemyTransform;
@@ -24,7 +21,7 @@ public sealed class SizeMap : Component
     public loadscene? doorLen, doorXuong;
     public string SceneName = "";
 
-    public static SizeMap? Instance => instance;
+    public static SizeMap? Instance => Live<SizeMap>.Instance;
 
     /// <summary>True while the farm is shown: it has its creatures and no other players.</summary>
     public bool OnFarm { get; private set; }
@@ -32,12 +29,9 @@ public sealed class SizeMap : Component
     /// <summary>The map now shown, as read from the content.</summary>
     public WorldMap? ShownMap { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<SizeMap>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<SizeMap>.Leave(this);
 
     protected override void Start() => ChooseMap();
 

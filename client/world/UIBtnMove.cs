@@ -20,9 +20,6 @@ public sealed class UIBtnMove : Component
     public const float FollowSpeed = 3;
     public const float FollowStopSeconds = 0.6f;
 
-    [ThreadStatic]
-    private static UIBtnMove? instance;
-
     public GameObject? Bysyx;
     public Button? buttonOk;
     public Button? buttonBack;
@@ -52,16 +49,13 @@ public sealed class UIBtnMove : Component
     private Vector2 lastPointer = new(-1, -1);
     private static readonly PadButton[] AllKeys = Enum.GetValues<PadButton>();
 
-    public static UIBtnMove? Instance => instance;
+    public static UIBtnMove? Instance => Live<UIBtnMove>.Instance;
 
     private Transform? Root => player?.Transform.Parent;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<UIBtnMove>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<UIBtnMove>.Leave(this);
 
     protected override void Start()
     {
@@ -151,7 +145,7 @@ public sealed class UIBtnMove : Component
     /// <summary>Opens a panel over the map: the player stops and walks again when the last panel closes.</summary>
     public static void OpenOverMap(UIPanelType type)
     {
-        var pad = instance;
+        var pad = Instance;
         pad?.ReleaseAll();
         if (pad is not null) pad.isRun = false;
         var panels = UI.Panels.UI.Instance;

@@ -16,9 +16,6 @@ public sealed class KetHopView : Component
     public const int Cycles = 4;
     public const float StartX = 560;
 
-    [ThreadStatic]
-    private static KetHopView? instance;
-
     public Transform? contentLeft, contentRight;
     public GameObject? pokeLeft, pokeRight;
     public GameObject[] eff = [];
@@ -27,20 +24,17 @@ public sealed class KetHopView : Component
     public bool anim = true;
     public bool exit;
 
-    public static KetHopView? Instance => instance;
+    public static KetHopView? Instance => Live<KetHopView>.Instance;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Live<KetHopView>.Enter(this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<KetHopView>.Leave(this);
 
     /// <summary>Shows the fusion screen and starts the show of the two creatures (as they were before they left the roster).</summary>
     public static void Play(PokeInfo? left, PokeInfo? right)
     {
         ShowLog.Instance?.ShowViewKetHop(true);
-        instance?.LoadPoke(left, right);
+        Instance?.LoadPoke(left, right);
     }
 
     public void LoadPoke(PokeInfo? left, PokeInfo? right)
