@@ -90,6 +90,37 @@ public sealed class ChallengeBattleTests
         Assert.True(f.Menu.btnBattleMenu.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(BattelStatus.Run)]
+    [InlineData(BattelStatus.Item)]
+    public void The_other_players_command_is_carried_out_on_the_accepting_side_as_its_owner_chose_it(BattelStatus command)
+    {
+        // The other player's creature is the faster one, and hurt, so its command comes first and a potion shows.
+        var (f, _) = Start(key: true, (info, stats) => (info.CurrentHP, stats.TocDo) = (100, 30));
+        using var _ = f;
+        var order = new ModelBattelSend { order = (int)command, Select = 1, IDPoke = "o1", IDChoose = "o1", IDSkill = "None", IDItem = command == BattelStatus.Item ? "HP1" : "None" };
+        Event(f, SubCode.SendSkill, (ParameterCode.Object, Json.Serialize(new[] { order })));
+        f.Press(PadButton.Ok);
+        f.Press(PadButton.Ok);
+        f.Game.Advance(3.2);
+
+        var told = Sent(f, SubCode.SendTurn).Select(m => (m.order, m.Select, m.IDPoke!, m.IDChoose!, m.IDItem!)).ToList();
+        if (command == BattelStatus.Run)
+        {
+            // Its flight leaves this side without an opponent: the verdict, and the other side hears it lost.
+            Assert.Equal([(5, 1, "o1", "None", "None"), (0, BattleReports.SideLost, "None", "None", "None")], told);
+            Assert.Equal(BattleTexts.Won, f.Menu.skillText!.Content);
+            Assert.Empty(f.Battle.Opponents());
+        }
+        else
+        {
+            // Its potion, from its owner's bag, restores what the item gives on itself; then this side's creature acts.
+            Assert.Equal((4, 1, "o1", "o1", "HP1"), told[0]);
+            Assert.Equal((2, 0, "p1", "o1", "None"), told[1]);
+            Assert.Equal(200f - Hit, Opponent(f).currentHP);
+        }
+    }
+
     [Fact]
     public void The_challenging_side_sends_its_choices_and_replays_the_actions_it_is_told_without_running_a_cycle()
     {
