@@ -1,4 +1,5 @@
 using System.Collections;
+using Talvira.Client.State;
 
 namespace Talvira.Client.UI;
 
@@ -11,10 +12,7 @@ public sealed class Noti : Component
     public const float Speed = 4;
     public const float Edge = 870;
 
-    [ThreadStatic]
-    private static Noti? threadInstance;
-
-    public static Noti? instance { get => threadInstance; private set => threadInstance = value; }
+    public static Noti? instance => Live<Noti>.Instance;
 
     public RectTransform? loadingIndicator;
     public GameObject? loadingPanel;
@@ -30,14 +28,14 @@ public sealed class Noti : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Live<Noti>.Enter(this);
         if (!Host.Resources.HasTemplate(formNoti)) Host.Resources.RegisterTemplate(formNoti, BuildText);
         SetBackground(0);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Live<Noti>.Leave(this);
     }
 
     /// <summary>Queues an announcement; it starts scrolling when the one before it has left the banner.</summary>

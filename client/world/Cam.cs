@@ -8,9 +8,6 @@ public sealed class Cam : Component
     /// <summary>Two screen pixels per art pixel: a 32-pixel tile covers 64 virtual pixels.</summary>
     public const float Zoom = 2;
 
-    [ThreadStatic]
-    private static Cam? instance;
-
     public Camera? cameras;
     public Transform? player;
     public bool camFollow;
@@ -19,21 +16,18 @@ public sealed class Cam : Component
     public float left, right, top, bottom;
     public GameObject? img;
 
-    public static Cam? ins => instance;
+    public static Cam? ins => Live<Cam>.Instance;
 
     protected override void Awake()
     {
-        instance = this;
+        Live<Cam>.Enter(this);
         cameras = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         cameras.OrthographicSize = VirtualScreen.Height / (2 * Zoom * 32);
         cameras.Background = new Color(40, 56, 40);
         cameras.CullingMask = WorldLayers.MapCamera;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<Cam>.Leave(this);
 
     protected override void Start() => player = DataManager.Instance?.ObjCharacter?.Transform;
 

@@ -1,3 +1,5 @@
+using Talvira.Client.State;
+
 namespace Talvira.Client.World;
 
 /// <summary>The mini-map: a small second camera over the whole shown map, in the top-right corner.</summary>
@@ -5,16 +7,13 @@ public sealed class MiniMap : Component
 {
     public static readonly RectF Frame = new(VirtualScreen.Width - 236, 16, 220, 140);
 
-    [ThreadStatic]
-    private static MiniMap? instance;
-
     public Camera? view;
 
-    public static MiniMap? Ins => instance;
+    public static MiniMap? Ins => Live<MiniMap>.Instance;
 
     protected override void Awake()
     {
-        instance = this;
+        Live<MiniMap>.Enter(this);
         GameObject.DontDestroyOnLoad();
         view = GetComponent<Camera>() ?? GameObject.AddComponent<Camera>();
         view.Viewport = Frame;
@@ -23,10 +22,7 @@ public sealed class MiniMap : Component
         view.CullingMask = WorldLayers.MiniMapCamera;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<MiniMap>.Leave(this);
 
     /// <summary>Centres the mini-map on the shown map's background and fits the map into it.</summary>
     public void LoadPosition(MapBackground bg)

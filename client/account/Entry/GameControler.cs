@@ -13,9 +13,6 @@ public sealed class GameControler : Component
 {
     public const float ViewRadius = 7;
 
-    [ThreadStatic]
-    private static GameControler? instance;
-
     public WorldText? TextName, TextGuild;
     public string[] bodyTemplates = [WorldTemplates.Girl, WorldTemplates.Boy];
     public GameObject? goPlayer;
@@ -25,11 +22,11 @@ public sealed class GameControler : Component
     public GameObject? Mini;
     public Body? body;
 
-    public static GameControler? Instance => instance;
+    public static GameControler? Instance => Live<GameControler>.Instance;
 
     protected override void Awake()
     {
-        instance = this;
+        Live<GameControler>.Enter(this);
         GameObject.DontDestroyOnLoad();
         if (!Host.Resources.HasTemplate(WorldTemplates.Player)) WorldTemplates.Register(Host);
         body = GetComponent<Body>() ?? GameObject.AddComponent<Body>();
@@ -44,7 +41,7 @@ public sealed class GameControler : Component
     protected override void OnDestroy()
     {
         if (DataManager.Instance is { } store) store.GuildChanged -= UpdateGuild;
-        if (instance == this) instance = null;
+        Live<GameControler>.Leave(this);
     }
 
     /// <summary>Makes the body of the chosen character at its saved place, with its name and guild tag.</summary>

@@ -1,3 +1,5 @@
+using Talvira.Client.State;
+
 namespace Talvira.Client.UI.Cursors;
 
 /// <summary>
@@ -7,9 +9,6 @@ namespace Talvira.Client.UI.Cursors;
 /// </summary>
 public abstract class PadCursor<TSelf> : Component where TSelf : PadCursor<TSelf>
 {
-    [ThreadStatic]
-    private static TSelf? instance;
-
     public int size;
     public int index;
     public int maxIndex;
@@ -22,7 +21,7 @@ public abstract class PadCursor<TSelf> : Component where TSelf : PadCursor<TSelf
     private readonly ScrollOffset scroll = new();
 
     /// <summary>The last cursor of this kind made on this client.</summary>
-    public static TSelf? Instance => instance;
+    public static TSelf? Instance => Live<TSelf>.Instance;
 
     /// <summary>The scroll offset of the list (y grows as the list scrolls up).</summary>
     public Vector2 Offset
@@ -33,14 +32,11 @@ public abstract class PadCursor<TSelf> : Component where TSelf : PadCursor<TSelf
 
     protected override void Awake()
     {
-        instance = (TSelf)this;
+        Live<TSelf>.Enter((TSelf)this);
         rectTransform ??= GetComponent<RectTransform>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Live<TSelf>.Leave((TSelf)this);
 
     public void onPressUp() => isPressUp = true;
 
