@@ -61,6 +61,8 @@ internal sealed class ServerProcess : IDisposable
             $"--Talvira:HashThreads={options.ServerCores}",
             // Item users store a change at every use: the per-player write budget is lifted for them.
             $"--Talvira:WritesPerSecond={Math.Max(2, options.ItemHz * 2)}", $"--Talvira:WriteBurst={Math.Max(4, options.ItemHz * 2)}",
+            // Fighters with short battles and pauses start more battles a second than a player can.
+            "--Talvira:BattleContactsPerSecond=100", "--Talvira:BattleContactBurst=100",
         ]).Concat(extra))
         {
             start.ArgumentList.Add(arg);

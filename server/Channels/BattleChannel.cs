@@ -25,6 +25,12 @@ public sealed class BattleChannel : IRequestChannel
         {
             case SubCode.CheckEnemy:
                 var enemyId = context.Request.Text(ParameterCode.IDEnemy, MaxIdLength);
+                if (!player.Contacts.TryTake())
+                {
+                    context.Refuse(Texts.TooFast);
+                    return;
+                }
+
                 if (world.TryOpenBattle(player, enemyId) is { } refusal)
                 {
                     context.Refuse(refusal);

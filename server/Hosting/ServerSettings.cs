@@ -114,6 +114,14 @@ public sealed class ServerSettings
     public List<string> EditorAccounts { get; set; } = [];
     public int WriteBurst { get; set; } = 4;
 
+    /// <summary>
+    /// Wild battles one player may start per second, and in a burst. A contact, a flight and the map's two
+    /// announcements cost little each, so they have a budget of their own apart from the writes: an honest player
+    /// starts one every few seconds (a win takes at least 4.5 s), a looping client no more than this.
+    /// </summary>
+    public double BattleContactsPerSecond { get; set; } = 1;
+    public int BattleContactBurst { get; set; } = 5;
+
     /// <summary>Sockets open at once (never more than the open-file limit less 256), and from one address; the excess is reset at accept.</summary>
     public int MaxConnections { get; set; } = 10_000;
     public int MaxConnectionsPerAddress { get; set; } = 64;

@@ -126,6 +126,9 @@ public sealed class Player
     /// <summary>The player's budget of requests that write (see <see cref="Net.RequestContext.AllowWrite"/>).</summary>
     public required TokenBucket Writes { get; init; }
 
+    /// <summary>The player's budget of wild battles started (<c>BattleContactsPerSecond</c>).</summary>
+    public required TokenBucket Contacts { get; init; }
+
     /// <summary>The main creature the others see following this player; null without one.</summary>
     public Pokes? Companion => MainPoke is { } main
         ? new Pokes { Id = main.Id, IdPoke = main.IdPoke, CharacterId = main.CharacterId, DisplayName = main.DisplayName, ThongTin = main.ThongTin }

@@ -50,6 +50,7 @@ public sealed partial class World
             Anchor = ParsePoint(model.Position)!.Value,
             AnchorTicks = now,
             Writes = new TokenBucket(Context.Clock, Context.Settings.WritesPerSecond, Context.Settings.WriteBurst),
+            Contacts = new TokenBucket(Context.Clock, Context.Settings.BattleContactsPerSecond, Context.Settings.BattleContactBurst),
         };
         if (!session.TryAttach(this, player.Id, out var left))
         {

@@ -61,6 +61,27 @@ public class BattleTests
     }
 
     [Fact]
+    public async Task Contacts_past_the_budget_are_refused_as_too_fast_and_leave_the_enemy_free_for_others()
+    {
+        // A client looping contact and flight would store a change and tell the whole map twice each time.
+        await using var server = await TestServer.StartAsync(s => (s.BattleContactsPerSecond, s.BattleContactBurst) = (0.001, 2));
+        var (a, enemies) = await OnTheFieldAsync(server, "looper1", "Vong Lap");
+        var (b, _) = await OnTheFieldAsync(server, "looper2", "Nhin Thay");
+        using var _a = a;
+        using var _b = b;
+
+        for (var round = 0; round < 2; round++)
+        {
+            Ok(await TouchAsync(a, enemies[0].ID));
+            Ok(await a.RequestAsync(OperationCode.Battle, SubCode.ReturnEnemy, (ParameterCode.ServerId, 1), (ParameterCode.IDEnemy, enemies[0].ID)));
+        }
+
+        Refused(await TouchAsync(a, enemies[0].ID), "Bạn thao tác quá nhanh, hãy thử lại sau giây lát");
+        Refused(await WinAsync(a, enemies[0].ID), NoBattle);
+        Ok(await TouchAsync(b, enemies[0].ID));
+    }
+
+    [Fact]
     public async Task Two_players_touching_one_enemy_at_once_give_exactly_one_battle()
     {
         await using var server = await TestServer.StartAsync();

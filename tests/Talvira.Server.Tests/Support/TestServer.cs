@@ -56,6 +56,8 @@ public sealed class TestServer : IAsyncDisposable
             ContentPath = RepositoryContent(),
             WritesPerSecond = 1000,
             WriteBurst = 1000,
+            BattleContactsPerSecond = 1000,
+            BattleContactBurst = 1000,
             SignInsPerSecondPerConnection = 1000,
             SignInBurstPerConnection = 1000,
             SignInsPerSecondPerAddress = 1000,
