@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Talvira.Wire;
 
 /// <summary>Writes the entries of one frame (see <see cref="ClientPeer.SendOperation{TState}"/>).</summary>
@@ -12,7 +10,7 @@ public delegate void WriteEntries<in TState>(ref WireFrameWriter frame, TState s
 /// </summary>
 public sealed class ClientPeer : IDisposable
 {
-    private readonly ConcurrentQueue<object> _inbox = new();
+    private readonly Inbox _inbox = new();
     private ClientConnection? _connection;
     private bool _disposed;
 
@@ -86,7 +84,8 @@ public sealed class ClientPeer : IDisposable
         if (_disposed)
             return;
         _connection?.Flush();
-        for (int waiting = _inbox.Count; waiting > 0 && _inbox.TryDequeue(out var item); waiting--)
+        _inbox.TakeArrived();
+        while (_inbox.TryNext(out var item))
             Deliver(item);
     }
 

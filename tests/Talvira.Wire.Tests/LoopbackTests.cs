@@ -54,6 +54,57 @@ public class LoopbackTests
     }
 
     [Fact]
+    public async Task A_listener_that_throws_gets_the_rest_on_the_next_Service_in_order_with_nothing_lost_or_repeated()
+    {
+        await using var server = await TestServer.StartAsync();
+        var listener = new ThrowsOnAnswer(2);
+        using var peer = new ClientPeer(listener);
+        Assert.True(peer.Connect(server.Address, TestServer.Application));
+        await Wait.ServiceUntilAsync(peer, () => peer.IsConnected, "the connection");
+
+        for (int i = 0; i < 200; i++)
+            Assert.True(peer.SendOperation(1, new() { [0] = i }));
+        int thrown = 0;
+        await Wait.UntilAsync(() => listener.Answers.Count == 200, "every answer", () =>
+        {
+            try
+            {
+                peer.Service();
+            }
+            catch (InvalidOperationException)
+            {
+                thrown++;
+            }
+        });
+
+        Assert.Equal(1, thrown);
+        Assert.Equal(Enumerable.Range(0, 200), listener.Answers);
+    }
+
+    /// <summary>Throws once, from the answer carrying <paramref name="failing"/> (after noting it).</summary>
+    private sealed class ThrowsOnAnswer(int failing) : IPeerListener
+    {
+        private bool _thrown;
+
+        public List<int> Answers { get; } = [];
+
+        public void DebugReturn(DebugLevel level, string message) { }
+        public void OnEvent(EventData eventData) { }
+        public void OnStatusChanged(StatusCode statusCode) { }
+
+        public void OnOperationResponse(OperationResponse response)
+        {
+            int n = (int)response.Parameters[0]!;
+            Answers.Add(n);
+            if (n == failing && !_thrown)
+            {
+                _thrown = true;
+                throw new InvalidOperationException("the game failed on an answer");
+            }
+        }
+    }
+
+    [Fact]
     public async Task Requests_of_one_connection_are_handled_one_at_a_time_in_order_even_when_the_handler_awaits()
     {
         await using var server = await TestServer.StartAsync();

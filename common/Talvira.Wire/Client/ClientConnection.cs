@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Sockets;
 
 namespace Talvira.Wire;
@@ -17,7 +16,10 @@ internal sealed class ClientConnection
 {
     private static readonly TimeSpan DrainTimeout = TimeSpan.FromSeconds(1);
 
-    private readonly ConcurrentQueue<object> _inbox;
+    private readonly Inbox _inbox;
+
+    // What one receive brought, handed to the inbox at once (the reading thread's own).
+    private readonly List<object> _received = [];
     private readonly WireLimits _limits;
     private readonly string _host;
     private readonly int _port;
@@ -36,7 +38,7 @@ internal sealed class ClientConnection
     private long _lastPingAt;
     private bool _queuedSinceFlush;
 
-    public ClientConnection(ConcurrentQueue<object> inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null, ClientTls? tls = null)
+    public ClientConnection(Inbox inbox, WireLimits limits, string host, int port, string applicationName, System.Net.IPAddress? localAddress = null, ClientTls? tls = null)
     {
         _channel = new ByteChannel(_socket);
         _tls = tls;
@@ -157,16 +159,20 @@ internal sealed class ClientConnection
                     if (!ReadInPlace(body.Span))
                         Handle(WireCodec.Decode(body.Span, _limits));
                 }
+                HandOver();
             }
+            HandOver();
             End(StatusCode.Lost, DebugLevel.Warning, "the server ended the connection without a close frame", null);
         }
         catch (WireDecodeException e)
         {
+            HandOver();
             End(StatusCode.ProtocolError, DebugLevel.Error, $"protocol error from the server: {e.Message}", CloseCode.ProtocolError);
         }
         catch (Exception e)
         {
             // Also the cancellation that follows an ending already told; End keeps only the first.
+            HandOver();
             End(StatusCode.Lost, DebugLevel.Warning, $"connection lost: {e.Message}", null);
         }
     }
@@ -179,9 +185,12 @@ internal sealed class ClientConnection
         WireFrameView.TryRead(body, _limits, out var eventFrame);
         if (reader.TryRead(eventFrame) is not { } item)
             return false;
-        _inbox.Enqueue(item);
+        _received.Add(item);
         return true;
     }
+
+    // What the reading thread has taken so far goes to the inbox before anything that follows it (an ending).
+    private void HandOver() => _inbox.AddRange(_received, ref _ended);
 
     private void Handle(WireMessage message)
     {
@@ -192,10 +201,11 @@ internal sealed class ClientConnection
             var result = (HandshakeResult)message.Code;
             if (result != HandshakeResult.Accepted)
             {
+                HandOver();
                 End(StatusCode.Refused, DebugLevel.Error, $"the server refused the connection ({result}) for application \"{_applicationName}\"", null);
                 return;
             }
-            _inbox.Enqueue(new StatusChange(StatusCode.Connected));
+            _received.Add(new StatusChange(StatusCode.Connected));
             _open = true;
             return;
         }
@@ -203,7 +213,7 @@ internal sealed class ClientConnection
         {
             case WireFrameKind.Response:
             case WireFrameKind.Event:
-                _inbox.Enqueue(message.Payload!);
+                _received.Add(message.Payload!);
                 break;
             case WireFrameKind.Ping:
                 SendControl(WireCodec.WritePong);
@@ -211,10 +221,12 @@ internal sealed class ClientConnection
             case WireFrameKind.Pong:
                 break;
             case WireFrameKind.Close when message.Code == (byte)CloseCode.ProtocolError:
+                HandOver();
                 End(StatusCode.ProtocolError, DebugLevel.Error, "the server found a protocol error in what this client sent and closed the connection", null);
                 break;
             case WireFrameKind.Close:
                 string why = message.Code == (byte)CloseCode.ServerStopping ? "the server is stopping" : "the server closed the connection";
+                HandOver();
                 End(StatusCode.ClosedByServer, DebugLevel.Info, why, null);
                 break;
             default:
@@ -275,8 +287,8 @@ internal sealed class ClientConnection
             return;
         _open = false;
         if (message is not null)
-            _inbox.Enqueue(new DebugLine(level, message));
-        _inbox.Enqueue(new StatusChange(status));
+            _inbox.Add(new DebugLine(level, message));
+        _inbox.Add(new StatusChange(status));
         _stop.Cancel();
         _ = CloseSocketAsync(farewell);
     }
