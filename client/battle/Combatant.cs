@@ -118,4 +118,8 @@ public abstract class Combatant : Component
         Park(EnumBattel == EnumBattel.Poke ? battle?.pokeDead : battle?.enemyDead);
         battle?.Remove(GameObject);
     }
+
+    /// <summary>The target kept while it still stands; one that is down or gone is replaced by a standing one at random (none: null).</summary>
+    protected T? StandingOr<T>(T? chosen, List<T> standing) where T : Combatant =>
+        chosen is not null && standing.Contains(chosen) ? chosen : standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
 }

@@ -245,26 +245,10 @@ public sealed class EnemyPK : Combatant
     }
 
     /// <summary>The player's creature it aims at; one that is down or gone is replaced by a standing one at random.</summary>
-    private Poke? TargetCreature()
-    {
-        var standing = BattleController.Instance?.Standing<Poke>() ?? [];
-        if (pokeChoose is null || !standing.Contains(pokeChoose))
-        {
-            pokeChoose = standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
-        }
-        return pokeChoose;
-    }
+    private Poke? TargetCreature() => pokeChoose = StandingOr(pokeChoose, BattleController.Instance?.Standing<Poke>() ?? []);
 
     /// <summary>The combatant of its own side it aims at, re-picked the same way.</summary>
-    private EnemyPK? TargetFriend()
-    {
-        var standing = BattleController.Instance?.Standing<EnemyPK>() ?? [];
-        if (enemyChoose is null || !standing.Contains(enemyChoose))
-        {
-            enemyChoose = standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
-        }
-        return enemyChoose;
-    }
+    private EnemyPK? TargetFriend() => enemyChoose = StandingOr(enemyChoose, BattleController.Instance?.Standing<EnemyPK>() ?? []);
 
     private void Finish(Poke target)
     {

@@ -234,26 +234,10 @@ public sealed class Poke : Combatant
     }
 
     /// <summary>The opponent it aims at; one that is down or gone is replaced by a standing one at random.</summary>
-    public Combatant? TargetEnemy()
-    {
-        var standing = BattleController.Instance?.Opponents() ?? [];
-        if (enemyChoose is null || !standing.Contains(enemyChoose))
-        {
-            enemyChoose = standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
-        }
-        return enemyChoose;
-    }
+    public Combatant? TargetEnemy() => enemyChoose = StandingOr(enemyChoose, BattleController.Instance?.Opponents() ?? []);
 
     /// <summary>The creature of its own side it aims at, re-picked the same way.</summary>
-    public Poke? TargetPoke()
-    {
-        var standing = BattleController.Instance?.Standing<Poke>() ?? [];
-        if (pokeChoose is null || !standing.Contains(pokeChoose))
-        {
-            pokeChoose = standing.Count == 0 ? null : standing[Host.Random.Next(standing.Count)];
-        }
-        return pokeChoose;
-    }
+    public Poke? TargetPoke() => pokeChoose = StandingOr(pokeChoose, BattleController.Instance?.Standing<Poke>() ?? []);
 
     private void Finish(Combatant target)
     {
