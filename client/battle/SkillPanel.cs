@@ -9,30 +9,18 @@ namespace Talvira.Client.Battle;
 /// highlighted one when the creature has more MP than it costs (a skill that costs nothing is always allowed),
 /// otherwise says so; Back returns to the strip.
 /// </summary>
-public sealed class SkillPanel : BasePanel
+public sealed class SkillPanel : SinglePanel<SkillPanel>
 {
     public const string Template = "UIPanel/SkillPanel";
     public const float RowHeight = 56;
-
-    [ThreadStatic]
-    private static SkillPanel? instance;
 
     public Transform? content;
     public MenuButtonController? menu;
     public List<SkillPoke> entries = [];
 
-    public static SkillPanel? Instance => instance;
-
     public static void Register(GameHost host)
     {
         if (!host.Resources.HasTemplate(Template)) host.Resources.RegisterTemplate(Template, Build);
-    }
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

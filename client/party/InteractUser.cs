@@ -17,7 +17,7 @@ namespace Talvira.Client.Party;
 /// playing the actions the key side sends back. The server keeps the duel and relays within it only; a duel's end
 /// is told to the server by each side once its battle is over here (after its last HP and MP claims).
 /// </summary>
-public sealed class InteractUser : ControllerBase, IDuelSide
+public sealed class InteractUser : SingleController<InteractUser>, IDuelSide
 {
     public const string InviteText = " mời bạn pk";
 
@@ -26,11 +26,6 @@ public sealed class InteractUser : ControllerBase, IDuelSide
     /// speaks at least once a cycle: its choosing time (29 s) and the slowest action (a bag item's answer, 20 s).
     /// </summary>
     public const double MirrorSilenceSeconds = 60;
-
-    [ThreadStatic]
-    private static InteractUser? threadInstance;
-
-    public static InteractUser? Instance { get => threadInstance; private set => threadInstance = value; }
 
     /// <summary>The opponent's id, or of the last challenger; "None" (or " none" after a verdict) when there is none.</summary>
     public string idUserPk = "None";
@@ -57,7 +52,7 @@ public sealed class InteractUser : ControllerBase, IDuelSide
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         BattlePk.Side = this;
         GameLinks.AcceptFight = OkPk;
     }
@@ -65,7 +60,6 @@ public sealed class InteractUser : ControllerBase, IDuelSide
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) Instance = null;
         if (BattlePk.Side == this) BattlePk.Side = null;
     }
 

@@ -12,7 +12,7 @@ namespace Talvira.Client.Party;
 /// befriend, close. The target is the player the walking pad has selected; every invitation is judged by the
 /// server, whose refusal the player reads in the message box.
 /// </summary>
-public sealed class MenuUserPanel : BasePanel
+public sealed class MenuUserPanel : SinglePanel<MenuUserPanel>
 {
     public const string Template = "UIPanel/MenuUserPanel";
     public const string NotOpenYet = "Chức năng này chưa mở";
@@ -23,22 +23,10 @@ public sealed class MenuUserPanel : BasePanel
         ("Xem", "Xem"), ("PT", "Mời vào đội"), ("PK", "Thách đấu"), ("Friend", "Kết bạn"), ("Guild", "Mời vào bang"), ("Thoat", "Thoát"),
     ];
 
-    [ThreadStatic]
-    private static MenuUserPanel? instance;
-
-    public static MenuUserPanel? Instance => instance;
-
     /// <summary>The entries' cursor.</summary>
     public MenuButtonController? Menu;
 
     public static void Register(GameHost host) => host.Resources.RegisterTemplate(Template, Build);
-
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Start()
     {

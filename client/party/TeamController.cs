@@ -25,14 +25,9 @@ public enum TeamStatus
 /// player's own wishes. Events that would name a party the server did not make are not invented here: membership
 /// changes only from the server's events and answers.
 /// </summary>
-public sealed class TeamController : ControllerBase
+public sealed class TeamController : SingleController<TeamController>
 {
     public const string InviteText = " mời lập đội";
-
-    [ThreadStatic]
-    private static TeamController? threadInstance;
-
-    public static TeamController? Instance { get => threadInstance; private set => threadInstance = value; }
 
     /// <summary>The other members' ids (never the own); at most two.</summary>
     public List<string> listIDTeam = [];
@@ -77,7 +72,7 @@ public sealed class TeamController : ControllerBase
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         GameLinks.AcceptParty = () => OkPT(idUserPt);
         Battle = new TeamBattle(this);
         Battle.Hook();
@@ -85,10 +80,9 @@ public sealed class TeamController : ControllerBase
 
     protected override void OnDestroy()
     {
+        var live = Instance == this;
         base.OnDestroy();
-        if (Instance != this) return;
-        Instance = null;
-        TeamBattle.Unhook();
+        if (live) TeamBattle.Unhook();
     }
 
     protected override void Update()
