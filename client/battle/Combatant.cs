@@ -83,6 +83,31 @@ public abstract class Combatant : Component
         DamText.Spawn(parent, new Vector3(Transform.Position.X, Transform.Position.Y + 0.5f + 1.2f, 0), content, buff);
     }
 
+    /// <summary>A hit taken as its owner's client holds it: the red number floats, it blinks, HP falls (never below 0; MP goes with it).</summary>
+    protected void TakeHit(float v)
+    {
+        FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
+        HitFlash.On(GameObject);
+        currentHP -= v;
+        if (currentHP <= 0)
+        {
+            currentHP = 0;
+            currentMP = 0;
+        }
+    }
+
+    /// <summary>HP (false, with a green number) or MP (true) restored, up to the maximum.</summary>
+    protected void Restore(float v, bool mana)
+    {
+        if (mana)
+        {
+            currentMP = Math.Min(currentMP + v, MaxMP);
+            return;
+        }
+        FloatNumber("<color=green>" + (int)v + "</color>", buff: true);
+        currentHP = Math.Min(currentHP + v, MaxHP);
+    }
+
     /// <summary>Walks beside <paramref name="target"/> (on its right with <paramref name="side"/> 1, its left with -1), hits, walks back, then <paramref name="back"/>.</summary>
     protected void Strike(Transform target, float side, Action hit, Action back)
     {

@@ -107,30 +107,14 @@ public sealed class EnemyPK : Combatant
 
     public override void Damage(float v)
     {
-        FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
-        HitFlash.On(GameObject);
-        currentHP -= v;
-        if (currentHP <= 0)
-        {
-            // As its owner's client holds it: no HP left, no MP either.
-            currentHP = 0;
-            currentMP = 0;
-        }
+        TakeHit(v);
         SetUpHpMp();
     }
 
     /// <summary>HP (false, with a green number) or MP (true) restored, up to the maximum.</summary>
     public void Buff(float v, bool mana)
     {
-        if (mana)
-        {
-            currentMP = Math.Min(currentMP + v, MaxMP);
-        }
-        else
-        {
-            FloatNumber("<color=green>" + (int)v + "</color>", buff: true);
-            currentHP = Math.Min(currentHP + v, MaxHP);
-        }
+        Restore(v, mana);
         SetUpHpMp();
     }
 

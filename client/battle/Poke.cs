@@ -102,30 +102,15 @@ public sealed class Poke : Combatant
     /// <summary>A hit taken: the number floats, HP falls (never below 0; MP goes with it), the server hears of it.</summary>
     public override void Damage(float v)
     {
-        FloatNumber("<color=red>" + (int)v + "</color>", buff: false);
-        HitFlash.On(GameObject);
-        currentHP -= v;
-        if (currentHP <= 0)
-        {
-            currentHP = 0;
-            currentMP = 0;
-        }
+        TakeHit(v);
         Store(mana: false);
         SetUpHpMp();
     }
 
-    /// <summary>HP (false) or MP (true) restored, up to the maximum.</summary>
+    /// <summary>HP (false) or MP (true) restored, up to the maximum; the server hears of it.</summary>
     public void Buff(float v, bool mana)
     {
-        if (mana)
-        {
-            currentMP = Math.Min(currentMP + v, MaxMP);
-        }
-        else
-        {
-            FloatNumber("<color=green>" + (int)v + "</color>", buff: true);
-            currentHP = Math.Min(currentHP + v, MaxHP);
-        }
+        Restore(v, mana);
         Store(mana);
         SetUpHpMp();
     }
